@@ -1,0 +1,9 @@
+namespace PemoNori.Engine.Logging;
+
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,75 @@
+namespace PemoNori.Engine.Scenes;
+
+/// <summary>
+/// A piece of behaviour or data attached to a <see cref="SceneObject"/>.
+/// </summary>
+/// <remarks>
+/// Life of a component, and the order of one frame (this is the one place it is written down):
+/// <list type="number">
+/// <item><see cref="OnCreate"/> runs once, inside <see cref="SceneObject.Add{T}"/>, or, for a template or
+/// scene being copied, once the whole tree exists and every field has been set. It runs whether or not
+/// the object is active.</item>
+/// <item><see cref="OnEnabled"/> runs right after creation when the component is enabled and its object is
+/// active in the hierarchy, and again whenever that pair becomes true; <see cref="OnDisabled"/> whenever it
+/// becomes false (also just before destruction).</item>
+/// <item><see cref="OnStart"/> runs once, before the component's first update, in the start phase of the
+/// first frame in which it is enabled and active (a component added in the middle of a frame starts in
+/// the next start phase).</item>
+/// <item>Each frame, in order: host messages and input routing; start hooks; trigger enter and leave;
+/// <see cref="OnUpdate"/> of every enabled component on an active object, in creation order; routines
+/// waiting a frame or a game-time delay, and delayed calls that are due; animation; <see cref="OnLateUpdate"/>;
+/// drawing; routines waiting for the end of the frame; objects destroyed at the end of the frame go and a
+/// permitted scene activation happens.</item>
+/// <item><see cref="OnDestroyed"/> runs once, when the component or its object is destroyed, directly or
+/// because its scene was unloaded. Routines and delayed calls of the component end with it.</item>
+/// </list>
+/// </remarks>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool Created;
+    internal bool Started;
+    internal bool EnabledHookRan;
+    internal bool Destroyed;
+    internal int UpdateSlot = -1;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>The owner's transform.</summary>
+    public Transform Transform => Owner.Transform;
+
+    /// <summary>The engine context the owner lives in.</summary>
+    public EngineContext Context => Owner.Context;
+
+    /// <summary>True once the component (or its object) has been destroyed.</summary>
+    public bool IsDestroyed => Destroyed;
+
+    /// <summary>A disabled component gets no start, update or late update, and no routine of it resumes.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Owner?.RefreshComponentActivity(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !Destroyed && Owner is { ActiveInHierarchy: true };
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>Destroys this component at once (its hooks run before the call returns).</summary>
+    public void DestroySelf() => Owner.RemoveComponent(this);
+
+    public override string ToString() => $"{Owner?.Name}<{GetType().Name}>";
+}

@@ -1,0 +1,73 @@
+namespace PemoNori.Engine.Scenes;
+
+/// <summary>
+/// The live scenes: the active scene, which a scene load replaces, and the persistent scene, whose objects
+/// survive scene loads. Lookups by name and path search the active scene first, then the persistent one.
+/// </summary>
+public sealed partial class Stage
+{
+    private readonly EngineContext _context;
+
+    internal Stage(EngineContext context)
+    {
+        _context = context;
+        ActiveScene = new Scene("Untitled");
+        PersistentScene = new Scene("Persistent");
+    }
+
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene { get; }
+
+    /// <summary>Replaces the active scene with an empty one of the given name; the old scene's objects are destroyed.</summary>
+    public Scene ReplaceActiveScene(string name)
+    {
+        var old = ActiveScene;
+        ActiveScene = new Scene(name);
+        old.DestroyAll();
+        return ActiveScene;
+    }
+
+    /// <summary>Every root object of the active scene, then of the persistent scene.</summary>
+    public IEnumerable<SceneObject> AllRoots()
+    {
+        foreach (var r in ActiveScene.Roots) yield return r;
+        foreach (var r in PersistentScene.Roots) yield return r;
+    }
+
+    /// <summary>The first object active in the hierarchy with that name, searching depth first; null when none.</summary>
+    public SceneObject? FindActive(string name)
+    {
+        foreach (var root in ActiveScene.Roots.ToArray())
+            if (FindActiveIn(root, name) is { } hit) return hit;
+        foreach (var root in PersistentScene.Roots.ToArray())
+            if (FindActiveIn(root, name) is { } hit) return hit;
+        return null;
+    }
+
+    private static SceneObject? FindActiveIn(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+            if (FindActiveIn(child.Owner, name) is { } hit) return hit;
+        return null;
+    }
+
+    /// <summary>
+    /// Finds an object by an absolute path whose first name is a root object ("Canvas/AudioSource/Click").
+    /// The objects on the path may be inactive. Null when any step is missing.
+    /// </summary>
+    public SceneObject? FindByPath(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        string rest = slash < 0 ? "" : path[(slash + 1)..];
+        foreach (var root in AllRoots())
+        {
+            if (root.Name != rootName) continue;
+            if (root.Transform.Find(rest) is { } t) return t.Owner;
+        }
+        return null;
+    }
+}
