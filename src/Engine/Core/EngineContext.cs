@@ -12,6 +12,7 @@ using PemoNori.Engine.Storage;
 using PemoNori.Engine.Timing;
 using PemoNori.Engine.UI;
 using PemoNori.Engine.Audio;
+using PemoNori.Engine.Rendering;
 using PemoNori.Engine.Templates;
 
 namespace PemoNori.Engine;
@@ -43,6 +44,7 @@ public sealed class EngineContext
         UI = new UISystem(this);
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
+        Rendering = new RenderScene(this);
         Audio = Options.AudioDevice ?? new SilentAudioDevice();
     }
 
@@ -67,6 +69,7 @@ public sealed class EngineContext
     public UISystem UI { get; }
     public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }
+    public RenderScene Rendering { get; }
     public IAudioDevice Audio { get; }
 }
 
