@@ -35,8 +35,9 @@ public sealed class EngineContext
         Loop = new FrameLoop(this);
         Stage = new Stage(this);
         Routines = new RoutineScheduler(this);
-        Resources = new ResourceLibrary(this, Options.AssetsRoot);
+        Resources = new ResourceLibrary(Log, Options.AssetsRoot);
         Components = new ComponentRegistry();
+        Resources.RegisterKind(".template.json", new TemplateReader(this).Load);
         Store = Options.Store ?? new MemoryStore();
         Device = new DeviceServices(this, Options);
         Host = new HostBridge(this);

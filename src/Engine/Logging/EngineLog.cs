@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace PemoNori.Engine.Logging;
@@ -6,11 +7,16 @@ namespace PemoNori.Engine.Logging;
 public delegate void LogHandler(string message, string stackTrace, LogKind kind);
 
 /// <summary>
-/// The engine's log. Handlers run on the calling (main) thread; every message also goes to standard error
-/// with its kind, for developers. While <see cref="Enabled"/> is false, messages are dropped before any handler.
+/// The engine's log. Handlers run on the main thread (the thread that created the log): a message written on
+/// another thread (the scene loader's worker) waits in a queue until the next frame's input phase. Every
+/// message also goes to standard error at once, with its kind, for developers. While <see cref="Enabled"/>
+/// is false, messages are dropped before any handler and before the developer copy.
 /// </summary>
 public sealed class EngineLog
 {
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
+    private readonly ConcurrentQueue<(string Message, string StackTrace, LogKind Kind)> _fromOtherThreads = new();
+
     /// <summary>Raised for every message while the log is enabled: (message, stack trace, kind).</summary>
     public event LogHandler? MessageLogged;
 
@@ -35,8 +41,20 @@ public sealed class EngineLog
     {
         if (!Enabled) return;
         DeveloperOutput?.WriteLine($"[{kind}] {message}");
-        var handlers = MessageLogged;
-        if (handlers is null) return;
-        handlers(message, stackTrace ?? new StackTrace(2, false).ToString(), kind);
+        if (MessageLogged is null) return;
+        var trace = stackTrace ?? new StackTrace(2, false).ToString();
+        if (Environment.CurrentManagedThreadId != _mainThread)
+        {
+            _fromOtherThreads.Enqueue((message, trace, kind));
+            return;
+        }
+        MessageLogged?.Invoke(message, trace, kind);
+    }
+
+    /// <summary>Hands messages written on other threads to the handlers; the frame loop calls it on the main thread.</summary>
+    internal void DeliverFromOtherThreads()
+    {
+        while (_fromOtherThreads.TryDequeue(out var m))
+            if (Enabled) MessageLogged?.Invoke(m.Message, m.StackTrace, m.Kind);
     }
 }

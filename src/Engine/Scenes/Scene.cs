@@ -12,10 +12,8 @@ public sealed class Scene
     /// <summary>Root objects in sibling order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    internal void AddRoot(SceneObject obj)
-    {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
-    }
+    // Callers add an object only when it is no root of this scene yet, so no search is needed.
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 

@@ -26,6 +26,17 @@ public sealed class SceneObject
         _activeInHierarchy = true;
     }
 
+    /// <summary>Creates an object as the last child of <paramref name="parent"/>, for copies of trees that set everything else.</summary>
+    internal SceneObject(string name, Transform parent)
+    {
+        Context = parent.Context;
+        Name = name;
+        Transform = new Transform { Owner = this, Created = true };
+        _components.Add(Transform);
+        parent.AdoptChild(Transform);
+        _activeInHierarchy = parent.Owner.ActiveInHierarchy;
+    }
+
     public EngineContext Context { get; }
     public string Name { get; set; }
 
@@ -54,6 +65,13 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
         RefreshHierarchyActivity();
+    }
+
+    /// <summary>Marks a new object, before it has components or children, as inactive without running hooks.</summary>
+    internal void StartInactive()
+    {
+        _activeSelf = false;
+        _activeInHierarchy = false;
     }
 
     /// <summary>Adds a component of kind <typeparamref name="T"/>; its creation hook runs before the call returns.</summary>

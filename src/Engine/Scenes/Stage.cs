@@ -1,3 +1,5 @@
+using PemoNori.Engine.Templates;
+
 namespace PemoNori.Engine.Scenes;
 
 /// <summary>
@@ -25,6 +27,29 @@ public sealed partial class Stage
         ActiveScene = new Scene(name);
         old.DestroyAll();
         return ActiveScene;
+    }
+
+    /// <summary>
+    /// Makes a copy of <paramref name="template"/> at the root of the active scene, with the template's own
+    /// transform values. Every object and component exists and every field is set before the creation hooks
+    /// run (depth first, components in order); then enable hooks follow for what is active.
+    /// </summary>
+    public SceneObject Instantiate(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return new TreeBuilder(_context).Build(template, ActiveScene);
+    }
+
+    /// <summary>
+    /// Makes a copy of a live tree at the root of the active scene, keeping the original's local values, names,
+    /// active flags and layers. Public fields and settable properties of the components are copied; references
+    /// to objects, transforms and components inside the copied tree point into the copy, others stay; lists and
+    /// arrays are copied. Creation hooks run once the whole copy exists.
+    /// </summary>
+    public SceneObject Clone(SceneObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return new TreeCloner(_context).Clone(original, ActiveScene);
     }
 
     /// <summary>Every root object of the active scene, then of the persistent scene.</summary>

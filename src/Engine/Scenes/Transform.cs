@@ -207,6 +207,12 @@ public sealed class Transform : Component
     /// <summary>The path of names from the root down to this transform, separated by "/".</summary>
     public string HierarchyPath => Parent is null ? Owner.Name : Parent.HierarchyPath + "/" + Owner.Name;
 
+    internal void AdoptChild(Transform child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
     internal void DetachForDestroy()
     {
         if (Parent is null) return;

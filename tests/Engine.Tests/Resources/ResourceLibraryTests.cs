@@ -1,0 +1,85 @@
+using PemoNori.Engine.Resources;
+using PemoNori.Engine.Testing;
+
+namespace PemoNori.Engine.Tests.Resources;
+
+public class ResourceLibraryTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+    private ResourceLibrary Library => _engine.Context.Resources;
+
+    public void Dispose() => _engine.Dispose();
+
+    private static byte[] Png(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        return bytes;
+    }
+
+    private static byte[] Wav(int byteRate, int dataBytes)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + dataBytes); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(byteRate / 2); w.Write(byteRate); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(dataBytes); w.Write(new byte[dataBytes]);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void Each_kind_finds_its_own_extension_and_text_prefers_json()
+    {
+        _engine.Assets!.Write("Config/Table.json", "{\"a\":1}");
+        _engine.Assets.Write("Config/Table.txt", "plain");
+        _engine.Assets.Write("Config/Notes.txt", "notes");
+        _engine.Assets.Write("UI/Atlas/icon.png", Png(64, 32));
+        _engine.Assets.Write("Sounds/click.wav", Wav(8000, 4000));
+
+        Assert.Equal("{\"a\":1}", Library.Load<TextResource>("Config/Table")!.Text);
+        Assert.Equal("notes", Library.Load<TextResource>("Config/Notes")!.Text);
+        var sprite = Library.Load<Sprite>("UI/Atlas/icon")!;
+        Assert.Equal((64, 32), (sprite.Width, sprite.Height));
+        Assert.Equal(0.5f, Library.Load<AudioClip>("Sounds/click")!.Length, 3);
+        Assert.Null(Library.Load<Sprite>("Config/Table"));
+        Assert.Null(Library.Load<TextResource>("Config/Missing"));
+        Assert.Empty(_engine.Errors);
+    }
+
+    [Fact]
+    public void Loading_twice_gives_the_cached_object()
+    {
+        _engine.Assets!.Write("UI/a.png", Png(2, 2));
+        Assert.Same(Library.Load<Sprite>("UI/a"), Library.Load<Sprite>("UI/a"));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("UI/../../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("UI\\..\\..\\secret")]
+    [InlineData("")]
+    public void Paths_that_leave_the_assets_folder_are_refused_with_an_error(string path)
+    {
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), "secret.json"), "{}");
+        Assert.Null(Library.Load<TextResource>(path));
+        Assert.False(Library.Exists<TextResource>(path));
+        Assert.Contains(_engine.Errors, e => e.Contains("Resource path"));
+    }
+
+    [Fact]
+    public void A_registered_kind_loads_with_its_loader_and_a_broken_file_gives_null_with_an_error()
+    {
+        Library.RegisterKind(".clip.json", (path, file) => File.ReadAllText(file) == "ok" ? new Uri("test:" + path) : null);
+        _engine.Assets!.Write("Anim/walk.clip.json", "ok");
+        _engine.Assets.Write("UI/bad.png", "not a png"u8.ToArray());
+
+        Assert.Equal("test:Anim/walk", Library.Load<Uri>("Anim/walk")!.OriginalString);
+        Assert.True(Library.Exists<Uri>("Anim/walk"));
+        Assert.False(Library.Exists<Uri>("Anim/run"));
+        Assert.Null(Library.Load<Sprite>("UI/bad"));
+        Assert.Contains(_engine.Errors, e => e.Contains("UI/bad") && e.Contains("not a PNG"));
+    }
+}
