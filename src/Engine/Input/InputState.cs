@@ -14,8 +14,14 @@ public sealed class InputState
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>Where the mouse pointer (or the first touch) is, in window pixels.</summary>
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Whether the primary mouse button (or a touch) is held.</summary>
     public bool PointerDown { get; set; }
+
+    /// <summary>Mouse wheel movement this frame in notches; positive when turned away from the user (scrolls up).</summary>
+    public float ScrollWheel { get; set; }
 
     /// <summary>Movement from the keyboard or a gamepad stick, each axis in [-1, 1] (x right, y up); fed into the on-screen joystick.</summary>
     public Vector2 MoveAxis { get; set; }
@@ -40,5 +46,9 @@ public sealed class InputState
     public void ReleaseAllKeys() => _held.Clear();
 
     /// <summary>Forgets this frame's presses; the window calls it after each frame.</summary>
-    public void EndFrame() => _pressed.Clear();
+    public void EndFrame()
+    {
+        _pressed.Clear();
+        ScrollWheel = 0;
+    }
 }
