@@ -1,0 +1,1 @@
+"""Pemo & Nori's 2D art, drawn as SVG and rasterised to the PNG sprites under assets/UI/Atlas."""
