@@ -56,6 +56,7 @@ public sealed class FrameLoop
         ctx.Clock.Advance(unscaledSeconds);
 
         Phase = FramePhase.Input;
+        ctx.Log.DeliverFromOtherThreads();
         ctx.Host.DeliverQueued();
         ctx.UI.RouteInput();
 
@@ -111,10 +112,8 @@ public sealed class FrameLoop
         foreach (var c in _startBatch)
         {
             if (c.Started || c.Destroyed) continue;
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
+            // Re-queued by its enable hook when it becomes active again.
+            if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
             Invoke(c, static x => x.OnStart());
         }

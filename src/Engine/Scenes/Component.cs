@@ -1,3 +1,6 @@
+using System.Collections;
+using PemoNori.Engine.Routines;
+
 namespace PemoNori.Engine.Scenes;
 
 /// <summary>
@@ -32,6 +35,7 @@ public abstract class Component
     internal bool EnabledHookRan;
     internal bool Destroyed;
     internal int UpdateSlot = -1;
+    internal int RoutineCount;
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject Owner { get; internal set; } = null!;
@@ -67,6 +71,36 @@ public abstract class Component
     protected internal virtual void OnUpdate() { }
     protected internal virtual void OnLateUpdate() { }
     protected internal virtual void OnDestroyed() { }
+
+    /// <summary>
+    /// Starts a resumable routine on this component: it runs at once up to its first yield, then resumes on
+    /// the main thread as its yields say: <c>null</c> (the next frame, after the updates), a
+    /// <see cref="WaitSeconds"/> (game time; time scale 0 holds it), <see cref="WaitForFrameEnd.Instance"/>
+    /// (after drawing), a nested <see cref="IEnumerator"/> (runs inside this one until it finishes) or a
+    /// <see cref="Routine"/> (until that one finishes). It ends when the component or its object is destroyed
+    /// and when the object stops being active; while the component is disabled it does not resume. On a
+    /// destroyed or inactive object nothing starts (an error line) and the handle is not running.
+    /// Costs no allocation beyond the iterator itself.
+    /// </summary>
+    public Routine RunRoutine(IEnumerator routine) => Context.Routines.Start(this, routine);
+
+    /// <summary>Stops a routine of this component; a finished or foreign handle does nothing.</summary>
+    public void StopRoutine(Routine handle)
+    {
+        if (handle.Record?.Owner == this) Context.Routines.Stop(handle);
+    }
+
+    /// <summary>Stops every routine of this component (its delayed calls stay).</summary>
+    public void StopAllRoutines() => Context.Routines.StopAllOf(this, calls: false);
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="seconds"/> of game time have passed, in the routine
+    /// phase of a later frame, also while the object is inactive. Cancelled when the component is destroyed.
+    /// </summary>
+    public void CallAfter(float seconds, Action action) => Context.Routines.CallAfter(this, seconds, action);
+
+    /// <summary>Cancels every delayed call of this component.</summary>
+    public void CancelCalls() => Context.Routines.CancelCalls(this);
 
     /// <summary>Destroys this component at once (its hooks run before the call returns).</summary>
     public void DestroySelf() => Owner.RemoveComponent(this);
