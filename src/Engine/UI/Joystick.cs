@@ -136,8 +136,10 @@ public sealed class Joystick : InteractiveWidget
         var ring = Background ?? Rect;
         var ppu = ring.PixelsPerUnit;
         if (Radius <= 0 || ppu.X <= 0 || ppu.Y <= 0) return Vector2.Zero;
-        var offset = pointer - ring.ScreenRect.Center;
-        return ClampLength(new Vector2(offset.X / (Radius * ppu.X), -offset.Y / (Radius * ppu.Y)));
+        var centre = ring.ScreenRect.Center;
+        // Screen y grows downwards; the stick's y is up.
+        var offset = new Vector2(pointer.X - centre.X, centre.Y - pointer.Y);
+        return ClampLength(new Vector2(offset.X / (Radius * ppu.X), offset.Y / (Radius * ppu.Y)));
     }
 
     private static Vector2 ClampLength(Vector2 v)

@@ -30,7 +30,8 @@ public static class TextWrapper
             }
             float w = measurer.MeasureWidth(plain.AsSpan(i, 1), fontSize);
             bool wide = c >= '\u2E80';
-            if (wide && i > lineStart) Mark(i, i, width, width, ref breakEnd, ref breakStart, ref widthAtEnd, ref widthAtStart);
+            // A space just before already gives a break here, one that drops the space.
+            if (wide && i > lineStart && breakStart != i) Mark(i, i, width, width, ref breakEnd, ref breakStart, ref widthAtEnd, ref widthAtStart);
 
             if (wrap && i > lineStart && width + w > maxWidth)
             {
