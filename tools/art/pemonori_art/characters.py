@@ -320,7 +320,7 @@ def _glasses(cx, y, spread):
 
 def portrait(c, who, cx, cy, r, ring):
     """A round speaker portrait: the character's head and shoulders in a coloured ring."""
-    makers = {"pemo": (pemo, 150, 178, 1.0), "nori": (nori, 150, 178, 1.0), "dad": (dad, 170, 150, 1.05)}
+    makers = {"pemo": (pemo, 150, 172, 0.9), "nori": (nori, 150, 176, 0.86), "dad": (dad, 170, 146, 1.0)}
     maker, fx, fy, zoom = makers[who]
     fig = maker(c)
     s = r / 120 * zoom

@@ -86,8 +86,11 @@ def fusebox(c):
             + circle(36, 128, 3.5, fill=shade(o, 0.7)) + circle(124, 128, 3.5, fill=shade(o, 0.7)))
 
 
-def torch(c, x, y, angle, beam=True, beam_len=420):
-    """A yellow torch held at (x, y) pointing at angle degrees (0 = right); with a soft beam of light."""
+def torch(c, x, y, angle, beam=True, beam_len=420, body=True):
+    """A yellow torch held at (x, y) pointing at angle degrees (0 = right); with a soft beam of light.
+
+    Draw the beam and the body in two calls (body=False, then beam=False) to put people between them.
+    """
     out = []
     if beam:
         spread = 0.36
@@ -100,11 +103,13 @@ def torch(c, x, y, angle, beam=True, beam_len=420):
             f'r="{beam_len}"><stop offset="0" stop-color="#fff6b0" stop-opacity="0.8"/>'
             f'<stop offset="1" stop-color="#fff6b0" stop-opacity="0"/></radialGradient>', "r")
         out.append(polygon(pts, fill=f"url(#{ident})"))
-    body = (rect(-34, -11, 50, 22, 9, fill=c.vgrad("#ffe066", "#f0b429"), stroke="#b07a12", sw=3)
+    if not body:
+        return "".join(out)
+    shape = (rect(-34, -11, 50, 22, 9, fill=c.vgrad("#ffe066", "#f0b429"), stroke="#b07a12", sw=3)
             + rect(12, -15, 22, 30, 6, fill=c.vgrad("#d7dde6", "#9aa5b5"), stroke="#5d6675", sw=3)
             + rect(30, -13, 6, 26, 3, fill="#fffbe0", stroke="#c9b860", sw=2)
             + rect(-22, -14, 10, 6, 3, fill=P.RED))
-    out.append(place(body, x, y, 1.0, rotate=angle))
+    out.append(place(shape, x, y, 1.0, rotate=angle))
     return "".join(out)
 
 
@@ -186,6 +191,20 @@ def lamp(c, x, y, s=1.0, on=False):
 def towel(c, x, y, w, h, colour=P.TEAL):
     stripes = "".join(rect(x + 6, y + h * t, w - 12, 7, 3, fill="#ffffff", opacity=0.8) for t in (0.7, 0.8))
     return rect(x, y, w, h, 14, fill=c.vgrad(shade(colour, 1.2), colour), stroke=line_of(colour), sw=4) + stripes
+
+
+def pencil(c, x0, y0, x1, y1, width=22):
+    """A yellow pencil from its end (x0, y0) to its tip (x1, y1)."""
+    import math as m
+    length = m.hypot(x1 - x0, y1 - y0)
+    angle = m.degrees(m.atan2(y1 - y0, x1 - x0))
+    w = width
+    shape = (rect(0, -w / 2, length - w * 1.4, w, w * 0.3, fill=c.vgrad("#ffe27a", "#f2b430"), stroke="#b07a12", sw=3)
+             + rect(0, -w / 2, w * 0.9, w, w * 0.3, fill="#f28ba0", stroke="#b0566a", sw=3)
+             + polygon([(length - w * 1.4, -w / 2), (length, 0), (length - w * 1.4, w / 2)], fill="#f6d9ae",
+                       stroke="#b07a12", sw=3)
+             + polygon([(length - w * 0.45, -w * 0.16), (length, 0), (length - w * 0.45, w * 0.16)], fill="#4a3f52"))
+    return place(shape, x0, y0, 1.0, rotate=angle)
 
 
 def water_drop(cx, cy, s, fill=P.WATER):

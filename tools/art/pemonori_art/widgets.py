@@ -312,3 +312,24 @@ def logo(c, cx, cy, scale=1.0):
            text(cx, cy - 2 * s, "Pemo & Nori", size, fill=fill, spacing=2 * s),
            ribbon(c, cx, cy + 62 * s, 380 * s, 62 * s, P.BLUE, "Power Safety", 38 * s)]
     return "".join(out)
+
+
+def bubble(c, x, y, w, h, tail, label=None, size=34, colour="#ffffff"):
+    """A speech bubble with its tail pointing at tail=(x, y)."""
+    cx, cy = x + w / 2, y + h / 2
+    tx, ty = tail
+    bx = max(x + 30, min(x + w - 30, tx))
+    base_y = y + h - 4 if ty > cy else y + 4
+    t = polygon([(bx - 18, base_y), (bx + 18, base_y), (tx, ty)], fill=colour, stroke="#8b7090", sw=4)
+    out = [rect(x + 3, y + 6, w, h, h * 0.45, fill="#3a2430", opacity=0.15), t,
+           rect(x, y, w, h, h * 0.45, fill=colour, stroke="#8b7090", sw=4),
+           polygon([(bx - 14, base_y), (bx + 14, base_y), (bx + (tx - bx) * 0.1, base_y + (ty - base_y) * 0.1)],
+                   fill=colour)]
+    if label:
+        out.append(text(cx, cy + size * 0.36, label, size, fill=P.INK))
+    return "".join(out)
+
+
+def sparkles(points, colour="#fff3a0"):
+    from .scenery import star
+    return "".join(star(x, y, r, colour) for x, y, r in points)
