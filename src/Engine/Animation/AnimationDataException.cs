@@ -1,0 +1,10 @@
+namespace PemoNori.Engine.Animation;
+
+/// <summary>
+/// A controller or clip file that cannot be used. The message names the resource path and the member
+/// ("states[1].transitions[0].to"), or the line and position for text that is not JSON.
+/// </summary>
+public sealed class AnimationDataException : Exception
+{
+    public AnimationDataException(string message, Exception? inner = null) : base(message, inner) { }
+}
