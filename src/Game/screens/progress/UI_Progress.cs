@@ -1,0 +1,92 @@
+using PemoNori.Engine.Scenes;
+using PemoNori.Engine.UI;
+using PemoNori.Game.Framework.UI;
+
+namespace PemoNori.Game.Screens.Progress;
+
+/// <summary>
+/// The loading screen through which every scene change goes. It loads the scene in the background with
+/// activation held back, fills its bar, lets the scene activate once the bar is full, then shows the new
+/// scene's first panel, runs the caller's callback and closes itself.
+/// </summary>
+/// <remarks>
+/// The bar eases toward its target by the frame time each frame, so even an instant load keeps the screen
+/// up for about 4.5 s: long enough to read the safety tip.
+/// </remarks>
+public sealed class UI_Progress : UIBase
+{
+    public const string SliderPath = "bg/Slider";
+    public const string TextPath = "bg/progress";
+    public const float ReadyProgress = 0.9f;
+    public const float FullBar = 0.99f;
+    public const float StepDelay = 0.1f;
+
+    private float mProgressVal;
+    private Slider? mSlider;
+    private TextLabel? mProText;
+    private SceneLoad? AsyncOp;
+    private string mSceneName = "";
+    private JumSceneType mJumSceneType;
+    private Action? mOnLoadCallBack;
+    private bool m_Completing;
+
+    public override void postCreateImpl()
+    {
+        base.postCreateImpl();
+        mSlider = getWidget<Slider>(SliderPath);
+        mProText = getWidget<TextLabel>(TextPath);
+    }
+
+    /// <summary>Records the jump and starts loading <paramref name="sceneName"/> 0.1 s later.</summary>
+    public void LoadScene(string sceneName, JumSceneType jumSceneType, Action? action = null)
+    {
+        mOnLoadCallBack = action;
+        mSceneName = sceneName;
+        mJumSceneType = jumSceneType;
+        CallAfter(StepDelay, StartLoadfScene);
+    }
+
+    private void StartLoadfScene()
+    {
+        AsyncOp = Context.Stage.LoadInBackground(mSceneName);
+        if (AsyncOp is not null) AsyncOp.AllowActivation = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (mSlider is null) return;
+
+        float progress = mProgressVal;
+        if (AsyncOp is not null) progress = mProgressVal = AsyncOp.Progress;
+        if (progress >= ReadyProgress) mProgressVal = 1f;
+
+        float t = MathF.Min(Context.Clock.Delta, 1f);
+        mSlider.Value += (mProgressVal - mSlider.Value) * t;
+
+        if (AsyncOp is null || mSlider.Value <= FullBar) return;
+        mSlider.Value = 1f;
+        AsyncOp.AllowActivation = true;
+        // The bar stays full for the frames until the delayed completion runs; the jump completes once.
+        if (m_Completing) return;
+        m_Completing = true;
+        CallAfter(StepDelay, OnLoadScene);
+    }
+
+    private void OnLoadScene()
+    {
+        switch (mJumSceneType)
+        {
+            case JumSceneType.START_TO_MAIN:
+            case JumSceneType.BATTLE_TO_MAIN:
+                // The main menu's own panel class takes the place of UIBase here once that screen exists.
+                mUIManager!.Show<UIBase>(UIType.UIMain);
+                break;
+            case JumSceneType.MAIN_TO_BATTLE:
+                // Likewise the level HUD's panel class.
+                mUIManager!.Show<UIBase>(UIType.UIBattle);
+                break;
+        }
+        mOnLoadCallBack?.Invoke();
+        mUIManager!.Close(UIType.UIProgress);
+    }
+}
