@@ -1,0 +1,177 @@
+using System.Text.Json;
+using PemoNori.Engine.Logging;
+
+namespace PemoNori.Engine.Storage;
+
+/// <summary>
+/// The persistent store kept in one JSON file (an object of texts and integers). Values live in memory;
+/// <see cref="Save"/> writes them atomically: a temporary file beside the real one, flushed to disk, then renamed
+/// over it, so that a crash leaves the old file or the new one, never a broken one.
+/// </summary>
+/// <remarks>
+/// A damaged file is moved aside as "&lt;file&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;", reported with one error line, and the
+/// store starts empty. A failed save writes an error line, keeps the values and is tried again at the next save.
+/// A folder that cannot be created gives one warning and a store that lives in memory only.
+/// </remarks>
+public sealed class FileStore : IPersistentStore
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly EngineLog _log;
+    private readonly Func<DateTime> _now;
+    private readonly bool _memoryOnly;
+
+    /// <param name="filePath">The settings file; its folder is created when missing.</param>
+    /// <param name="log">Where problems are reported.</param>
+    /// <param name="now">Local time for the name of a damaged file's backup; null: the system clock.</param>
+    public FileStore(string filePath, EngineLog log, Func<DateTime>? now = null)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        _log = log;
+        _now = now ?? (() => DateTime.Now);
+        _memoryOnly = !EnsureFolder();
+        if (!_memoryOnly) LoadFile();
+    }
+
+    /// <summary>"$XDG_CONFIG_HOME/pemo-nori/settings.json", or under "~/.config" when the variable is unset.</summary>
+    public static string DefaultFilePath()
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(config, "pemo-nori", "settings.json");
+    }
+
+    /// <summary>The settings file inside a data folder given on the command line.</summary>
+    public static string FilePathIn(string dataFolder) => Path.Combine(dataFolder, "settings.json");
+
+    public string FilePath { get; }
+
+    /// <summary>False when the folder could not be created: values are then kept in memory only.</summary>
+    public bool IsBackedByFile => !_memoryOnly;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public void SetString(string key, string value) => _values[key] = value ?? "";
+    public void SetInt(string key, int value) => _values[key] = value;
+    public void DeleteKey(string key) => _values.Remove(key);
+
+    public void Save()
+    {
+        if (_memoryOnly) return;
+        var temp = FilePath + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteValues(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            _log.Error($"Settings could not be saved to {FilePath}: {e.Message} (kept in memory; the next save tries again).");
+        }
+    }
+
+    private bool EnsureFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Settings folder for {FilePath} cannot be created ({e.Message}); settings are kept for this run only.");
+            return false;
+        }
+    }
+
+    private void LoadFile()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings file {FilePath} cannot be read ({e.Message}); starting with empty settings.");
+            return;
+        }
+        if (!TryParse(bytes, out var problem)) SetAside(problem);
+    }
+
+    private bool TryParse(byte[] bytes, out string problem)
+    {
+        problem = "";
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "it is not a JSON object";
+                return false;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.String) _values[p.Name] = p.Value.GetString()!;
+                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) _values[p.Name] = i;
+                else
+                {
+                    problem = $"'{p.Name}' is neither a text nor an integer";
+                    return false;
+                }
+            }
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = $"line {(e.LineNumber ?? 0) + 1}: {e.Message.Split(" Path:")[0]}";
+            return false;
+        }
+    }
+
+    private void SetAside(string problem)
+    {
+        _values.Clear();
+        var backup = $"{FilePath}.damaged-{_now():yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Move(FilePath, backup, overwrite: true);
+            _log.Error($"Settings file {FilePath} is damaged ({problem}); kept as {backup}, starting with empty settings.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings file {FilePath} is damaged ({problem}) and could not be kept aside ({e.Message}); starting with empty settings.");
+        }
+    }
+
+    private void WriteValues(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
+        {
+            if (_values[key] is int i) writer.WriteNumber(key, i);
+            else writer.WriteString(key, (string)_values[key]);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The temporary file is overwritten by the next save anyway.
+        }
+    }
+}

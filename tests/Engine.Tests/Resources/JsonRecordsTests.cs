@@ -1,0 +1,60 @@
+using System.Text.Json.Serialization;
+using PemoNori.Engine.Resources;
+
+namespace PemoNori.Engine.Tests.Resources;
+
+public class JsonRecordsTests
+{
+    public enum Kind { None, Main, Battle }
+
+    public sealed class Row : IJsonOnDeserialized
+    {
+        public string Name = "unset";
+        public int Count = 7;
+        public Kind Kind;
+        public string KindName = "";
+        public bool Hooked;
+
+        public void OnDeserialized()
+        {
+            Hooked = true;
+            if (Enum.TryParse<Kind>(KindName, out var k)) Kind = k;
+        }
+    }
+
+    public sealed class Table
+    {
+        public Row[] Rows = [];
+        public List<Row> More { get; set; } = new();
+    }
+
+    [Fact]
+    public void Records_are_filled_by_exact_names_with_defaults_kept_and_the_hook_run_per_record()
+    {
+        var table = JsonRecords.Read<Table>("""
+            { "Rows": [ { "Name": "a", "Count": 2, "Kind": 2, "KindName": "Main", "Extra": [1, {"x": 2}] },
+                        { "name": "lower case is another member" } ],
+              "More": [ { "Kind": "Battle" } ], "Unknown": true }
+            """, "Config/Test");
+
+        var (a, b, c) = (table.Rows[0], table.Rows[1], table.More[0]);
+        Assert.Equal(("a", 2, Kind.Main, true), (a.Name, a.Count, a.Kind, a.Hooked));
+        Assert.Equal(("unset", 7, true), (b.Name, b.Count, b.Hooked));
+        Assert.Equal(Kind.Battle, c.Kind);
+    }
+
+    [Theory]
+    [InlineData("{ \"Rows\": [ { \"Name\": \"a\" } ", 1, "Config/Broken")]
+    [InlineData("{\n  \"Rows\": [\n    { \"Count\": \"seven\" } ] }", 3, "Config/Broken")]
+    [InlineData("{\n\"Rows\": [ }", 2, "Config/Broken")]
+    [InlineData("null", 1, "holds no record")]
+    public void Malformed_text_names_the_resource_path_line_and_position(string text, int line, string expected)
+    {
+        var e = Assert.Throws<RecordFormatException>(() => JsonRecords.Read<Table>(text, "Config/Broken"));
+        Assert.Equal("Config/Broken", e.ResourcePath);
+        Assert.Equal(line, e.Line);
+        Assert.True(e.Position >= 1);
+        Assert.Contains(expected, e.Message);
+        Assert.StartsWith($"Config/Broken: line {line}, position {e.Position}:", e.Message);
+    }
+}
