@@ -3,7 +3,9 @@ namespace PemoNori.Engine.Animation;
 /// <summary>
 /// Moves every active animator and clip player on once per frame, in the frame's animation phase (after
 /// routines, before late updates), in the order they were created. An exception thrown by one (from an
-/// event handler, say) is logged and the others go on.
+/// event handler, say) is logged and the others go on. Teaches the resource library two kinds:
+/// <see cref="KeyframeClip"/> (".clip.json") and <see cref="StateAnimatorController"/> (".controller.json",
+/// whose clips load by their paths as well).
 /// </summary>
 public sealed class AnimationSystem
 {
@@ -12,7 +14,14 @@ public sealed class AnimationSystem
     private readonly List<IAnimationDriver?> _drivers = new(64);
     private bool _hasHoles;
 
-    internal AnimationSystem(EngineContext context) => _context = context;
+    internal AnimationSystem(EngineContext context)
+    {
+        _context = context;
+        var resources = context.Resources;
+        resources.RegisterKind(".clip.json", static (path, file) => KeyframeClip.Parse(File.ReadAllText(file), path));
+        resources.RegisterKind(".controller.json", (path, file) =>
+            StateAnimatorController.Parse(File.ReadAllText(file), path, clip => resources.Load<KeyframeClip>(clip)));
+    }
 
     /// <summary>Animators and clip players that exist (active or not).</summary>
     public int PlayerCount => _drivers.Count - CountHoles();
