@@ -1,6 +1,31 @@
+using PemoNori.Desktop.Cli;
+
 namespace PemoNori.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"PemoNori: {e.Message}");
+            return ExitCodes.Usage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(OptionParser.HelpText());
+            return ExitCodes.Success;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Pemo & Nori {GameVersion.Text}");
+            return ExitCodes.Success;
+        }
+        return DesktopGame.Run(options);
+    }
 }

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace PemoNori.Desktop.Automation;
+
+/// <summary>What a script asks of the running game. The game's adapter reads the scene graph and UI; tests fake it.</summary>
+public interface IScriptWorld
+{
+    /// <summary>Finds an active, visible, interactable button or toggle whose hierarchy path ends with <paramref name="pathSuffix"/>.</summary>
+    bool TryFindClickable(string pathSuffix, out Vector2 screenCenter);
+
+    /// <summary>True when an object whose hierarchy path ends with <paramref name="pathOrName"/>, or whose name is it, is active in the hierarchy.</summary>
+    bool IsActive(string pathOrName);
+
+    /// <summary>Where the player character and the target are; null when either cannot be found.</summary>
+    WalkProbe? ProbeWalk(string target);
+
+    /// <summary>Whether screenshots can be taken (there is a window).</summary>
+    bool CanCapture { get; }
+
+    /// <summary>Captures the next drawn frame to <paramref name="path"/>.</summary>
+    void RequestScreenshot(string path);
+
+    /// <summary>Every line logged since the run started, in order.</summary>
+    IReadOnlyList<string> LogLines { get; }
+}
+
+/// <summary>
+/// The player and its target seen from above (world x, z). <see cref="Distance"/> is from the player's position to
+/// the closest point of the target (0 when inside it); <see cref="Toward"/> points from the player to that point.
+/// </summary>
+public readonly record struct WalkProbe(Vector2 Toward, float Distance, Vector2 PlayerForward);

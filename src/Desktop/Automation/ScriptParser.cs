@@ -1,0 +1,153 @@
+using System.Numerics;
+using System.Text.Json;
+using PemoNori.Desktop.Input;
+
+namespace PemoNori.Desktop.Automation;
+
+/// <summary>
+/// Reads an automation script: one JSON object a line, each naming one step. Blank lines and lines starting
+/// with "#" are skipped. Every problem (bad JSON, an unknown step or member, a value of the wrong kind or out
+/// of range) is reported before anything runs, so a broken script never half-runs.
+/// </summary>
+public static class ScriptParser
+{
+    private const float DefaultHoldSeconds = 0.1f;
+    private const float DefaultWalkWithin = 1f;
+    private const float DefaultWalkTimeout = 30f;
+    private const float DefaultLogTimeout = 10f;
+
+    public static IReadOnlyList<ScriptStep> ParseFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptFormatException($"{path}: cannot read the script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static IReadOnlyList<ScriptStep> Parse(string text, string name)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            try
+            {
+                steps.Add(ParseLine(line) with { Number = steps.Count + 1, Source = line });
+            }
+            catch (JsonException e)
+            {
+                throw new ScriptFormatException($"{name}:{i + 1}: not a JSON object: {e.Message}");
+            }
+            catch (FormatException e)
+            {
+                throw new ScriptFormatException($"{name}:{i + 1}: {e.Message}");
+            }
+        }
+        return steps;
+    }
+
+    private static ScriptStep ParseLine(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        var o = doc.RootElement;
+        if (o.ValueKind != JsonValueKind.Object) throw new FormatException("each line must be one JSON object");
+        var kind = FindKind(o);
+        return kind switch
+        {
+            "wait" => Only(o, [kind], new WaitStep(Seconds(o, kind))),
+            "click" => Only(o, [kind], new ClickStep(Text(o, kind))),
+            "key" => Only(o, [kind, "seconds"], new KeyStep(KeyName(Text(o, kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
+            "stick" => Only(o, [kind, "seconds"], new StickStep(Stick(o.GetProperty(kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
+            "walk_to" => Only(o, [kind, "within", "timeout"], new WalkToStep(Text(o, kind), OptSeconds(o, "within", DefaultWalkWithin), OptSeconds(o, "timeout", DefaultWalkTimeout))),
+            "until_log" => Only(o, [kind, "timeout"], new UntilLogStep(Text(o, kind), OptSeconds(o, "timeout", DefaultLogTimeout))),
+            "expect_active" => Only(o, [kind, "value"], new ExpectActiveStep(Text(o, kind), OptBool(o, "value", true))),
+            "screenshot" => Only(o, [kind], new ScreenshotStep(PngName(Text(o, kind)))),
+            "quit" => Only(o, [kind], new QuitStep(ExitCode(o.GetProperty(kind)))),
+            _ => throw new FormatException($"unknown step '{kind}' (wait, click, key, stick, walk_to, until_log, expect_active, screenshot, quit)"),
+        };
+    }
+
+    private static readonly string[] Kinds = ["wait", "click", "key", "stick", "walk_to", "until_log", "expect_active", "screenshot", "quit"];
+
+    private static string FindKind(JsonElement o)
+    {
+        string? found = null;
+        foreach (var p in o.EnumerateObject())
+        {
+            if (Array.IndexOf(Kinds, p.Name) < 0) continue;
+            if (found is not null) throw new FormatException($"one step a line, but this line has both '{found}' and '{p.Name}'");
+            found = p.Name;
+        }
+        if (found is not null) return found;
+        foreach (var p in o.EnumerateObject()) return p.Name;
+        throw new FormatException("empty object: name a step");
+    }
+
+    private static ScriptStep Only(JsonElement o, string[] allowed, ScriptStep step)
+    {
+        foreach (var p in o.EnumerateObject())
+        {
+            if (Array.IndexOf(allowed, p.Name) < 0) throw new FormatException($"'{allowed[0]}' has no member '{p.Name}'");
+        }
+        return step;
+    }
+
+    private static string Text(JsonElement o, string name)
+    {
+        var v = o.GetProperty(name);
+        if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw new FormatException($"'{name}' wants a non-empty text");
+        return v.GetString()!;
+    }
+
+    private static float Seconds(JsonElement o, string name)
+    {
+        var v = o.GetProperty(name);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || d < 0 || d > 86400) throw new FormatException($"'{name}' wants seconds, a number from 0 to 86400");
+        return (float)d;
+    }
+
+    private static float OptSeconds(JsonElement o, string name, float fallback) => o.TryGetProperty(name, out _) ? Seconds(o, name) : fallback;
+
+    private static bool OptBool(JsonElement o, string name, bool fallback)
+    {
+        if (!o.TryGetProperty(name, out var v)) return fallback;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new FormatException($"'{name}' wants true or false"),
+        };
+    }
+
+    private static Vector2 Stick(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw new FormatException("'stick' wants [X, Y]");
+        float Axis(JsonElement e) => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && d >= -1 && d <= 1
+            ? (float)d
+            : throw new FormatException("'stick' values are numbers from -1 to 1");
+        return new Vector2(Axis(v[0]), Axis(v[1]));
+    }
+
+    private static int ExitCode(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int code) || code < 0 || code > 255) throw new FormatException("'quit' wants an exit code from 0 to 255");
+        return code;
+    }
+
+    private static string KeyName(string key) =>
+        KeyNames.IsKnown(key) ? key : throw new FormatException($"unknown key '{key}' (known: {string.Join(", ", KeyNames.All)})");
+
+    private static string PngName(string file)
+    {
+        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"'screenshot' wants a .png file name, not '{file}'");
+        return file;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using PemoNori.Desktop.Input;
+
+namespace PemoNori.Desktop.Automation;
+
+/// <summary>
+/// Runs a script's steps through the same input a person uses: around every frame the game calls
+/// <see cref="BeforeFrame"/> (the script sets this frame's input) and <see cref="AfterFrame"/> (time passes).
+/// Time is real frame time, unscaled, so a paused game still waits and still times out. Steps that need no
+/// frame (a check, a quit) run back to back.
+/// </summary>
+public sealed class ScriptRunner
+{
+    // Far enough off the player's heading that walk_to turns it before declaring arrival.
+    private const float FacingCosine = 0.8f;
+    private const float TurnNudge = 0.2f;
+
+    private readonly IReadOnlyList<ScriptStep> _steps;
+    private readonly IScriptWorld _world;
+    private readonly InputFrame _input;
+    private readonly TextWriter _notes;
+    private int _index = -1;
+    private float _elapsed;
+    private int _phase;
+    private int _logCursor;
+
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptWorld world, InputFrame input, TextWriter notes)
+    {
+        _steps = steps;
+        _world = world;
+        _input = input;
+        _notes = notes;
+    }
+
+    public ScriptState State { get; private set; } = ScriptState.Running;
+
+    /// <summary>The exit code the run ends with: the quit step's, 0 when the steps ran out, 1 on failure.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Why the run failed: the step's number, the step and the reason, on one line.</summary>
+    public string? Failure { get; private set; }
+
+    private ScriptStep? Current => _index >= 0 && _index < _steps.Count ? _steps[_index] : null;
+
+    public void BeforeFrame()
+    {
+        if (State != ScriptState.Running) return;
+        if (_index < 0) Next();
+        while (State == ScriptState.Running && Current is { } step && Begin(step)) Next();
+    }
+
+    public void AfterFrame(float unscaledSeconds)
+    {
+        if (State != ScriptState.Running || Current is not { } step) return;
+        _elapsed += unscaledSeconds;
+        if (Progress(step)) Next();
+    }
+
+    // Does the step's work for the coming frame; true when the step is already done.
+    private bool Begin(ScriptStep step)
+    {
+        switch (step)
+        {
+            case WaitStep w:
+                return w.Seconds <= 0;
+            case ClickStep c:
+                return BeginClick(c);
+            case KeyStep k:
+                _input.Press(k.Key);
+                return false;
+            case StickStep s:
+                _input.Move = StickMath.Clamp(s.Value);
+                return false;
+            case WalkToStep w:
+                return SteerToward(w);
+            case UntilLogStep u:
+                return FindLog(u.Text);
+            case ExpectActiveStep e:
+                if (_world.IsActive(e.PathOrName) != e.Value)
+                {
+                    Fail(step, e.Value ? $"'{e.PathOrName}' is not active" : $"'{e.PathOrName}' is active");
+                }
+                return true;
+            case ScreenshotStep s:
+                if (_world.CanCapture)
+                {
+                    if (_phase == 0) _world.RequestScreenshot(s.File);
+                    _phase = 1;
+                    return false;
+                }
+                _notes.WriteLine($"script step {step.Number}: screenshot '{s.File}' skipped, there is no window (headless)");
+                return true;
+            case QuitStep q:
+                Finish(q.Code);
+                return true;
+            default:
+                throw new InvalidOperationException($"no runner for {step.GetType().Name}");
+        }
+    }
+
+    // Lets the frame's time count; true when the step is done.
+    private bool Progress(ScriptStep step)
+    {
+        switch (step)
+        {
+            case WaitStep w:
+                return _elapsed >= w.Seconds;
+            case ClickStep c:
+                if (_phase > 0) return ++_phase > 2;
+                return TimedOut(step, ClickStep.TimeoutSeconds, $"no active, interactable button or toggle whose path ends with '{c.Path}'");
+            case KeyStep k:
+                if (_elapsed < k.Seconds) return false;
+                _input.Release(k.Key);
+                return true;
+            case StickStep s:
+                if (_elapsed < s.Seconds) return false;
+                _input.Move = Vector2.Zero;
+                return true;
+            case WalkToStep w:
+                return TimedOut(step, w.Timeout, WalkFailure(w));
+            case UntilLogStep u:
+                return TimedOut(step, u.Timeout, $"no log line containing '{u.Text}'");
+            case ScreenshotStep:
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private bool BeginClick(ClickStep c)
+    {
+        if (_phase == 0)
+        {
+            if (!_world.TryFindClickable(c.Path, out var centre)) return false;
+            _input.DrivesPointer = true;
+            _input.PointerPosition = centre;
+            _input.PointerDown = true;
+            _phase = 1;
+            return false;
+        }
+        // Held for one whole frame, released on the next: a press and release inside one frame is no click.
+        _input.PointerDown = false;
+        return false;
+    }
+
+    private bool SteerToward(WalkToStep w)
+    {
+        _input.Move = Vector2.Zero;
+        if (_world.ProbeWalk(w.Target) is not { } probe) return false;
+        var toward = probe.Toward.LengthSquared() > 1e-8f ? Vector2.Normalize(probe.Toward) : Vector2.Zero;
+        if (probe.Distance > w.Within)
+        {
+            _input.Move = toward;
+            return false;
+        }
+        if (toward == Vector2.Zero || Vector2.Dot(toward, probe.PlayerForward) >= FacingCosine) return true;
+        _input.Move = toward * TurnNudge;
+        return false;
+    }
+
+    private string WalkFailure(WalkToStep w)
+    {
+        if (_world.ProbeWalk(w.Target) is not { } probe) return $"no player character (Model_Pemo) or no active '{w.Target}' to walk to";
+        return string.Create(CultureInfo.InvariantCulture, $"the player is still {probe.Distance:0.00} from '{w.Target}' (wanted {w.Within:0.00})");
+    }
+
+    private bool FindLog(string text)
+    {
+        var lines = _world.LogLines;
+        for (int i = _logCursor; i < lines.Count; i++)
+        {
+            if (!lines[i].Contains(text, StringComparison.Ordinal)) continue;
+            _logCursor = i + 1;
+            return true;
+        }
+        return false;
+    }
+
+    private bool TimedOut(ScriptStep step, float timeout, string reason)
+    {
+        if (_elapsed < timeout) return false;
+        Fail(step, string.Create(CultureInfo.InvariantCulture, $"{reason} after {timeout:0.##} s"));
+        return false;
+    }
+
+    private void Next()
+    {
+        if (State != ScriptState.Running) return;
+        _index++;
+        _elapsed = 0;
+        _phase = 0;
+        if (_index >= _steps.Count) Finish(0);
+    }
+
+    private void Finish(int code)
+    {
+        _input.Clear();
+        ExitCode = code;
+        State = ScriptState.Finished;
+    }
+
+    private void Fail(ScriptStep step, string reason)
+    {
+        _input.Clear();
+        Failure = $"script step {step.Number} {step.Source} failed: {reason}";
+        ExitCode = 1;
+        State = ScriptState.Failed;
+    }
+}

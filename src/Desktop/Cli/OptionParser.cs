@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace PemoNori.Desktop.Cli;
+
+/// <summary>Reads the command line into <see cref="DesktopOptions"/>; anything it cannot read is a <see cref="UsageException"/>.</summary>
+public static class OptionParser
+{
+    private sealed record Option(string Name, string? Value, string Help);
+
+    private static readonly Option[] Options =
+    [
+        new("--help", null, "show every option and exit"),
+        new("--version", null, "show the game's version and exit"),
+        new("--fullscreen", null, "start in borderless full screen (F11 toggles it)"),
+        new("--size", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}, at least {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight})"),
+        new("--data-dir", "DIR", "keep settings, log files and screenshots in DIR instead of the XDG folders"),
+        new("--channel", "NAME", $"distribution channel reported to the game (default \"{DesktopOptions.DefaultChannel}\")"),
+        new("--headless", null, "no window and no sound: run the game at a fixed frame time as fast as possible"),
+        new("--fixed-dt", "SECONDS", "frame time of every frame (default 1/60 with --headless)"),
+        new("--script", "FILE", "run the automation steps in FILE (one JSON object a line)"),
+        new("--frame-stats", "FILE", "write frame time, allocation and memory figures to FILE at exit (frame cap off)"),
+        new("--baseline", null, "measure a bare window loop of 600 frames instead of the game (with --frame-stats)"),
+        new("--scene", "NAME", $"start from scene NAME instead of \"{DesktopOptions.DefaultScene}\" (tests, benchmarks)"),
+        new("--assets", "DIR", "load the game's assets from DIR instead of the folder beside the executable"),
+    ];
+
+    /// <summary>One line per option, for --help.</summary>
+    public static string HelpText()
+    {
+        var lines = new List<string> { "Usage: PemoNori [options]", "" };
+        foreach (var o in Options)
+        {
+            var left = o.Value is null ? o.Name : $"{o.Name} {o.Value}";
+            lines.Add($"  {left,-22} {o.Help}");
+        }
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var result = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = SplitInline(args[i]);
+            var option = Array.Find(Options, o => o.Name == name)
+                ?? throw new UsageException($"unknown option '{args[i]}' (see --help)");
+            string? value = null;
+            if (option.Value is not null)
+            {
+                value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
+                if (string.IsNullOrEmpty(value)) throw new UsageException($"{name} needs a value: {name} {option.Value}");
+            }
+            else if (inlineValue is not null)
+            {
+                throw new UsageException($"{name} takes no value");
+            }
+            Apply(result, name, value);
+        }
+        if (result.Baseline && result.Headless) throw new UsageException("--baseline measures a window and cannot run with --headless");
+        return result;
+    }
+
+    private static (string Name, string? Value) SplitInline(string arg)
+    {
+        int eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static void Apply(DesktopOptions o, string name, string? value)
+    {
+        switch (name)
+        {
+            case "--help": o.ShowHelp = true; break;
+            case "--version": o.ShowVersion = true; break;
+            case "--fullscreen": o.Fullscreen = true; break;
+            case "--size": (o.Width, o.Height) = ParseSize(value!); break;
+            case "--data-dir": o.DataDir = value; break;
+            case "--channel": o.Channel = value!; break;
+            case "--headless": o.Headless = true; break;
+            case "--fixed-dt": o.FixedDt = ParseFrameTime(value!); break;
+            case "--script": o.ScriptFile = value; break;
+            case "--frame-stats": o.FrameStatsFile = value; break;
+            case "--baseline": o.Baseline = true; break;
+            case "--scene": o.Scene = value!; break;
+            case "--assets": o.AssetsDir = value; break;
+        }
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            throw new UsageException($"--size wants WIDTHxHEIGHT in pixels, such as 1280x720, not '{text}'");
+        }
+        if (w < DesktopOptions.MinWidth || h < DesktopOptions.MinHeight)
+        {
+            throw new UsageException($"--size {w}x{h} is smaller than the smallest window, {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight}");
+        }
+        if (w > 16384 || h > 16384) throw new UsageException($"--size {w}x{h} is larger than any screen");
+        return (w, h);
+    }
+
+    private static float ParseFrameTime(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt <= 0 || dt > 1)
+        {
+            throw new UsageException($"--fixed-dt wants seconds greater than 0 and at most 1, such as 0.0166, not '{text}'");
+        }
+        return dt;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using PemoNori.Desktop.Audio;
+using PemoNori.Desktop.Automation;
+using PemoNori.Desktop.Cli;
+using PemoNori.Desktop.Input;
+using PemoNori.Desktop.Rendering;
+using PemoNori.Desktop.Stats;
+using PemoNori.Desktop.Window;
+using PemoNori.Engine;
+using PemoNori.Engine.Audio;
+using Raylib_cs;
+
+namespace PemoNori.Desktop;
+
+/// <summary>
+/// One run of the game: the engine context, the window (or none, headless), input, audio, the renderer, an
+/// optional script and frame statistics, driven by one loop. Headless runs the same loop at a fixed frame time
+/// without touching raylib at all.
+/// </summary>
+public sealed class DesktopGame : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly EngineContext _context;
+    private readonly GameWindow? _window;
+    private readonly IAudioDevice _audio;
+    private readonly FrameRenderer? _renderer;
+    private readonly FrameStats? _stats;
+    private readonly ScriptRunner? _script;
+    private readonly InputFrame _devices = new();
+    private readonly InputFrame _scripted = new();
+    private readonly string _dataFolder;
+    private readonly QuitSignal _quit = new();
+    private bool _f11Held, _f12Held;
+
+    private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps)
+    {
+        _options = options;
+        _stats = options.FrameStatsFile is null ? null : new FrameStats();
+        if (!options.Headless) _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, uncapped: _stats is not null);
+        _dataFolder = DataFolders.Resolve(options.DataDir);
+        _context = GameStartup.CreateContext(options, _dataFolder, _quit, out _audio);
+        if (_window is not null) _renderer = new FrameRenderer(_context, _stats);
+        if (steps is not null)
+        {
+            var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture);
+            _script = new ScriptRunner(steps, world, _scripted, Console.Error);
+        }
+    }
+
+    /// <summary>Runs the game as the options say and returns the process's exit code.</summary>
+    public static int Run(DesktopOptions options)
+    {
+        IReadOnlyList<ScriptStep>? steps = null;
+        if (options.ScriptFile is not null)
+        {
+            try
+            {
+                steps = ScriptParser.ParseFile(options.ScriptFile);
+            }
+            catch (ScriptFormatException e)
+            {
+                Console.Error.WriteLine($"PemoNori: {e.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+        if (!options.Headless && !GameWindow.DisplayAvailable())
+        {
+            Console.Error.WriteLine("PemoNori: no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run.");
+            return ExitCodes.Failure;
+        }
+        if (options.Baseline) return BaselineLoop.Run(options);
+        using var game = new DesktopGame(options, steps);
+        return game.Loop();
+    }
+
+    private int Loop()
+    {
+        if (!GameStartup.LoadFirstScene(_context, _options.Scene)) return ExitCodes.Failure;
+        float? fixedDt = _options.EffectiveFixedDt;
+        while (true)
+        {
+            if (_window is not null && GameWindow.CloseRequested) break;
+            _stats?.BeginFrame();
+            float dt = fixedDt ?? (_window is not null ? Raylib.GetFrameTime() : 1f / 60f);
+            ReadInput();
+            if (_script is { State: not ScriptState.Running }) break;
+            _context.Loop.RunFrame(dt);
+            _context.Input.EndFrame();
+            (_audio as RaylibAudioDevice)?.Update();
+            _script?.AfterFrame(_context.Clock.UnscaledDelta);
+            _stats?.EndFrame();
+            if (_script is { State: not ScriptState.Running } || _quit.Requested) break;
+        }
+        return Finish();
+    }
+
+    private void ReadInput()
+    {
+        var size = new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
+        if (_window is not null)
+        {
+            DeviceReader.Read(_devices);
+            size = GameWindow.Size;
+            HandleWindowKeys();
+        }
+        _script?.BeforeFrame();
+        InputMerger.Apply(_context.Input, size, _devices, _scripted);
+    }
+
+    // F11 and F12 belong to the window, not to the game's screens; they act once per press.
+    private void HandleWindowKeys()
+    {
+        bool f11 = _devices.Keys.Contains("F11"), f12 = _devices.Keys.Contains("F12");
+        if (f11 && !_f11Held) _window!.ToggleFullscreen();
+        if (f12 && !_f12Held)
+        {
+            var path = Path.Combine(_dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            _renderer!.RequestCapture(path);
+            _context.Log.Info($"Screenshot saved to {path}");
+        }
+        (_f11Held, _f12Held) = (f11, f12);
+    }
+
+    private int Finish()
+    {
+        _context.Store.Save();
+        if (_stats is not null && _options.FrameStatsFile is not null) _stats.Write(_options.FrameStatsFile);
+        if (_script is null) return ExitCodes.Success;
+        if (_script.Failure is not null) Console.Error.WriteLine(_script.Failure);
+        return _script.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        (_audio as IDisposable)?.Dispose();
+        _window?.Dispose();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace PemoNori.Desktop.Stats;
+
+/// <summary>
+/// Frame, update and draw times, managed allocation per frame and peak memory, written as one JSON object at
+/// exit. Times come from <see cref="Stopwatch"/> ticks; a frame's time runs from the start of one frame to the
+/// start of the next, so it includes the buffer swap.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly SampleSeries _frame = new();
+    private readonly SampleSeries _update = new();
+    private readonly SampleSeries _draw = new();
+    private readonly SampleSeries _alloc = new();
+    private long _frameStart;
+    private long _allocAtStart;
+    private long _drawStart;
+    private double _drawMs;
+
+    /// <summary>Seconds from process start to the end of the first drawn frame; null until one is drawn (or headless).</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    public int Frames => _frame.Count;
+
+    public void BeginFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_frameStart != 0) _frame.Add(Ms(now - _frameStart));
+        _frameStart = now;
+        _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _drawMs = 0;
+    }
+
+    public void BeginDraw() => _drawStart = Stopwatch.GetTimestamp();
+
+    public void EndDraw()
+    {
+        _drawMs += Ms(Stopwatch.GetTimestamp() - _drawStart);
+        FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
+
+    /// <summary>Closes the frame's update and draw figures; the frame time closes at the next <see cref="BeginFrame"/>.</summary>
+    public void EndFrame()
+    {
+        double total = Ms(Stopwatch.GetTimestamp() - _frameStart);
+        _draw.Add(_drawMs);
+        _update.Add(Math.Max(0, total - _drawMs));
+        _alloc.Add(GC.GetAllocatedBytesForCurrentThread() - _allocAtStart);
+    }
+
+    /// <summary>Writes the figures to <paramref name="path"/> (its folder is created).</summary>
+    public void Write(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("frames", _update.Count);
+        WriteSeries(json, "frame_ms", _frame);
+        WriteSeries(json, "update_ms", _update);
+        WriteSeries(json, "draw_ms", _draw);
+        var alloc = _alloc.Sorted();
+        json.WriteNumber("alloc_bytes_per_frame_median", SampleSeries.Percentile(alloc, 50));
+        using (var self = Process.GetCurrentProcess())
+        {
+            json.WriteNumber("peak_working_set_mb", Round(self.PeakWorkingSet64 / (1024.0 * 1024.0)));
+        }
+        if (FirstFrameSeconds is double first) json.WriteNumber("first_frame_s", Math.Round(first, 3));
+        else json.WriteNull("first_frame_s");
+        json.WriteEndObject();
+    }
+
+    /// <summary>The p50 of frame time so far, in milliseconds (for the closing log line).</summary>
+    public double FrameP50() => SampleSeries.Percentile(_frame.Sorted(), 50);
+
+    private static void WriteSeries(Utf8JsonWriter json, string name, SampleSeries series)
+    {
+        var sorted = series.Sorted();
+        json.WriteStartObject(name);
+        json.WriteNumber("p50", Round(SampleSeries.Percentile(sorted, 50)));
+        json.WriteNumber("p95", Round(SampleSeries.Percentile(sorted, 95)));
+        json.WriteNumber("p99", Round(SampleSeries.Percentile(sorted, 99)));
+        json.WriteNumber("max", Round(sorted.Length == 0 ? 0 : sorted[^1]));
+        json.WriteEndObject();
+    }
+
+    private static double Round(double v) => Math.Round(v, 3);
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}

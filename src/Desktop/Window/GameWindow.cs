@@ -1,0 +1,80 @@
+using System.Numerics;
+using PemoNori.Desktop.Cli;
+using Raylib_cs;
+
+namespace PemoNori.Desktop.Window;
+
+/// <summary>
+/// The native window: resizable, at least <see cref="DesktopOptions.MinWidth"/> × <see cref="DesktopOptions.MinHeight"/>,
+/// full screen as a borderless window (so that the screen size raylib reports stays right). One per process;
+/// open it, and call everything on it, from the main thread.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Pemo & Nori — Power Safety";
+
+    private GameWindow() { }
+
+    /// <summary>
+    /// Whether a window can be opened at all. raylib crashes the process when it is asked to open a window
+    /// with no display, so this is asked first.
+    /// </summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <param name="uncapped">Run as fast as the machine allows (frame statistics): no vsync, no frame cap.</param>
+    public static GameWindow Open(int width, int height, bool fullscreen, bool uncapped)
+    {
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        // Escape is one of the game's keys (back), not a way to quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(uncapped ? 0 : TargetFps());
+        var window = new GameWindow();
+        if (fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    /// <summary>Size of the drawable area in pixels.</summary>
+    public static Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    public static bool Focused => Raylib.IsWindowFocused();
+
+    public bool IsFullscreen { get; private set; }
+
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        IsFullscreen = !IsFullscreen;
+    }
+
+    /// <summary>
+    /// Writes what has been drawn so far this frame to a PNG file (its folder is created). Call between the
+    /// frame's drawing and the buffer swap: after the swap the back buffer holds nothing.
+    /// </summary>
+    public static void CaptureTo(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+    }
+
+    // The monitor's refresh rate where it reports one; 60 where it does not (a virtual display reports 0).
+    private static int TargetFps()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate is >= 30 and <= 360 ? rate : 60;
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using PemoNori.Desktop.Automation;
+
+namespace PemoNori.Desktop.Tests.Automation;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void Every_step_kind_is_read_with_its_defaults()
+    {
+        var steps = ScriptParser.Parse("""
+            # comments and blank lines are skipped
+
+            {"wait": 1.5}
+            {"click": "bg/btns/btn_new"}
+            {"key": "Space", "seconds": 0.5}
+            {"stick": [0.5, -1], "seconds": 2}
+            {"walk_to": "Switch", "within": 0.8, "timeout": 20}
+            {"until_log": "选择版本"}
+            {"expect_active": "UI_Main", "value": false}
+            {"screenshot": "out/menu.png"}
+            {"quit": 3}
+            {"key": "E"}
+            """, "s");
+        Assert.Equal(new ScriptStep[]
+        {
+            new WaitStep(1.5f), new ClickStep("bg/btns/btn_new"), new KeyStep("Space", 0.5f), new StickStep(new Vector2(0.5f, -1), 2),
+            new WalkToStep("Switch", 0.8f, 20), new UntilLogStep("选择版本", 10), new ExpectActiveStep("UI_Main", false),
+            new ScreenshotStep("out/menu.png"), new QuitStep(3), new KeyStep("E", 0.1f),
+        }, steps.Select(s => s with { Number = 0, Source = "" }));
+        Assert.Equal(Enumerable.Range(1, 10), steps.Select(s => s.Number));
+        Assert.Equal("""{"click": "bg/btns/btn_new"}""", steps[1].Source);
+    }
+
+    [Theory]
+    [InlineData("{\"wait\": 1", "not a JSON object")]
+    [InlineData("[1, 2]", "one JSON object")]
+    [InlineData("{}", "empty object")]
+    [InlineData("{\"jump\": 1}", "unknown step 'jump'")]
+    [InlineData("{\"wait\": 1, \"click\": \"a\"}", "both 'wait' and 'click'")]
+    [InlineData("{\"wait\": -1}", "'wait' wants seconds")]
+    [InlineData("{\"wait\": \"1\"}", "'wait' wants seconds")]
+    [InlineData("{\"click\": \"\"}", "non-empty text")]
+    [InlineData("{\"click\": \"a\", \"timeout\": 3}", "'click' has no member 'timeout'")]
+    [InlineData("{\"key\": \"Spcae\"}", "unknown key 'Spcae'")]
+    [InlineData("{\"stick\": [2, 0]}", "from -1 to 1")]
+    [InlineData("{\"stick\": [1]}", "[X, Y]")]
+    [InlineData("{\"expect_active\": \"a\", \"value\": \"yes\"}", "true or false")]
+    [InlineData("{\"screenshot\": \"shot.jpg\"}", ".png")]
+    [InlineData("{\"quit\": 1.5}", "exit code")]
+    [InlineData("{\"quit\": 256}", "exit code")]
+    public void Malformed_lines_are_reported_with_file_and_line(string line, string why)
+    {
+        var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("{\"wait\": 0}\n\n" + line, "run.jsonl"));
+        Assert.StartsWith("run.jsonl:3: ", e.Message);
+        Assert.Contains(why, e.Message);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using PemoNori.Desktop.Automation;
+using PemoNori.Desktop.Input;
+
+namespace PemoNori.Desktop.Tests.Automation;
+
+public class ScriptRunnerTests
+{
+    private const float Dt = 0.1f;
+    private readonly InputFrame _input = new();
+    private readonly FakeWorld _world;
+    private readonly StringWriter _notes = new();
+
+    public ScriptRunnerTests() => _world = new FakeWorld(_input);
+
+    private ScriptRunner Start(string script) => new(ScriptParser.Parse(script, "t"), _world, _input, _notes);
+
+    // Runs frames until the script ends; records what the input looked like in each frame.
+    private List<(bool Down, Vector2 Pointer, Vector2 Move, bool Space)> Run(ScriptRunner runner, int maxFrames = 1000)
+    {
+        var frames = new List<(bool, Vector2, Vector2, bool)>();
+        for (int i = 0; i < maxFrames && runner.State == ScriptState.Running; i++)
+        {
+            runner.BeforeFrame();
+            if (runner.State != ScriptState.Running) break;
+            frames.Add((_input.PointerDown, _input.PointerPosition, _input.Move, _input.Keys.Contains("Space")));
+            _world.Frame(Dt);
+            runner.AfterFrame(Dt);
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void A_click_waits_for_its_widget_then_holds_the_pointer_for_one_whole_frame()
+    {
+        _world.ButtonAppearsAfterFrames = 3;
+        var runner = Start("""{"click": "btns/btn_new"}""");
+        var frames = Run(runner);
+        Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.Equal(new[] { false, false, false, true, false }, frames.Select(f => f.Down));
+        Assert.All(frames.Skip(3), f => Assert.Equal(_world.ButtonCentre, f.Pointer));
+    }
+
+    [Fact]
+    public void A_failing_step_ends_the_run_with_code_1_and_names_the_step()
+    {
+        var runner = Start("""
+            {"wait": 0.2}
+            {"click": "btns/btn_missing"}
+            {"quit": 0}
+            """);
+        var frames = Run(runner);
+        Assert.Equal(ScriptState.Failed, runner.State);
+        Assert.Equal(1, runner.ExitCode);
+        Assert.Equal("""script step 2 {"click": "btns/btn_missing"} failed: no active, interactable button or toggle whose path ends with 'btns/btn_missing' after 10 s""", runner.Failure);
+        // Two frames of waiting, then ten seconds of unscaled time.
+        Assert.InRange(frames.Count, 2 + 99, 2 + 101);
+    }
+
+    [Fact]
+    public void Log_lines_are_matched_in_sequence_each_search_starting_after_the_last_match()
+    {
+        _world.Lines.AddRange(["load 选择版本", "menu shown", "load again"]);
+        var runner = Start("""
+            {"until_log": "load"}
+            {"until_log": "load"}
+            {"until_log": "menu", "timeout": 1}
+            """);
+        Run(runner);
+        Assert.Equal(ScriptState.Failed, runner.State);
+        Assert.Contains("step 3", runner.Failure);
+        Assert.Contains("no log line containing 'menu' after 1 s", runner.Failure);
+
+        var inOrder = Start("""
+            {"until_log": "选择版本"}
+            {"until_log": "menu"}
+            {"until_log": "again"}
+            """);
+        Run(inOrder);
+        Assert.Equal(ScriptState.Finished, inOrder.State);
+    }
+
+    [Fact]
+    public void Holds_last_their_time_and_let_go_afterwards()
+    {
+        var frames = Run(Start("""
+            {"key": "Space", "seconds": 0.3}
+            {"stick": [1, 1], "seconds": 0.2}
+            {"wait": 0.1}
+            """));
+        Assert.Equal(new[] { true, true, true, false, false, false }, frames.Select(f => f.Space));
+        var diagonal = Vector2.Normalize(Vector2.One);
+        Assert.Equal(new[] { Vector2.Zero, Vector2.Zero, Vector2.Zero, diagonal, diagonal, Vector2.Zero }, frames.Select(f => f.Move));
+    }
+
+    [Fact]
+    public void Walk_to_steers_until_within_reach_and_facing_the_target()
+    {
+        _world.Target = new Vector2(3, 4);
+        _world.PlayerForward = -Vector2.UnitY;
+        var runner = Start("""{"walk_to": "Switch", "within": 0.5, "timeout": 5}""");
+        Run(runner);
+        Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.InRange(Vector2.Distance(_world.Player, _world.Target.Value), 0, 0.5f);
+        Assert.True(Vector2.Dot(_world.PlayerForward, Vector2.Normalize(new Vector2(3, 4))) > 0.99f);
+        Assert.Equal(Vector2.Zero, _input.Move);
+
+        _world.Player = Vector2.Zero;
+        _world.Speed = 0;
+        var stuck = Start("""{"walk_to": "Switch", "within": 0.5, "timeout": 1}""");
+        Run(stuck);
+        Assert.Contains("the player is still 5.00 from 'Switch' (wanted 0.50) after 1 s", stuck.Failure);
+    }
+
+    [Fact]
+    public void Checks_screenshots_and_quit_need_no_frames_of_their_own()
+    {
+        _world.Active.Add("Canvas/UI_Main");
+        var runner = Start("""
+            {"expect_active": "Canvas/UI_Main"}
+            {"expect_active": "UI_Plot", "value": false}
+            {"screenshot": "menu.png"}
+            {"quit": 7}
+            {"expect_active": "never reached"}
+            """);
+        var frames = Run(runner);
+        Assert.Equal((ScriptState.Finished, 7), (runner.State, runner.ExitCode));
+        Assert.Empty(frames);
+        Assert.Contains("screenshot 'menu.png' skipped", _notes.ToString());
+
+        _world.Window = true;
+        var inWindow = Start("""
+            {"screenshot": "menu.png"}
+            {"expect_active": "UI_Plot"}
+            """);
+        Run(inWindow);
+        Assert.Equal(["menu.png"], _world.Screenshots);
+        Assert.Equal("""script step 2 {"expect_active": "UI_Plot"} failed: 'UI_Plot' is not active""", inWindow.Failure);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Text.Json;
+using PemoNori.Desktop.Stats;
+
+namespace PemoNori.Desktop.Tests.Stats;
+
+public class FrameStatsTests
+{
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(95, 95)]
+    [InlineData(99, 99)]
+    [InlineData(100, 100)]
+    [InlineData(0.5, 1)]
+    public void Percentiles_use_the_nearest_rank(double percent, double expected)
+    {
+        var sorted = Enumerable.Range(1, 100).Select(i => (double)i).ToArray();
+        Assert.Equal(expected, SampleSeries.Percentile(sorted, percent));
+        Assert.Equal(0, SampleSeries.Percentile([], percent));
+    }
+
+    [Fact]
+    public void The_file_has_every_figure_and_headless_runs_have_no_first_frame()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 40; i++)
+        {
+            stats.BeginFrame();
+            stats.EndFrame();
+        }
+        stats.BeginFrame();
+        var path = Path.Combine(Path.GetTempPath(), $"stats-{Guid.NewGuid():N}", "run.json");
+        stats.Write(path);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var root = doc.RootElement;
+        Assert.Equal(40, root.GetProperty("frames").GetInt32());
+        foreach (var series in new[] { "frame_ms", "update_ms", "draw_ms" })
+        {
+            var s = root.GetProperty(series);
+            Assert.True(s.GetProperty("p50").GetDouble() <= s.GetProperty("p95").GetDouble());
+            Assert.True(s.GetProperty("p99").GetDouble() <= s.GetProperty("max").GetDouble());
+        }
+        Assert.Equal(0, root.GetProperty("alloc_bytes_per_frame_median").GetDouble());
+        Assert.True(root.GetProperty("peak_working_set_mb").GetDouble() > 1);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("first_frame_s").ValueKind);
+    }
+}
