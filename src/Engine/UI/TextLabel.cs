@@ -74,7 +74,7 @@ public sealed class TextLabel : UIWidget
     {
         get
         {
-            if (!_linesValid) UpdateLines(Rect.LaidOutSizeUnits.X);
+            if (!_linesValid) UpdateLines(Rect.LaidOutSize.X);
             return _lines;
         }
     }

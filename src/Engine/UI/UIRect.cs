@@ -80,10 +80,9 @@ public sealed class UIRect : Component
     internal bool BlocksInTree;
     internal Vector2 ParentPixelsPerUnit = Vector2.One;
     internal Vector2 PivotOnScreen;
-    internal Vector2 LaidOutSize;
 
     /// <summary>Size in canvas units as the last layout computed it (anchors, grid cells and content fitting applied).</summary>
-    public Vector2 LaidOutSizeUnits => LaidOutSize;
+    public Vector2 LaidOutSize { get; internal set; }
 
     /// <summary>True when an enabled image with <see cref="PemoNori.Engine.UI.Image.TakesPointer"/> or an enabled widget makes this object catch the pointer.</summary>
     internal bool TakesHits =>
