@@ -181,4 +181,21 @@ public class CharacterMoverTests
 
         Assert.Equal(4, walker.Feet.X, 1);
     }
+
+    [Fact]
+    public void A_character_under_a_turned_and_moved_parent_is_blocked_in_world_space()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Wall", new Vector3(12, 1.5f, 0), new Vector3(1, 3, 40));
+        var parent = scene.Engine.NewObject("PlayerParent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var walker = scene.Character("Pemo", new Vector3(10, 0, 0), new Vector3(4, 0, 0));
+        walker.Transform.SetParent(parent.Transform);
+
+        scene.Engine.StepSeconds(2);
+
+        Assert.InRange(walker.Feet.X, 10.9f, 11f + 1e-3f);
+        Assert.InRange(walker.Feet.Z, -0.01f, 0.01f);
+    }
 }

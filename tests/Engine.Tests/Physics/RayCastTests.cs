@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Engine.Physics;
+using PemoNori.Engine.Rendering;
 
 namespace PemoNori.Engine.Tests.Physics;
 
@@ -101,5 +102,23 @@ public class RayCastTests
         physics.SyncTransforms();
 
         Assert.False(physics.CastRay(Vector3.Zero, Vector3.UnitZ, 10, out _));
+    }
+
+    [Fact]
+    public void A_mesh_bounds_collider_blocks_as_its_renderers_box_and_without_one_not_at_all()
+    {
+        using var scene = new PhysicsScene(floor: false);
+        var post = scene.Engine.NewObject("Post");
+        post.Transform.Position = new Vector3(0, 0, 5);
+        post.Transform.LocalScale = new Vector3(1, 1, 2);
+        post.Add<MeshBoundsCollider>();
+        var physics = scene.Context.Physics;
+        Assert.False(physics.CastRay(Vector3.Zero, Vector3.UnitZ, 10, out _));
+
+        post.Add<MeshRenderer>().Shape = MeshShape.Cylinder;
+        physics.SyncTransforms();
+
+        Assert.True(physics.CastRay(new Vector3(0, 0.9f, 0), Vector3.UnitZ, 10, out var hit));
+        Assert.Equal(4, hit.Distance, 3);
     }
 }
