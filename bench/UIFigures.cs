@@ -10,29 +10,33 @@ namespace PemoNori.Bench;
 /// ui-layout-300: layout and pointer routing of a HUD-like canvas with about 300 widgets (panels of buttons with
 /// icons, labels, toggles in a grid, a scrolling log), the pointer sweeping and tapping across it.
 /// </summary>
-public static class UIFigures
+public sealed class UIFigures : IBenchFigures
 {
-    private const int Warmup = 2_000;
     private const int Rounds = 20_000;
+    // Long enough for the runtime to finish optimising the routing code before it is timed.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
 
-    /// <summary>Prints "ui-layout-300 microseconds us" and "ui-layout-300-alloc bytes bytes" per frame.</summary>
-    public static void Run(TextWriter output)
+    public string Group => "engine";
+
+    /// <summary>Microseconds and bytes allocated per frame of layout and routing.</summary>
+    public IEnumerable<(string Name, double Value, string Unit)> Run()
     {
         var ctx = new EngineContext();
+        ctx.Log.DeveloperOutput = null;
         ctx.Input.ScreenSize = new Vector2(1920, 1080);
         int widgets = Build(ctx);
-        var ui = ctx.UI;
 
-        for (int i = 0; i < Warmup; i++) Step(ctx, i);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
+        for (int i = 0; clock.Elapsed < WarmUp; i++) Step(ctx, i);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
         for (int i = 0; i < Rounds; i++) Step(ctx, i);
         clock.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
-        if (ui.DrawList.Count < widgets) throw new InvalidOperationException($"Only {ui.DrawList.Count} of {widgets} widgets were laid out.");
-        output.WriteLine($"ui-layout-300 {clock.Elapsed.TotalMicroseconds / Rounds:0.00} us");
-        output.WriteLine($"ui-layout-300-alloc {(double)bytes / Rounds:0} bytes");
+        if (ctx.UI.DrawList.Count < widgets) throw new InvalidOperationException($"Only {ctx.UI.DrawList.Count} of {widgets} widgets were laid out.");
+        yield return ("ui-layout-300", clock.Elapsed.TotalMicroseconds / Rounds, "us");
+        yield return ("ui-layout-300-alloc", (double)bytes / Rounds, "B");
     }
 
     private static void Step(EngineContext ctx, int i)
