@@ -53,27 +53,31 @@ public class CharacterMoverTests
         Assert.True(walker.Feet.Z > 1, $"slid to z {walker.Feet.Z}");
     }
 
+    // A thin capsule (radius 0.2) meets any ledge above 0.2 with a flat side, so only stepping can lift it.
     [Theory]
-    [InlineData(0.2f, true)]
-    [InlineData(0.29f, true)]
-    [InlineData(0.5f, false)]
-    public void A_grounded_character_walks_up_steps_no_higher_than_its_step_height(float stepHeight, bool climbs)
+    [InlineData(0.25f, 0.3f, true)]
+    [InlineData(0.29f, 0.3f, true)]
+    [InlineData(0.25f, 0.2f, false)]
+    [InlineData(0.5f, 0.3f, false)]
+    public void A_grounded_character_walks_up_ledges_no_higher_than_its_step_height(float ledge, float stepHeight, bool climbs)
     {
         using var scene = new PhysicsScene();
-        scene.Box("Step", new Vector3(3, stepHeight / 2, 0), new Vector3(2, stepHeight, 10));
+        scene.Box("Step", new Vector3(3, ledge / 2, 0), new Vector3(2, ledge, 10));
         var walker = scene.Character("Pemo", Vector3.Zero, new Vector3(2, 0, 0));
+        walker.Mover.Radius = 0.2f;
+        walker.Mover.StepHeight = stepHeight;
 
         scene.Engine.StepSeconds(1.5f);
 
         if (climbs)
         {
             Assert.True(walker.Feet.X > 2.2f, $"stopped at x {walker.Feet.X}");
-            Assert.InRange(walker.Feet.Y, stepHeight - 0.01f, stepHeight + 0.01f);
+            Assert.InRange(walker.Feet.Y, ledge - 0.01f, ledge + 0.01f);
             Assert.True(walker.Mover.IsGrounded);
         }
         else
         {
-            Assert.InRange(walker.Feet.X, 1.4f, 1.5f + 1e-3f);
+            Assert.InRange(walker.Feet.X, 1.75f, 1.8f + 1e-3f);
             Assert.InRange(walker.Feet.Y, -0.01f, 0.01f);
         }
     }
