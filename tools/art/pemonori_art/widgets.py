@@ -148,12 +148,12 @@ def _guide(c):
 
 def _gear(c):
     pts = []
-    for i in range(16):
-        a = math.pi * 2 * i / 16
-        r = 40 if i % 2 == 0 else 31
-        pts.append((50 + math.cos(a) * r, 50 + math.sin(a) * r))
+    for i in range(8):
+        a = math.pi * 2 * i / 8
+        for da, r in ((-0.26, 30), (-0.17, 42), (0.17, 42), (0.26, 30)):
+            pts.append((50 + math.cos(a + da) * r, 50 + math.sin(a + da) * r))
     return (polygon(pts, fill="#ffffff", stroke="#5a3848", sw=5)
-            + circle(50, 50, 13, fill=P.TEAL, stroke="#5a3848", sw=3))
+            + circle(50, 50, 14, fill=P.TEAL, stroke="#5a3848", sw=3.5))
 
 
 def _envelope(c):
@@ -174,6 +174,13 @@ def _hand(c):
                   "Q 46 18 46 24 L 46 48 L 46 18 Q 46 12 52 12 Q 58 12 58 18 L 58 48 L 58 22 Q 58 16 64 16 "
                   "Q 70 16 70 22 L 70 52 L 74 44 Q 78 38 84 42 Q 88 46 84 54 L 72 80 Q 68 88 58 88 L 40 88 "
                   "Q 34 88 30 84 Z")
+
+
+def _pointer(c):
+    """A hand with its index finger up; the fingertip is at (50, 8)."""
+    return (_wfill("M 43 50 L 43 16 Q 43 8 50 8 Q 57 8 57 16 L 57 46 L 62 44 Q 70 42 72 48 L 78 46 Q 86 46 86 54 "
+                   "L 86 70 Q 86 90 64 92 L 46 92 Q 30 92 28 76 L 26 62 Q 24 52 34 52 Z")
+            + path("M 57 46 L 57 58 M 72 48 L 72 60", stroke="#d8c4cf", sw=3.5))
 
 
 def _ladder(c):
@@ -263,7 +270,7 @@ def _warning(c):
 ICONS = {
     "book": _book, "play": _play, "map": _map, "headset": _headset, "shield": _shield, "gamepad": _gamepad,
     "arrow": _arrow, "double_arrow": _double_arrow, "home": _home, "guide": _guide, "gear": _gear,
-    "envelope": _envelope, "jump": _jump, "hand": _hand, "ladder": _ladder, "heart": _heart, "speaker": _speaker,
+    "envelope": _envelope, "jump": _jump, "hand": _hand, "pointer": _pointer, "ladder": _ladder, "heart": _heart, "speaker": _speaker,
     "vibrate": _vibrate, "star": _star, "quality": _quality, "close": _close, "lock": _lock, "bulb": _bulb,
     "bolt": _bolt_icon, "fuse": _fuse, "warning": _warning,
 }
@@ -284,7 +291,7 @@ def glow_hand(c, cx, tip_y, size):
     """The floating hint: a glowing hand pointing down, fingertip at (cx, tip_y)."""
     s = size / 100
     halo = circle(cx, tip_y - 52 * s, 58 * s, fill=c.rgrad("#fff1a0", "#ffd23f", inner_opacity=0.95, outer_opacity=0))
-    hand = place(_hand(c), cx + 50 * s, tip_y, s, rotate=180)
+    hand = place(_pointer(c), cx + 50 * s, tip_y + 8 * s, s, rotate=180)
     return halo + hand
 
 
