@@ -18,7 +18,7 @@ public sealed class Image : UIWidget
     public bool TakesPointer { get; set; } = true;
 
     /// <summary>Keeps the picture's aspect ratio inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool KeepAspectRatio { get; set; }
 
     /// <summary>The picture set by code or template: <see cref="OverrideSprite"/> when set, else <see cref="Sprite"/>.</summary>
     public Sprite? DisplayedSprite => OverrideSprite ?? Sprite;

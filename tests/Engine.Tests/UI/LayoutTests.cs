@@ -23,15 +23,15 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Anchors_pivot_size_and_position_place_the_rectangle(string name, float width, float height, float[] spec, float[] expected)
+    public void Anchors_pivot_size_and_position_place_the_rectangle(string name, float width, float height, float[] placement, float[] expected)
     {
         var ui = new UIFixture(width, height);
         var rect = ui.Box(name, 0, 0, 0, 0);
-        rect.AnchorMin = new Vector2(spec[0], spec[1]);
-        rect.AnchorMax = new Vector2(spec[2], spec[3]);
-        rect.Pivot = new Vector2(spec[4], spec[5]);
-        rect.Size = new Vector2(spec[6], spec[7]);
-        rect.Position = new Vector2(spec[8], spec[9]);
+        rect.AnchorMin = new Vector2(placement[0], placement[1]);
+        rect.AnchorMax = new Vector2(placement[2], placement[3]);
+        rect.Pivot = new Vector2(placement[4], placement[5]);
+        rect.Size = new Vector2(placement[6], placement[7]);
+        rect.Position = new Vector2(placement[8], placement[9]);
 
         ui.Ctx.UI.UpdateLayout();
 
