@@ -42,9 +42,10 @@ public sealed class ClipPlayer : Component, IAnimationDriver, IClipEventTarget
     /// <summary>The playback of the clip named <paramref name="name"/>, or null when the player has no such clip.</summary>
     public ClipPlayback? GetState(string name)
     {
-        foreach (var p in _playbacks)
-            if (string.Equals(p.Name, name, StringComparison.Ordinal)) return p;
-        return null;
+        var found = Find(name);
+        if (found is not null || DefaultClip is null || !string.Equals(DefaultClip.Name, name, StringComparison.Ordinal)) return found;
+        AddClip(DefaultClip);
+        return Find(name);
     }
 
     /// <summary>Plays the default clip; false, with a warning line, when there is none.</summary>
@@ -87,7 +88,7 @@ public sealed class ClipPlayer : Component, IAnimationDriver, IClipEventTarget
     /// <summary>Makes a clip known at run time; a clip of a name already known is ignored (false).</summary>
     public bool AddClip(KeyframeClip clip)
     {
-        if (GetState(clip.Name) is not null) return false;
+        if (Find(clip.Name) is not null) return false;
         _playbacks.Add(new ClipPlayback(this, clip, BindParts(clip)));
         return true;
     }
@@ -155,6 +156,13 @@ public sealed class ClipPlayer : Component, IAnimationDriver, IClipEventTarget
         }
         p.IsPlaying = false;
         p.RawTime = p.Speed > 0 ? 0 : length;
+    }
+
+    private ClipPlayback? Find(string name)
+    {
+        foreach (var p in _playbacks)
+            if (string.Equals(p.Name, name, StringComparison.Ordinal)) return p;
+        return null;
     }
 
     private static float Wrap(ClipPlayback p, double time)

@@ -1,11 +1,5 @@
 namespace PemoNori.Engine.Animation;
 
-/// <summary>Receives the events that a sweep passes; returns false when playback changed and the sweep must stop.</summary>
-internal interface IClipEventTarget
-{
-    bool Raise(string name);
-}
-
 /// <summary>
 /// Finds the events that playback passes in one frame. Going forwards a frame covers [from, to); backwards
 /// (to, from]; so every moment of a clip belongs to exactly one frame however the frames fall, and an event

@@ -20,8 +20,7 @@ public class ClipPlayerTests
     private static ClipPlayer AddPlayer(AnimationFixture f, KeyframeClip clip)
     {
         var player = f.Hero.Add<ClipPlayer>();
-        player.DefaultClip = clip;
-        player.AddClip(clip);
+        player.DefaultClip = clip; // set after creation: the player still knows it
         return player;
     }
 
