@@ -23,9 +23,6 @@ public sealed class AnimationSystem
             StateAnimatorController.Parse(File.ReadAllText(file), path, clip => resources.Load<KeyframeClip>(clip)));
     }
 
-    /// <summary>Animators and clip players that exist (active or not).</summary>
-    public int PlayerCount => _drivers.Count - CountHoles();
-
     internal void Add(IAnimationDriver driver) => _drivers.Add(driver);
 
     internal void Remove(IAnimationDriver driver)
@@ -60,13 +57,5 @@ public sealed class AnimationSystem
     {
         _drivers.RemoveAll(static d => d is null);
         _hasHoles = false;
-    }
-
-    private int CountHoles()
-    {
-        int holes = 0;
-        foreach (var d in _drivers)
-            if (d is null) holes++;
-        return holes;
     }
 }
