@@ -37,7 +37,7 @@ public sealed partial class Stage
     public SceneObject Instantiate(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return new TreeBuilder(_context).Build(template, ActiveScene);
+        return new TreeBuilder(_context, template.ObjectCount, template.Root.Body.ComponentCount).Build(template, ActiveScene);
     }
 
     /// <summary>

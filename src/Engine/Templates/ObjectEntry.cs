@@ -46,6 +46,7 @@ internal sealed class ObjectEntry
 internal sealed class ObjectBody
 {
     private int _size = -1;
+    private int _componentCount = -1;
 
     public List<ComponentEntry> Components { get; } = new();
     public List<ObjectEntry> Children { get; } = new();
@@ -59,6 +60,18 @@ internal sealed class ObjectBody
             int size = 1;
             foreach (var child in Children) size += child.Body.Size;
             return _size = size;
+        }
+    }
+
+    /// <summary>Components in the subtree.</summary>
+    public int ComponentCount
+    {
+        get
+        {
+            if (_componentCount >= 0) return _componentCount;
+            int count = Components.Count;
+            foreach (var child in Children) count += child.Body.ComponentCount;
+            return _componentCount = count;
         }
     }
 }

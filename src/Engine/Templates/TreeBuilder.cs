@@ -9,10 +9,15 @@ namespace PemoNori.Engine.Templates;
 internal sealed class TreeBuilder
 {
     private readonly EngineContext _context;
-    private readonly List<SceneObject> _created = new();
-    private readonly List<(Component Component, ComponentEntry Entry, int Origin)> _components = new();
+    private readonly List<SceneObject> _created;
+    private readonly List<(Component Component, ComponentEntry Entry, int Origin)> _components;
 
-    public TreeBuilder(EngineContext context) => _context = context;
+    public TreeBuilder(EngineContext context, int objects = 16, int components = 16)
+    {
+        _context = context;
+        _created = new List<SceneObject>(objects);
+        _components = new List<(Component, ComponentEntry, int)>(components);
+    }
 
     /// <summary>A copy of <paramref name="template"/> at the root of <paramref name="scene"/>.</summary>
     public SceneObject Build(Template template, Scene scene)
@@ -69,6 +74,6 @@ internal sealed class TreeBuilder
                     _context.Log.Exception(e, $"{component.Transform.HierarchyPath}: setting {entry.Type.Name}.{member.Name}");
                 }
             }
-        CreationHooks.Run(_context, _components.Select(c => c.Component));
+        foreach (var (component, _, _) in _components) CreationHooks.Run(_context, component);
     }
 }

@@ -21,7 +21,7 @@ internal sealed class TreeCloner
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot copy destroyed object '{original.Name}'.");
         var copy = CopyObject(original, null, scene);
         foreach (var (from, to) in _pairs) CopyFields(from, to);
-        CreationHooks.Run(_context, _pairs.Select(p => p.Copy));
+        foreach (var (_, made) in _pairs) CreationHooks.Run(_context, made);
         return copy;
     }
 
