@@ -7,14 +7,16 @@ using PemoNori.Engine.Scenes;
 namespace PemoNori.Bench;
 
 /// <summary>physics-100: one frame of two walking characters among 100 solid boxes and 20 trigger volumes.</summary>
-public static class PhysicsFigures
+public sealed class PhysicsFigures : IBenchFigures
 {
     private const int MeasuredFrames = 5000;
     // Long enough for the runtime to finish optimising the frame's code before it is timed.
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
 
-    /// <summary>Prints "physics-100 microseconds us" and "physics-100-alloc bytes bytes" per frame.</summary>
-    public static void Run(TextWriter output)
+    public string Group => "engine";
+
+    /// <summary>physics-100 in microseconds per frame and physics-100-alloc in bytes per frame.</summary>
+    public IEnumerable<(string Name, double Value, string Unit)> Run()
     {
         var ctx = BuildLevel();
         var watch = Stopwatch.StartNew();
@@ -26,8 +28,8 @@ public static class PhysicsFigures
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
-        output.WriteLine($"physics-100 {watch.Elapsed.TotalMicroseconds / MeasuredFrames:0.00} us");
-        output.WriteLine($"physics-100-alloc {(double)bytes / MeasuredFrames:0} bytes");
+        yield return ("physics-100", watch.Elapsed.TotalMicroseconds / MeasuredFrames, "us");
+        yield return ("physics-100-alloc", (double)bytes / MeasuredFrames, "B");
     }
 
     private static EngineContext BuildLevel()
