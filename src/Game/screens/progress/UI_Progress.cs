@@ -30,6 +30,9 @@ public sealed class UI_Progress : UIBase
     private Action? mOnLoadCallBack;
     private bool m_Completing;
 
+    /// <summary>The background load in progress; null before it starts or when the scene does not exist.</summary>
+    internal SceneLoad? Load => AsyncOp;
+
     public override void postCreateImpl()
     {
         base.postCreateImpl();
