@@ -28,7 +28,9 @@ public class HostBridgeTests : IDisposable
         var receiver = _engine.NewObject("AndroidObj").Add<AdReceiver>();
         var other = _engine.NewObject("AndroidObj");
         other.SetActive(false);
-        Task.Run(() => _engine.Context.Host.Post("AndroidObj", "OnAdClosed", "1")).Wait();
+        var worker = new Thread(() => _engine.Context.Host.Post("AndroidObj", "OnAdClosed", "1"));
+        worker.Start();
+        worker.Join();
         Assert.Empty(receiver.Got);
 
         _engine.Step();
