@@ -267,12 +267,22 @@ def _warning(c):
     return warning_sign(50, 54, 1.1)
 
 
+def _drop(c):
+    return (path("M 50 12 Q 78 44 78 62 A 28 28 0 1 1 22 62 Q 22 44 50 12 Z", fill="#ffffff", stroke="#5a3848", sw=5,
+                 extra='stroke-opacity="0.55"')
+            + path("M 36 62 Q 36 74 48 78", stroke=P.BLUE, sw=6))
+
+
+def _no(c):
+    return (circle(50, 50, 34, stroke="#ffffff", sw=12) + path("M 26 26 L 74 74", stroke="#ffffff", sw=12))
+
+
 ICONS = {
     "book": _book, "play": _play, "map": _map, "headset": _headset, "shield": _shield, "gamepad": _gamepad,
     "arrow": _arrow, "double_arrow": _double_arrow, "home": _home, "guide": _guide, "gear": _gear,
     "envelope": _envelope, "jump": _jump, "hand": _hand, "pointer": _pointer, "ladder": _ladder, "heart": _heart, "speaker": _speaker,
     "vibrate": _vibrate, "star": _star, "quality": _quality, "close": _close, "lock": _lock, "bulb": _bulb,
-    "bolt": _bolt_icon, "fuse": _fuse, "warning": _warning,
+    "bolt": _bolt_icon, "fuse": _fuse, "warning": _warning, "drop": _drop, "no": _no,
 }
 
 

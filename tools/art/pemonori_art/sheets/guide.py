@@ -93,19 +93,22 @@ def _gl4(c):
 
 def _gl5(c):
     out = [_meadow(c)]
-    box_x, box_y, s = 250, 104, 0.5
+    box_x, box_y, s = 250, 90, 0.46
     out.append(place(R.switchbox(c, lever="down"), box_x, box_y, s))
     knob_x, knob_y = box_x + 268 * s, box_y + 268 * s
-    ks = 0.36
-    for maker, dx in ((C.pemo, -30), (C.nori, 30)):
-        fig = maker(c, arms=("up", "up"), legs="hang", mood="open")
-        out.append(fig.at(knob_x + dx, knob_y + (468 - 64) * ks, ks, shadow=False)[0])
-    out.append(path(f"M {knob_x + 80} {box_y + 40} Q {knob_x + 120} {box_y + 100} {knob_x + 84} {box_y + 150}",
+    ks = 0.32
+    reach = (110 * ks, 44 * ks)
+    pemo = C.pemo(c, arms=("wave", "reach"), legs="hang", mood="open")
+    nori = C.nori(c, arms=("reach", "wave"), legs="hang", mood="open")
+    for fig, side in ((pemo, -1), (nori, 1)):
+        out.append(fig.at(knob_x + side * reach[0], knob_y + (468 - 44) * ks, ks, shadow=False)[0])
+    out.append(path(f"M {knob_x + 96} {box_y + 70} Q {knob_x + 130} {box_y + 130} {knob_x + 100} {box_y + 180}",
                     stroke=P.RED, sw=7))
-    out.append(polygon([(knob_x + 70, box_y + 140), (knob_x + 98, box_y + 140), (knob_x + 84, box_y + 166)], fill=P.RED))
-    out.append(place(R.fusebox(c), 560, 250, 0.55))
-    out.append(place(R.fusebox(c), 640, 262, 0.55))
-    out.append(sparkles(((580, 230, 12), (700, 240, 10), (620, 200, 8))))
+    out.append(polygon([(knob_x + 86, box_y + 170), (knob_x + 114, box_y + 170), (knob_x + 100, box_y + 196)],
+                       fill=P.RED))
+    out.append(place(R.fusebox(c), 580, 250, 0.55))
+    out.append(place(R.fusebox(c), 660, 262, 0.55))
+    out.append(sparkles(((600, 230, 12), (720, 240, 10), (640, 200, 8))))
     return "".join(out)
 
 
@@ -145,7 +148,7 @@ def _gl8(c):
     out = [S.sky(c, W, H, "sunny"), S.hills(c, W, H, 330, P.GRASS, amplitude=6, waves=1.0),
            C.pemo(c, arms=("down", "wave"), mood="open").at(100, 356, 0.5)[0],
            C.nori(c, arms=("wave", "down"), mood="open").at(700, 356, 0.5)[0]]
-    rules = (("bulb", "Dry hands first"), ("lock", "Never poke sockets"), ("headset", "Call a grown-up"),
+    rules = (("drop", "Dry hands first"), ("no", "Never poke sockets"), ("headset", "Call a grown-up"),
              ("bolt", "Switch off first"))
     for i, (glyph, label) in enumerate(rules):
         ry = 112 + i * 60
