@@ -62,10 +62,13 @@ public sealed partial class Stage
     /// <summary>The first object active in the hierarchy with that name, searching depth first; null when none.</summary>
     public SceneObject? FindActive(string name)
     {
-        foreach (var root in ActiveScene.Roots.ToArray())
-            if (FindActiveIn(root, name) is { } hit) return hit;
-        foreach (var root in PersistentScene.Roots.ToArray())
-            if (FindActiveIn(root, name) is { } hit) return hit;
+        return FindActiveAmong(ActiveScene.Roots, name) ?? FindActiveAmong(PersistentScene.Roots, name);
+    }
+
+    private static SceneObject? FindActiveAmong(IReadOnlyList<SceneObject> roots, string name)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (FindActiveIn(roots[i], name) is { } hit) return hit;
         return null;
     }
 
@@ -73,8 +76,9 @@ public sealed partial class Stage
     {
         if (!obj.ActiveInHierarchy) return null;
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
-            if (FindActiveIn(child.Owner, name) is { } hit) return hit;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindActiveIn(children[i].Owner, name) is { } hit) return hit;
         return null;
     }
 
