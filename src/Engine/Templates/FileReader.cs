@@ -11,7 +11,7 @@ internal sealed class FileReader
 
     private readonly TemplateReader _owner;
     private readonly string _display;
-    private readonly List<(ReferenceSpec Spec, string Where)> _references = new();
+    private readonly List<(ReferenceValue Reference, string Where)> _references = new();
 
     public FileReader(TemplateReader owner, string display)
     {
@@ -108,72 +108,72 @@ internal sealed class FileReader
     }
 
     /// <summary>Turns a JSON value into a value of <paramref name="type"/>; <paramref name="path"/> and <paramref name="where"/> name it in errors.</summary>
-    public ValueSpec ReadValue(JsonElement json, Type type, string path, string where)
+    public ValueSource ReadValue(JsonElement json, Type type, string path, string where)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (json.ValueKind == JsonValueKind.Null)
-            return !type.IsValueType || underlying is not null ? ConstantSpec.Null : throw Fail(path, where, $"null is not a {type.Name}");
+            return !type.IsValueType || underlying is not null ? ConstantValue.Null : throw Fail(path, where, $"null is not a {type.Name}");
         type = underlying ?? type;
         if (Values.TryReadSimple(json, type, out var simple, out var problem))
-            return problem is null ? new ConstantSpec(simple) : throw Fail(path, where, problem);
+            return problem is null ? new ConstantValue(simple) : throw Fail(path, where, problem);
         if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type)) return ReadReference(json, type, path, where);
         if (_owner.Resources.IsKind(type)) return ReadResource(json, type, path, where);
         if (Values.ElementTypeOf(type) is { } element) return ReadSequence(json, type, element, path, where);
         return ReadNested(json, type, path, where);
     }
 
-    private ValueSpec ReadReference(JsonElement json, Type type, string path, string where)
+    private ValueSource ReadReference(JsonElement json, Type type, string path, string where)
     {
         if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("ref", out var target) || target.ValueKind != JsonValueKind.String)
             throw Fail(path, where, $"expected {{\"ref\": \"path\"}} naming an object of this file for a {type.Name}");
-        var spec = new ReferenceSpec(type, target.GetString()!);
-        _references.Add((spec, $"{path}|{where}"));
-        return spec;
+        var reference = new ReferenceValue(type, target.GetString()!);
+        _references.Add((reference, $"{path}|{where}"));
+        return reference;
     }
 
-    private ConstantSpec ReadResource(JsonElement json, Type type, string path, string where)
+    private ConstantValue ReadResource(JsonElement json, Type type, string path, string where)
     {
         if (json.ValueKind != JsonValueKind.String) throw Fail(path, where, $"expected the resource path of a {type.Name}");
         var resourcePath = json.GetString()!;
         var resource = _owner.Resources.Load(type, resourcePath) ?? throw Fail(path, where, $"no {type.Name} at '{resourcePath}'");
-        return new ConstantSpec(resource);
+        return new ConstantValue(resource);
     }
 
-    private SequenceSpec ReadSequence(JsonElement json, Type type, Type element, string path, string where)
+    private SequenceValue ReadSequence(JsonElement json, Type type, Type element, string path, string where)
     {
         if (json.ValueKind != JsonValueKind.Array) throw Fail(path, where, $"expected a list of {element.Name}");
-        var items = new List<ValueSpec>();
+        var items = new List<ValueSource>();
         int i = 0;
         foreach (var item in json.EnumerateArray()) items.Add(ReadValue(item, element, path, $"{where}[{i++}]"));
-        return new SequenceSpec(type, element, items.ToArray());
+        return new SequenceValue(type, element, items.ToArray());
     }
 
-    private NestedSpec ReadNested(JsonElement json, Type type, string path, string where)
+    private NestedValue ReadNested(JsonElement json, Type type, string path, string where)
     {
         var table = _owner.Components.TableOf(type);
         if (table.Create is null || type.IsInterface || type.IsAbstract || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type))
             throw Fail(path, where, $"values of type {type.Name} cannot be written in data files");
         if (json.ValueKind != JsonValueKind.Object) throw Fail(path, where, $"expected an object with the fields of {type.Name}");
-        var values = new List<(MemberBinding, ValueSpec)>();
+        var values = new List<(MemberBinding, ValueSource)>();
         foreach (var member in json.EnumerateObject())
         {
             var binding = table.Find(member.Name) ?? throw Fail(path, $"{where}.{member.Name}", $"unknown field '{member.Name}' of {type.Name}");
             values.Add((binding, ReadValue(member.Value, binding.Type, path, $"{where}.{member.Name}")));
         }
-        return new NestedSpec(table, values.ToArray());
+        return new NestedValue(table, values.ToArray());
     }
 
     /// <summary>Finds every reference's target once the whole file is known; numbers count depth first from the file's first object.</summary>
     public void ResolveReferences(IReadOnlyList<ObjectEntry> roots, bool isScene)
     {
-        foreach (var (spec, where) in _references)
+        foreach (var (reference, where) in _references)
         {
             var split = where.IndexOf('|');
             var (path, member) = (where[..split], where[(split + 1)..]);
-            var (offset, body) = Locate(roots, isScene, spec.Path) ?? throw Fail(path, member, $"reference '{spec.Path}' names no object of this file");
-            if (spec.TargetType != typeof(SceneObject) && spec.TargetType != typeof(Transform) && !body.Components.Exists(c => spec.TargetType.IsAssignableFrom(c.Type)))
-                throw Fail(path, member, $"object '{spec.Path}' has no {spec.TargetType.Name}");
-            spec.Offset = offset;
+            var (offset, body) = Locate(roots, isScene, reference.Path) ?? throw Fail(path, member, $"reference '{reference.Path}' names no object of this file");
+            if (reference.TargetType != typeof(SceneObject) && reference.TargetType != typeof(Transform) && !body.Components.Exists(c => reference.TargetType.IsAssignableFrom(c.Type)))
+                throw Fail(path, member, $"object '{reference.Path}' has no {reference.TargetType.Name}");
+            reference.Offset = offset;
         }
     }
 

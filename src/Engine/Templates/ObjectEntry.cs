@@ -87,5 +87,5 @@ internal sealed class ComponentEntry
 
     public Type Type { get; }
     public MemberTable Table { get; }
-    public List<(MemberBinding Member, ValueSpec Value)> Values { get; } = new();
+    public List<(MemberBinding Member, ValueSource Value)> Values { get; } = new();
 }

@@ -4,7 +4,7 @@ using PemoNori.Engine.Scenes;
 namespace PemoNori.Engine.Templates;
 
 /// <summary>A field value read from a data file, made afresh for every copy so that copies never share lists.</summary>
-internal abstract class ValueSpec
+internal abstract class ValueSource
 {
     /// <param name="created">The copy's objects, numbered depth first.</param>
     /// <param name="origin">Number of the object that references in this value count from.</param>
@@ -12,11 +12,11 @@ internal abstract class ValueSpec
 }
 
 /// <summary>An immutable value (number, text, vector, resource) shared by every copy.</summary>
-internal sealed class ConstantSpec : ValueSpec
+internal sealed class ConstantValue : ValueSource
 {
-    public static readonly ConstantSpec Null = new(null);
+    public static readonly ConstantValue Null = new(null);
 
-    public ConstantSpec(object? value) => Value = value;
+    public ConstantValue(object? value) => Value = value;
 
     public object? Value { get; }
 
@@ -24,13 +24,13 @@ internal sealed class ConstantSpec : ValueSpec
 }
 
 /// <summary>A list or array value.</summary>
-internal sealed class SequenceSpec : ValueSpec
+internal sealed class SequenceValue : ValueSource
 {
     private readonly Type _containerType;
     private readonly Type _elementType;
-    private readonly ValueSpec[] _items;
+    private readonly ValueSource[] _items;
 
-    public SequenceSpec(Type containerType, Type elementType, ValueSpec[] items)
+    public SequenceValue(Type containerType, Type elementType, ValueSource[] items)
     {
         _containerType = containerType;
         _elementType = elementType;
@@ -52,12 +52,12 @@ internal sealed class SequenceSpec : ValueSpec
 }
 
 /// <summary>A plain object (class or struct) with its fields set.</summary>
-internal sealed class NestedSpec : ValueSpec
+internal sealed class NestedValue : ValueSource
 {
     private readonly MemberTable _table;
-    private readonly (MemberBinding Member, ValueSpec Value)[] _values;
+    private readonly (MemberBinding Member, ValueSource Value)[] _values;
 
-    public NestedSpec(MemberTable table, (MemberBinding, ValueSpec)[] values)
+    public NestedValue(MemberTable table, (MemberBinding, ValueSource)[] values)
     {
         _table = table;
         _values = values;
@@ -72,9 +72,9 @@ internal sealed class NestedSpec : ValueSpec
 }
 
 /// <summary>A reference to an object of the same file, or to its transform or one of its components.</summary>
-internal sealed class ReferenceSpec : ValueSpec
+internal sealed class ReferenceValue : ValueSource
 {
-    public ReferenceSpec(Type targetType, string path)
+    public ReferenceValue(Type targetType, string path)
     {
         TargetType = targetType;
         Path = path;
