@@ -11,7 +11,7 @@ internal sealed class FileReader
 
     private readonly TemplateReader _owner;
     private readonly string _display;
-    private readonly List<(ReferenceValue Reference, string Where)> _references = new();
+    private readonly List<(ReferenceValue Reference, string Path, string Member)> _references = new();
 
     public FileReader(TemplateReader owner, string display)
     {
@@ -127,7 +127,7 @@ internal sealed class FileReader
         if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("ref", out var target) || target.ValueKind != JsonValueKind.String)
             throw Fail(path, where, $"expected {{\"ref\": \"path\"}} naming an object of this file for a {type.Name}");
         var reference = new ReferenceValue(type, target.GetString()!);
-        _references.Add((reference, $"{path}|{where}"));
+        _references.Add((reference, path, where));
         return reference;
     }
 
@@ -166,10 +166,8 @@ internal sealed class FileReader
     /// <summary>Finds every reference's target once the whole file is known; numbers count depth first from the file's first object.</summary>
     public void ResolveReferences(IReadOnlyList<ObjectEntry> roots, bool isScene)
     {
-        foreach (var (reference, where) in _references)
+        foreach (var (reference, path, member) in _references)
         {
-            var split = where.IndexOf('|');
-            var (path, member) = (where[..split], where[(split + 1)..]);
             var (offset, body) = Locate(roots, isScene, reference.Path) ?? throw Fail(path, member, $"reference '{reference.Path}' names no object of this file");
             if (reference.TargetType != typeof(SceneObject) && reference.TargetType != typeof(Transform) && !body.Components.Exists(c => reference.TargetType.IsAssignableFrom(c.Type)))
                 throw Fail(path, member, $"object '{reference.Path}' has no {reference.TargetType.Name}");
