@@ -104,7 +104,7 @@ public sealed class EngineFigures : IBenchFigures
             void Round()
             {
                 watch.Start();
-                for (int i = 0; i < Copies; i++) copies[i] = ctx.Stage.Instantiate(template);
+                for (int i = 0; i < Copies; i++) copies[i] = ctx.Stage.Spawn(template);
                 watch.Stop();
                 foreach (var copy in copies) copy.Destroy();
                 ctx.Loop.RunFrame(1 / 60f);

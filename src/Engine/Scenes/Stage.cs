@@ -34,7 +34,7 @@ public sealed partial class Stage
     /// transform values. Every object and component exists and every field is set before the creation hooks
     /// run (depth first, components in order); then enable hooks follow for what is active.
     /// </summary>
-    public SceneObject Instantiate(Template template)
+    public SceneObject Spawn(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
         return new TreeBuilder(_context, template.ObjectCount, template.Root.Body.ComponentCount).Build(template, ActiveScene);

@@ -2,7 +2,7 @@ namespace PemoNori.Engine.Templates;
 
 /// <summary>
 /// A stored tree of scene objects, read from a ".template.json" file (see "Data files" in docs/architecture.md).
-/// It is immutable once loaded; <see cref="Scenes.Stage.Instantiate"/> makes live copies of it.
+/// It is immutable once loaded; <see cref="Scenes.Stage.Spawn"/> makes live copies of it.
 /// </summary>
 public sealed class Template
 {

@@ -75,7 +75,7 @@ public sealed class TestEngine : IDisposable
 
     /// <summary>Writes a template file and places a copy of it in the active scene.</summary>
     public SceneObject Place(string path, string json) =>
-        Context.Stage.Instantiate(WriteTemplate(path, json) ?? throw new InvalidOperationException($"Template '{path}' did not load: {string.Join(" | ", Errors)}"));
+        Context.Stage.Spawn(WriteTemplate(path, json) ?? throw new InvalidOperationException($"Template '{path}' did not load: {string.Join(" | ", Errors)}"));
 
     private TempFolder Require() => _ownAssets ?? throw new InvalidOperationException("This engine reads a given assets folder; write files there yourself.");
 

@@ -81,8 +81,8 @@ public class TemplateTests : IDisposable
     public void Copies_are_independent_and_do_not_share_lists()
     {
         var template = _engine.WriteTemplate("UI/Panel", Panel)!;
-        var a = _engine.Context.Stage.Instantiate(template).Get<Everything>()!;
-        var b = _engine.Context.Stage.Instantiate(template).Get<Everything>()!;
+        var a = _engine.Context.Stage.Spawn(template).Get<Everything>()!;
+        var b = _engine.Context.Stage.Spawn(template).Get<Everything>()!;
 
         a.Numbers.Add(4);
         a.Where.X = 0;

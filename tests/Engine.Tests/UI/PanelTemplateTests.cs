@@ -65,7 +65,7 @@ public sealed class PanelTemplateTests : IDisposable
         ctx.Input.ScreenSize = new Vector2(1280, 720);
         var template = ctx.Resources.Load<Template>("UI/UIRoot");
         Assert.NotNull(template);
-        var root = ctx.Stage.Instantiate(template);
+        var root = ctx.Stage.Spawn(template);
         var panel = root.Transform.Find("UISetting")!;
         var close = panel.Find("bg/btn_close")!.Owner.Get<Button>()!;
         var toggle = panel.Find("bg/tog_audio")!.Owner.Get<Toggle>()!;

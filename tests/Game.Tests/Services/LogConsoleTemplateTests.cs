@@ -21,7 +21,7 @@ public sealed class LogConsoleTemplateTests : IDisposable
         _engine.Context.Components.RegisterAssembly(GameAssembly.Assembly);
         var template = _engine.Context.Resources.Load<Template>("UI/Console/LogConsole");
         Assert.True(template is not null, string.Join(" | ", _engine.Errors));
-        _console = _engine.Context.Stage.Instantiate(template);
+        _console = _engine.Context.Stage.Spawn(template);
     }
 
     public void Dispose()

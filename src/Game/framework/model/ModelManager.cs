@@ -158,7 +158,7 @@ public sealed class ModelManager
     }
 
     private SceneObject? InstantiatePanel(ModelType type, Template? template) =>
-        template is null ? null : m_Context.Stage.Instantiate(template);
+        template is null ? null : m_Context.Stage.Spawn(template);
 
     private static ModelBase? Live<TKey>(Dictionary<TKey, ModelBase> registry, TKey key) where TKey : notnull
     {

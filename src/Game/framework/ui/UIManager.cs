@@ -129,7 +129,7 @@ public sealed class UIManager
     private SceneObject? InstantiatePanel(UIType type, Template? template)
     {
         if (template is null) return null;
-        var instance = m_Context.Stage.Instantiate(template);
+        var instance = m_Context.Stage.Spawn(template);
         if (UIPathDic.TryGetValue(type, out var record) && !record.IsOnes)
         {
             var root = Facade.Instance.Canvas;
