@@ -1,6 +1,7 @@
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Screens.Main;
 
 namespace PemoNori.Game.Screens.Progress;
 
@@ -46,6 +47,9 @@ public sealed class UI_Progress : UIBase
         mOnLoadCallBack = action;
         mSceneName = sceneName;
         mJumSceneType = jumSceneType;
+        // Leaving the level while it is paused after a fall must not freeze this screen's delays, its bar
+        // and the menu's story typewriter: every way back to the menu runs on normal time.
+        if (jumSceneType is JumSceneType.START_TO_MAIN or JumSceneType.BATTLE_TO_MAIN) Context.Clock.Scale = 1f;
         CallAfter(StepDelay, StartLoadfScene);
     }
 
@@ -81,11 +85,10 @@ public sealed class UI_Progress : UIBase
         {
             case JumSceneType.START_TO_MAIN:
             case JumSceneType.BATTLE_TO_MAIN:
-                // The main menu's own panel class takes the place of UIBase here once that screen exists.
-                mUIManager!.Show<UIBase>(UIType.UIMain);
+                mUIManager!.Show<UI_Main>(UIType.UIMain);
                 break;
             case JumSceneType.MAIN_TO_BATTLE:
-                // Likewise the level HUD's panel class.
+                // The level HUD's own panel class takes the place of UIBase here once that screen exists.
                 mUIManager!.Show<UIBase>(UIType.UIBattle);
                 break;
         }

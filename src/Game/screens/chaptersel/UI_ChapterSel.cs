@@ -1,0 +1,84 @@
+using System.Globalization;
+using PemoNori.Engine.Scenes;
+using PemoNori.Engine.UI;
+using PemoNori.Game.Core;
+using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Screens.Main;
+using PemoNori.Game.Screens.Plot;
+
+namespace PemoNori.Game.Screens.ChapterSel;
+
+/// <summary>
+/// The chapter screen: the chapters of the chapter table in a list, the thumbnail of the chosen one, and a
+/// start button that only the first chapter enables. Starting plays the whole story the first time and opens
+/// the story at the character choice once it has been started before, also in an earlier run.
+/// </summary>
+public sealed class UI_ChapterSel : UIBase
+{
+    public const string ListPath = "bg/bg_sel/bg_ChaperList";
+    public const string ClosePath = "bg/bg_sel/close";
+    public const string IconPath = "bg/bg_sel/bg_Thumb/Icon";
+    public const string StartPath = "bg/bg_sel/bg_Thumb/btnStart";
+    public const string ThumbnailPrefix = "UI/Atlas/Atlas_ChapterSel/chapter_";
+    public const string StartSprite = "UI/Atlas/Atlas_ChapterSel/btn_start_d";
+    public const string LockedStartSprite = "UI/Atlas/Atlas_ChapterSel/wjs";
+    public const string FirstChapter = "1";
+    public const int ChoicePlot = 4;
+
+    private Image mCharterIcon = null!;
+    private Button? mStartBtn;
+
+    public override void postCreateImpl()
+    {
+        base.postCreateImpl();
+        var logic = Logic_UIChapterSel.GetInstance();
+        mUILogic = logic;
+        var list = Transform.Find(ListPath);
+        var data = logic.GetChapterSelData();
+        Utils.fillGrid(list, data.ChapterInfo.Length, dOnCreateChaterItem, data.ChapterInfo);
+        getWidget<Button>(ClosePath)?.AddClickListener(OnCloseClick);
+        mCharterIcon = getWidget<Image>(IconPath)!;
+        mStartBtn = getWidget<Button>(StartPath);
+        mStartBtn?.AddClickListener(OnStartClick);
+        ResetCharterIcon(FirstChapter);
+    }
+
+    public void dOnCreateChaterItem(int index, SceneObject item, object? data, bool isNew)
+    {
+        var chapters = (ChapterInfo[])data!;
+        if (item.Transform.Find("Name")?.Owner.Get<TextLabel>() is { } label) label.Text = chapters[index].Name;
+        item.Name = (index + 1).ToString(CultureInfo.InvariantCulture);
+        item.Get<Toggle>()!.AddValueChangedListener(OnChaterValueChanged);
+    }
+
+    public void OnChaterValueChanged(bool isOn)
+    {
+        if (!isOn) return;
+        if (Utils.GetCurrenButton() is { } selected) ResetCharterIcon(selected.Name);
+    }
+
+    public void ResetCharterIcon(string index)
+    {
+        mCharterIcon.Sprite = Utils.OnLoadSprite(ThumbnailPrefix + index);
+        var lockOverlay = mCharterIcon.Transform.Find("lock")!.Owner;
+        bool unlocked = index == FirstChapter;
+        lockOverlay.SetActive(!unlocked);
+        if (mStartBtn is null) return;
+        if (unlocked) Utils.SetButtonState(1, StartSprite, mStartBtn);
+        else Utils.SetButtonState(0, LockedStartSprite, mStartBtn);
+    }
+
+    public void OnStartClick()
+    {
+        var plot = mUIManager!.Show<UI_Plot>(UIType.UIPlot);
+        if (Context.Store.HasKey(Facade.Instance.FirstKey)) plot?.StartPlot_Index(ChoicePlot);
+        else plot?.StartPlot_Plot();
+        mUIManager.Close(UIType.UIChapterSel);
+    }
+
+    public void OnCloseClick()
+    {
+        mUIManager!.Show<UI_Main>(UIType.UIMain);
+        mUIManager.Close(UIType.UIChapterSel);
+    }
+}

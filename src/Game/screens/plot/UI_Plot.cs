@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Globalization;
+using PemoNori.Engine.Routines;
+using PemoNori.Engine.Scenes;
+using PemoNori.Engine.UI;
+using PemoNori.Game.Core;
+using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Gameplay;
+using PemoNori.Game.Host;
+
+namespace PemoNori.Game.Screens.Plot;
+
+/// <summary>
+/// The story: plots 1 to 8, each a picture whose lines are typed out one after another into their speakers'
+/// labels. Plot 4 is the character choice. Skip and continue move on to the next plot (asking the host for an
+/// interstitial advert); after plot 8 the level starts.
+/// </summary>
+/// <remarks>
+/// Started from the beginning (<see cref="StartPlot_Plot"/>) the choice leads on to plot 5; started at the
+/// choice (<see cref="StartPlot_Index"/>) the choice starts the level at once.
+/// </remarks>
+public sealed class UI_Plot : UIBase
+{
+    public const string ContinuePath = "bg/btn_continue";
+    public const string JumpPath = "bg/btn_jump";
+    public const string PlotPrefix = "bg/plot_";
+    public const string PemoPath = "bg/plot_4/btn_pemo";
+    public const string NoriPath = "bg/plot_4/btn_nori";
+    public const string TextChild = "Text";
+    public const string Pemo = "pemo";
+    public const string Nori = "nori";
+    public const int ChoicePlot = 4;
+    public const float TypeInterval = 0.1f;
+
+    private Button? mJumpBtn;
+    private Button? mContinueBtn;
+    private int mCurrentPoltIndex = 1;
+    private int mMaxIndex = 8;
+    private PlotData mPlotData = null!;
+    private Routine? mCurrentRoutine;
+    private Queue<PlotInfo> mCurrentPlotData = new();
+    private SceneObject? mPlotParent;
+
+    /// <summary>Number of the plot being shown.</summary>
+    public int CurrentPlot => mCurrentPoltIndex;
+
+    public override void postCreateImpl()
+    {
+        base.postCreateImpl();
+        var logic = Logic_UIPlot.GetInstance();
+        mUILogic = logic;
+        mPlotData = logic.GetPlotData();
+        mContinueBtn = getWidget<Button>(ContinuePath);
+        mContinueBtn?.AddClickListener(OnJumPPlotClick);
+        mContinueBtn?.Owner.SetActive(false);
+        mJumpBtn = getWidget<Button>(JumpPath);
+        mJumpBtn?.AddClickListener(OnJumPPlotClick);
+    }
+
+    /// <summary>Plays the whole story from the current plot and marks, for later runs too, that it has been started.</summary>
+    public void StartPlot_Plot()
+    {
+        Context.Store.SetString(Facade.Instance.FirstKey, Facade.On);
+        Context.Store.Save();
+        getWidget<Button>(NoriPath)?.AddClickListener(OnSelnoriClick);
+        getWidget<Button>(PemoPath)?.AddClickListener(OnSelpemoClick);
+        StartPlot();
+    }
+
+    /// <summary>Opens the story at plot <paramref name="index"/>; a choice made there starts the level at once.</summary>
+    public void StartPlot_Index(int index)
+    {
+        getWidget<Button>(NoriPath)?.AddClickListener(OnSelnoriClick2);
+        getWidget<Button>(PemoPath)?.AddClickListener(OnSelpemoClick2);
+        mCurrentPoltIndex = index;
+        StartPlot();
+    }
+
+    private void StartPlot()
+    {
+        mPlotParent = Transform.Find(PlotPrefix + mCurrentPoltIndex.ToString(CultureInfo.InvariantCulture))!.Owner;
+        mPlotParent.SetActive(true);
+        if (mCurrentPoltIndex == ChoicePlot)
+        {
+            mJumpBtn?.Owner.SetActive(false);
+            mContinueBtn?.Owner.SetActive(false);
+            return;
+        }
+        mJumpBtn?.Owner.SetActive(true);
+        mContinueBtn?.Owner.SetActive(false);
+        mCurrentPlotData = GetPlotCurrentData();
+        OnStartPlot();
+    }
+
+    private Queue<PlotInfo> GetPlotCurrentData()
+    {
+        var lines = new Queue<PlotInfo>();
+        foreach (var line in mPlotData.Data)
+            if (line.PlotId == mCurrentPoltIndex) lines.Enqueue(line);
+        return lines;
+    }
+
+    private void OnStartPlot()
+    {
+        if (mCurrentPlotData.Count == 0)
+        {
+            mContinueBtn?.Owner.SetActive(true);
+            return;
+        }
+        var line = mCurrentPlotData.Dequeue();
+        var speaker = mPlotParent!.Transform.Find(line.PlayerName)!.Owner;
+        speaker.SetActive(true);
+        var label = speaker.Transform.Find(TextChild)!.Owner.Get<TextLabel>()!;
+        var routine = RunRoutine(TextOneByOneShow(label, line.Content, TypeInterval));
+        // An empty line ends inside its own start, having already started the next line's routine and kept its handle.
+        if (routine.IsRunning) mCurrentRoutine = routine;
+    }
+
+    private IEnumerator TextOneByOneShow(TextLabel contentText, string content, float tpyeInterval = TypeInterval)
+    {
+        contentText.Text = "";
+        var wait = new WaitSeconds(tpyeInterval);
+        foreach (char c in content)
+        {
+            contentText.Text += c;
+            yield return wait;
+        }
+        OnStartPlot();
+    }
+
+    /// <summary>Skip and continue: the next plot with an advert request, or the level after the last plot.</summary>
+    public void OnJumPPlotClick()
+    {
+        if (mCurrentPoltIndex == mMaxIndex)
+        {
+            Logic_UIBattle.GetInstance().StartBattle();
+            mUIManager!.Close(UIType.UIPlot);
+            return;
+        }
+        mCurrentPoltIndex++;
+        if (mCurrentRoutine is { } routine) StopRoutine(routine);
+        StartPlot();
+        AndroidTool.single.Ad2Func();
+    }
+
+    public void OnSelpemoClick() => Choose(Pemo);
+
+    public void OnSelnoriClick() => Choose(Nori);
+
+    public void OnSelpemoClick2() => ChooseAndStart(Pemo);
+
+    public void OnSelnoriClick2() => ChooseAndStart(Nori);
+
+    /// <summary>Shows the continue button; kept for templates that bind it.</summary>
+    public void EndPlot() => mContinueBtn?.Owner.SetActive(true);
+
+    private void Choose(string name)
+    {
+        Facade.Instance.CurrentSelPlayerName = name;
+        OnJumPPlotClick();
+    }
+
+    private void ChooseAndStart(string name)
+    {
+        Facade.Instance.CurrentSelPlayerName = name;
+        Logic_UIBattle.GetInstance().StartBattle();
+        mUIManager!.Close(UIType.UIPlot);
+    }
+}
