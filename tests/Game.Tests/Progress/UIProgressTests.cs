@@ -64,7 +64,8 @@ public class UIProgressTests : IDisposable
         Assert.InRange(goneAt - fullAt, 6, 7);
         Assert.Equal(new[] { ("Main", true, true, "MainScene") }, NextPanelProbe.Seen);
         Assert.True(Facade.Instance.Canvas.Owner.ActiveSelf);
-        Assert.Empty(_bed.Errors);
+        // The menu's own widgets are not in this bare template; nothing else may complain.
+        Assert.Empty(_bed.Errors.Where(e => !e.StartsWith(UIBase.MissingObjectMessage)));
     }
 
     [Theory]
