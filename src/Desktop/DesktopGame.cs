@@ -28,7 +28,6 @@ public sealed class DesktopGame : IDisposable
     private readonly ScriptRunner? _script;
     private readonly InputFrame _devices = new();
     private readonly InputFrame _scripted = new();
-    private readonly string _dataFolder;
     private readonly QuitSignal _quit = new();
     private bool _f11Held, _f12Held;
 
@@ -37,9 +36,8 @@ public sealed class DesktopGame : IDisposable
         _options = options;
         _stats = options.FrameStatsFile is null ? null : new FrameStats();
         if (!options.Headless) _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, uncapped: _stats is not null);
-        _dataFolder = DataFolders.Resolve(options.DataDir);
-        _context = GameStartup.CreateContext(options, _dataFolder, _quit, out _audio);
-        if (_window is not null) _renderer = new FrameRenderer(_context, _stats);
+        _context = GameStartup.CreateContext(options, out _audio);
+        if (_window is not null) _renderer = new FrameRenderer(_context, _stats, GameStartup.FontsFolder(_context));
         if (steps is not null)
         {
             var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture);
@@ -114,7 +112,7 @@ public sealed class DesktopGame : IDisposable
         if (f11 && !_f11Held) _window!.ToggleFullscreen();
         if (f12 && !_f12Held)
         {
-            var path = Path.Combine(_dataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            var path = Path.Combine(_context.Device.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             _renderer!.RequestCapture(path);
             _context.Log.Info($"Screenshot saved to {path}");
         }

@@ -1,7 +1,9 @@
 using PemoNori.Desktop.Audio;
 using PemoNori.Desktop.Cli;
+using PemoNori.Desktop.Storage;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
+using PemoNori.Engine.Storage;
 
 namespace PemoNori.Desktop;
 
@@ -11,9 +13,11 @@ public static class GameStartup
     /// <summary>Longest frame the game clock accepts: a stall (a window drag, a slow load) counts as 0.1 s.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    public static EngineContext CreateContext(DesktopOptions options, string dataFolder, QuitSignal quit, out IAudioDevice audio)
+    public static EngineContext CreateContext(DesktopOptions options, out IAudioDevice audio)
     {
         EngineContext? context = null;
+        string? dataDir = options.DataDir is null ? null : Path.GetFullPath(options.DataDir);
+        string settings = dataDir is null ? FileStore.DefaultFilePath() : FileStore.FilePathIn(dataDir);
         var early = new List<string>();
         Func<double> clock = () => context?.Clock.UnscaledTime ?? 0;
         Action<string> warn = message =>
@@ -25,8 +29,9 @@ public static class GameStartup
         context = new EngineContext(new EngineOptions
         {
             AssetsRoot = options.AssetsDir is null ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.GetFullPath(options.AssetsDir),
-            DataFolder = dataFolder,
+            DataFolder = dataDir,
             AudioDevice = audio,
+            Store = new DeferredStore(() => new FileStore(settings, context!.Log)),
         });
         foreach (var message in early) context.Log.Warning(message);
         context.Clock.MaxDelta = MaxFrameSeconds;
@@ -34,16 +39,18 @@ public static class GameStartup
         return context;
     }
 
+    /// <summary>The fonts folder: in the assets being played, else the one shipped beside the executable (test assets carry no fonts).</summary>
+    public static string FontsFolder(EngineContext context)
+    {
+        var own = Path.Combine(context.Resources.Root, "Fonts");
+        return File.Exists(Path.Combine(own, "Andika-Regular.ttf")) ? own : Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
+    }
+
     /// <summary>Loads the start-up scene; false (with one error line) when it cannot be loaded.</summary>
     public static bool LoadFirstScene(EngineContext context, string scene)
     {
-        var file = Path.Combine(context.Resources.Root, "Scenes", scene + ".scene.json");
-        if (!File.Exists(file))
-        {
-            Console.Error.WriteLine($"PemoNori: cannot start: the scene '{scene}' does not exist ({file}).");
-            return false;
-        }
-        Console.Error.WriteLine($"PemoNori: cannot start: scene loading is not available in this build.");
+        if (context.Stage.LoadNow(scene) is not null) return true;
+        Console.Error.WriteLine($"PemoNori: cannot start: the scene '{scene}' could not be loaded from {Path.Combine(context.Resources.Root, "Scenes")} (see the error above).");
         return false;
     }
 }

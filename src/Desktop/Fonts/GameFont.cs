@@ -5,85 +5,91 @@ using RlColor = Raylib_cs.Color;
 namespace PemoNori.Desktop.Fonts;
 
 /// <summary>
-/// The game's one font: glyphs of several faces merged into one atlas (raylib has no fallback between
-/// fonts). Glyphs are added lazily: <see cref="Require"/> notes codepoints a text needs, and
-/// <see cref="Flush"/> rebuilds the atlas once per frame when something new came up, so the first frame
-/// loads only what the first screen shows. Create it after the window opens; call from the window's thread.
+/// The game's text face: several TrueType faces, each codepoint drawn by the first face that has it (raylib
+/// has no fallback between fonts), each face in its own atlas at its own size (the Latin face large and sharp
+/// for titles, the CJK face smaller, since thousands of its glyphs must fit). Glyphs load lazily:
+/// <see cref="Require"/> notes what a text needs and rebuilds the atlases that lack something, so the first
+/// frame loads only what the first screen shows. The first CJK character brings the commonest few thousand
+/// Chinese characters at once, so that a growing log does not rebuild the atlas line after line.
+/// Create it after the window opens; call it from the window's thread.
 /// </summary>
-public sealed unsafe class GameFont : IDisposable
+public sealed class GameFont : IDisposable
 {
-    /// <summary>Pixel size glyphs are rasterised at; drawn sizes scale from it.</summary>
-    public const int RasterSize = 48;
-    private const int Padding = 4;
-    private const float LineHeightFactor = 1.3f;
+    private const float LineHeightFactor = 1.25f;
 
     private readonly GlyphPlan _plan;
-    private readonly Dictionary<int, int> _glyphIndex = new();
-    private Font _font;
-    private bool _dirty = true;
-    private float[] _advance = [];
+    private readonly FaceAtlas[] _atlases;
+    private readonly bool[] _dirty;
+    private readonly Dictionary<int, (int Face, int Index)> _glyphs = new();
+    private bool _anyDirty;
+    private bool _commonCjkAdded;
 
-    public GameFont(GlyphPlan plan, string? warmUpText = null)
+    /// <param name="rasterSizes">Pixel size of each face's atlas, in the order of the plan's faces.</param>
+    public GameFont(GlyphPlan plan, IReadOnlyList<int> rasterSizes)
     {
         _plan = plan;
-        for (int c = 32; c < 127; c++) _plan.Add(c);
-        if (warmUpText is not null) Require(warmUpText);
+        _atlases = plan.Faces.Select((f, i) => new FaceAtlas(f, rasterSizes[i])).ToArray();
+        _dirty = new bool[_atlases.Length];
+        for (int c = 32; c < 127; c++) Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) Add(c);
+        foreach (int c in "‘’“”–—…•·€™°×÷←→↑↓★☆♪✓✔") Add(c);
         Flush();
     }
 
-    /// <summary>Loads the faces from files, the first face winning where several have a glyph.</summary>
-    public static GameFont Load(IEnumerable<string> facePaths, string? warmUpText = null) =>
-        new(new GlyphPlan(facePaths.Select(TrueTypeFace.Load).ToArray()), warmUpText);
+    /// <summary>Loads the game's two faces from the fonts folder: Andika (Latin) and Droid Sans Fallback (CJK).</summary>
+    public static GameFont LoadGameFaces(string fontsFolder) => new(
+        new GlyphPlan(
+            TrueTypeFace.Load(Path.Combine(fontsFolder, "Andika-Regular.ttf")),
+            TrueTypeFace.Load(Path.Combine(fontsFolder, "DroidSansFallbackFull.ttf"))),
+        [64, 32]);
 
-    /// <summary>Number of glyphs in the atlas.</summary>
-    public int GlyphCount => _font.GlyphCount;
+    /// <summary>Glyphs in all atlases.</summary>
+    public int GlyphCount => _atlases.Sum(a => a.GlyphCount);
 
-    /// <summary>Times the atlas has been built (tests and the log).</summary>
+    /// <summary>Atlas builds so far (each costs a few milliseconds, the CJK one about a tenth of a second).</summary>
     public int Builds { get; private set; }
 
-    /// <summary>Notes every codepoint of <paramref name="text"/> that has no glyph yet; allocates nothing when all are there.</summary>
-    public void Require(string? text)
+    /// <summary>Makes sure every codepoint of <paramref name="text"/> can be drawn; allocates nothing when all are there.</summary>
+    public void Require(ReadOnlySpan<char> text)
     {
-        if (string.IsNullOrEmpty(text)) return;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = CodepointAt(text, ref i);
-            if (cp >= 32 && _plan.Add(cp)) _dirty = true;
+            if (cp >= 32 && !_plan.Knows(cp)) Add(cp);
         }
+        if (_anyDirty) Flush();
     }
 
-    /// <summary>Rebuilds the atlas if a text asked for glyphs it did not have.</summary>
-    public void Flush()
+    /// <summary>Advance width of a codepoint at <paramref name="size"/> pixels (call <see cref="Require"/> first).</summary>
+    public float Advance(int codepoint, float size)
     {
-        if (!_dirty) return;
-        _dirty = false;
-        Build();
+        var (face, index) = Find(codepoint);
+        var atlas = _atlases[face];
+        ref var g = ref atlas.Glyph(index);
+        float advance = g.AdvanceX != 0 ? g.AdvanceX : atlas.Rec(index).Width;
+        return advance * size / atlas.RasterSize;
     }
 
-    /// <summary>Width of a codepoint's advance at <paramref name="size"/> pixels.</summary>
-    public float Advance(int codepoint, float size) => _advance[IndexOf(codepoint)] * size / RasterSize;
-
-    /// <summary>Distance between two lines' tops at <paramref name="size"/> pixels.</summary>
+    /// <summary>Distance between two lines at <paramref name="size"/> pixels.</summary>
     public static float LineHeight(float size) => size * LineHeightFactor;
 
-    /// <summary>Draws one glyph with its top-left text origin at <paramref name="origin"/>.</summary>
-    public void DrawGlyph(int codepoint, Vector2 origin, float size, RlColor tint)
+    /// <summary>Draws one glyph whose line top-left is at <paramref name="origin"/>; returns its advance.</summary>
+    public float DrawGlyph(int codepoint, Vector2 origin, float size, RlColor tint)
     {
-        int i = IndexOf(codepoint);
-        float scale = size / RasterSize;
-        var rec = _font.Recs[i];
-        var glyph = _font.Glyphs[i];
-        var src = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding);
-        var dst = new Rectangle(
-            origin.X + (glyph.OffsetX - Padding) * scale,
-            origin.Y + (glyph.OffsetY - Padding) * scale,
-            src.Width * scale,
-            src.Height * scale);
-        Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0, tint);
+        var (face, index) = Find(codepoint);
+        var atlas = _atlases[face];
+        float scale = size / atlas.RasterSize;
+        ref var glyph = ref atlas.Glyph(index);
+        ref var rec = ref atlas.Rec(index);
+        const int pad = FaceAtlas.Padding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dst = new Rectangle(origin.X + (glyph.OffsetX - pad) * scale, origin.Y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+        if (codepoint != ' ') Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0, tint);
+        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
     }
 
     /// <summary>Reads the codepoint at <paramref name="i"/>, moving <paramref name="i"/> past a surrogate pair.</summary>
-    public static int CodepointAt(string text, ref int i)
+    public static int CodepointAt(ReadOnlySpan<char> text, ref int i)
     {
         char c = text[i];
         if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
@@ -93,63 +99,47 @@ public sealed unsafe class GameFont : IDisposable
         return c;
     }
 
-    private int IndexOf(int codepoint) =>
-        _glyphIndex.TryGetValue(codepoint, out int i) ? i : _glyphIndex[GlyphPlan.StandIn];
+    private (int Face, int Index) Find(int codepoint) =>
+        _glyphs.TryGetValue(codepoint, out var at) ? at : _glyphs[GlyphPlan.StandIn];
 
-    private void Build()
+    private void Add(int codepoint)
     {
-        int total = _plan.Count;
-        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * total));
-        int at = 0;
-        float primaryAscent = _plan.Faces[0].AscentRatio;
-        for (int f = 0; f < _plan.Faces.Count; f++)
-        {
-            var codepoints = _plan.CodepointsOf(f).ToArray();
-            if (codepoints.Length == 0) continue;
-            var face = _plan.Faces[f];
-            GlyphInfo* loaded;
-            fixed (byte* data = face.Bytes)
-            fixed (int* cps = codepoints)
-            {
-                loaded = Raylib.LoadFontData(data, face.Bytes.Length, RasterSize, cps, codepoints.Length, FontType.Default);
-            }
-            // The rasteriser puts each face's baseline at its own ascent; move later faces onto the first one's.
-            int shift = (int)MathF.Round((primaryAscent - face.AscentRatio) * RasterSize);
-            for (int g = 0; g < codepoints.Length; g++)
-            {
-                loaded[g].OffsetY += shift;
-                glyphs[at++] = loaded[g];
-            }
-            Raylib.MemFree(loaded);
-        }
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, at, RasterSize, Padding, 0);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        if (Builds > 0) Raylib.UnloadFont(_font);
-        _font = new Font { BaseSize = RasterSize, GlyphCount = at, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
-        Index();
-        Builds++;
+        if (!_plan.Add(codepoint)) return;
+        int face = _plan.FaceOf(codepoint);
+        _dirty[face] = true;
+        _anyDirty = true;
+        if (face > 0 && !_commonCjkAdded && IsHan(codepoint)) AddCommonHan();
     }
 
-    private void Index()
+    private void AddCommonHan()
     {
-        _glyphIndex.Clear();
-        _advance = new float[_font.GlyphCount];
-        for (int i = 0; i < _font.GlyphCount; i++)
+        _commonCjkAdded = true;
+        foreach (int c in CommonHan.Characters()) Add(c);
+    }
+
+    private static bool IsHan(int c) => c is >= 0x4E00 and <= 0x9FFF or >= 0x3000 and <= 0x303F or >= 0xFF00 and <= 0xFFEF;
+
+    private void Flush()
+    {
+        _anyDirty = false;
+        float primaryAscent = _atlases[0].Face.AscentRatio;
+        for (int f = 0; f < _atlases.Length; f++)
         {
-            var g = _font.Glyphs[i];
-            _glyphIndex[g.Value] = i;
-            _advance[i] = g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[i].Width;
+            if (!_dirty[f]) continue;
+            _dirty[f] = false;
+            var atlas = _atlases[f];
+            var codepoints = _plan.CodepointsOf(f).ToArray();
+            if (codepoints.Length == 0) continue;
+            // The rasteriser puts each face's baseline at its own ascent; move later faces onto the first one's.
+            int shift = (int)MathF.Round((primaryAscent - atlas.Face.AscentRatio) * atlas.RasterSize);
+            atlas.Build(codepoints, shift);
+            Builds++;
+            for (int i = 0; i < codepoints.Length; i++) _glyphs[codepoints[i]] = (f, i);
         }
     }
 
     public void Dispose()
     {
-        if (Builds == 0) return;
-        Raylib.UnloadFont(_font);
-        Builds = 0;
+        foreach (var atlas in _atlases) atlas.Dispose();
     }
 }

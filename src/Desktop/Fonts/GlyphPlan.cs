@@ -9,7 +9,7 @@ public sealed class GlyphPlan
     public const int StandIn = '?';
 
     private readonly TrueTypeFace[] _faces;
-    private readonly HashSet<int> _planned = new();
+    private readonly Dictionary<int, int> _faceOf = new();
     private readonly HashSet<int> _missing = new();
     private readonly List<int>[] _byFace;
 
@@ -25,12 +25,15 @@ public sealed class GlyphPlan
     public IReadOnlyList<TrueTypeFace> Faces => _faces;
 
     /// <summary>Number of codepoints with a glyph.</summary>
-    public int Count => _planned.Count;
+    public int Count => _faceOf.Count;
 
     /// <summary>True when <paramref name="codepoint"/> has a glyph or is known to have none in any face.</summary>
-    public bool Knows(int codepoint) => _planned.Contains(codepoint) || _missing.Contains(codepoint);
+    public bool Knows(int codepoint) => _faceOf.ContainsKey(codepoint) || _missing.Contains(codepoint);
 
-    public bool HasGlyph(int codepoint) => _planned.Contains(codepoint);
+    public bool HasGlyph(int codepoint) => _faceOf.ContainsKey(codepoint);
+
+    /// <summary>The face that draws <paramref name="codepoint"/>; -1 when it has no glyph (or is not planned).</summary>
+    public int FaceOf(int codepoint) => _faceOf.TryGetValue(codepoint, out int face) ? face : -1;
 
     /// <summary>Plans a codepoint; true when it adds a glyph (the atlas must then be rebuilt).</summary>
     public bool Add(int codepoint)
@@ -39,7 +42,7 @@ public sealed class GlyphPlan
         for (int i = 0; i < _faces.Length; i++)
         {
             if (!_faces[i].Has(codepoint)) continue;
-            _planned.Add(codepoint);
+            _faceOf[codepoint] = i;
             _byFace[i].Add(codepoint);
             return true;
         }

@@ -1,33 +1,61 @@
+using System.Numerics;
+using PemoNori.Desktop.Fonts;
 using PemoNori.Desktop.Stats;
 using PemoNori.Desktop.Window;
 using PemoNori.Engine;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace PemoNori.Desktop.Rendering;
 
-/// <summary>Draws one frame of the game in the frame loop's draw phase, and takes screenshots of it when asked.</summary>
+/// <summary>
+/// Draws one frame in the frame loop's draw phase: the 3D view, then the canvases; takes screenshots between
+/// the drawing and the buffer swap; shakes the view when the game asks for a vibration.
+/// </summary>
 public sealed class FrameRenderer : IDisposable
 {
     private readonly EngineContext _context;
     private readonly FrameStats? _stats;
+    private readonly TextureCache _textures;
+    private readonly GameFont _font;
+    private readonly WorldRenderer _world;
+    private readonly UIRenderer _ui;
+    private readonly CameraShake _shake = new();
     private string? _capturePath;
 
-    public FrameRenderer(EngineContext context, FrameStats? stats)
+    public FrameRenderer(EngineContext context, FrameStats? stats, string fontsFolder)
     {
         _context = context;
         _stats = stats;
+        _textures = new TextureCache(context.Log.Warning);
+        _font = GameFont.LoadGameFaces(fontsFolder);
+        _world = new WorldRenderer(context, _textures);
+        _ui = new UIRenderer(context, _textures, _font);
+        context.UI.TextMeasurer = new FontTextMeasurer(_font);
+        context.Device.VibrationRequested += OnVibration;
         context.Loop.Draw = Draw;
     }
+
+    public WorldRenderer World => _world;
 
     /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG.</summary>
     public void RequestCapture(string path) => _capturePath = path;
 
+    private void OnVibration()
+    {
+        _shake.Start();
+        _context.Log.Info($"Vibration: the view shakes for {CameraShake.Duration:0.00} s.");
+        if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.6f, CameraShake.Duration);
+    }
+
     private void Draw()
     {
         _stats?.BeginDraw();
+        var screen = GameWindow.Size;
+        _context.UI.UpdateLayout();
+        _world.ShakeOffset = _shake.Step(_context.Clock.UnscaledDelta);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(90, 150, 230, 255));
+        _world.Draw(screen);
+        _ui.Draw();
         if (_capturePath is { } path)
         {
             _capturePath = null;
@@ -37,5 +65,12 @@ public sealed class FrameRenderer : IDisposable
         _stats?.EndDraw();
     }
 
-    public void Dispose() => _context.Loop.Draw = null;
+    public void Dispose()
+    {
+        _context.Device.VibrationRequested -= OnVibration;
+        _context.Loop.Draw = null;
+        _world.Dispose();
+        _textures.Dispose();
+        _font.Dispose();
+    }
 }

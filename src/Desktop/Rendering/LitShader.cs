@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PemoNori.Desktop.Rendering;
+
+/// <summary>
+/// Our lighting: one directional light (diffuse) plus the ambient colour and a soft rim that keeps the far side
+/// of round shapes readable, times the per-draw colour, the vertex colour and the texture. Two programs: one
+/// for single draws, one for instanced draws, which carry each instance's colour in the unused bottom row of
+/// its transform. Load after the window opens.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            float facing = max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
+            float rim = pow(1.0 - facing, 3.0) * 0.35;
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) + rim * mix(lightColor, base.rgb, 0.5);
+            finalColor = vec4(lit, base.a);
+        }
+        """;
+
+    private const string SingleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = inverse(transpose(mat3(model))) * vertexNormal;
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private readonly Program _single;
+    private readonly Program _instanced;
+
+    public LitShader()
+    {
+        _single = new Program(Raylib.LoadShaderFromMemory(SingleVertex, Fragment));
+        var instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
+        unsafe
+        {
+            // raylib 5.5 feeds instance transforms to the attribute at the model-matrix slot.
+            instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+        }
+        _instanced = new Program(instanced);
+    }
+
+    public Shader Single => _single.Shader;
+    public Shader Instanced => _instanced.Shader;
+
+    /// <summary>Sets the light of this camera's view (directions in world space, colours 0 to 1).</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition)
+    {
+        _single.Set(direction, color, ambient, viewPosition);
+        _instanced.Set(direction, color, ambient, viewPosition);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_single.Shader);
+        Raylib.UnloadShader(_instanced.Shader);
+    }
+
+    private sealed class Program
+    {
+        private readonly int _direction, _color, _ambient, _view;
+
+        public Program(Shader shader)
+        {
+            Shader = shader;
+            _direction = Raylib.GetShaderLocation(shader, "lightDirection");
+            _color = Raylib.GetShaderLocation(shader, "lightColor");
+            _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+            _view = Raylib.GetShaderLocation(shader, "viewPosition");
+        }
+
+        public Shader Shader { get; }
+
+        public void Set(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 view)
+        {
+            Raylib.SetShaderValue(Shader, _direction, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _color, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _view, view, ShaderUniformDataType.Vec3);
+        }
+    }
+}

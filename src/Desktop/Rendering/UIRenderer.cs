@@ -1,0 +1,114 @@
+using System.Numerics;
+using PemoNori.Desktop.Fonts;
+using PemoNori.Engine;
+using PemoNori.Engine.UI;
+using Raylib_cs;
+using Image = PemoNori.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace PemoNori.Desktop.Rendering;
+
+/// <summary>
+/// Draws every canvas over the 3D view, in the order of the UI's last layout: images (sprites tinted, or plain
+/// rectangles) and text labels with their colour runs, clipped to their scroll area. Sliders, toggles and the
+/// joystick are images of their own, so they need nothing more.
+/// </summary>
+public sealed class UIRenderer(EngineContext context, TextureCache textures, GameFont font)
+{
+    private PixelRect? _scissor;
+
+    public void Draw()
+    {
+        var list = context.UI.DrawList;
+        _scissor = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var rect = list[i];
+            if (!rect.IsLaidOut || rect.Alpha <= 0) continue;
+            if (!Clip(rect.ClipRect)) continue;
+            if (rect.Image is { IsActiveAndEnabled: true } image) DrawImage(rect, image);
+            if (rect.Text is { IsActiveAndEnabled: true } label) DrawLabel(rect, label);
+        }
+        if (_scissor is not null) Raylib.EndScissorMode();
+    }
+
+    // Switches scissoring when the clip changes; false when the object lies wholly outside its clip.
+    private bool Clip(PixelRect? clip)
+    {
+        if (clip != _scissor)
+        {
+            if (_scissor is not null) Raylib.EndScissorMode();
+            if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            _scissor = clip;
+        }
+        return clip is not { Width: <= 0 } && clip is not { Height: <= 0 };
+    }
+
+    private void DrawImage(UIRect rect, Image image)
+    {
+        var r = rect.ScreenRect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var color = Colors.ToRaylib(image.DrawColor);
+        if (color.A == 0) return;
+        var sprite = image.DrawSprite;
+        if (sprite is null || textures.Get(sprite) is not { } texture)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+            return;
+        }
+        var dst = image.KeepAspectRatio ? Fit(r, texture.Width, texture.Height) : new Rectangle(r.X, r.Y, r.Width, r.Height);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0, color);
+    }
+
+    private void DrawLabel(UIRect rect, TextLabel label)
+    {
+        var plain = label.PlainText;
+        if (plain.Length == 0) return;
+        font.Require(plain);
+        var lines = label.Lines;
+        var runs = label.Runs;
+        var r = rect.ScreenRect;
+        var ppu = rect.PixelsPerUnit;
+        float size = label.FontSize * ppu.Y;
+        float lineHeight = GameFont.LineHeight(size);
+        float top = VerticalStart(label.Alignment, r, lines.Count * lineHeight) + (lineHeight - size) * 0.5f;
+        float alpha = rect.Alpha;
+        int run = 0;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            float x = HorizontalStart(label.Alignment, r, line.Width * ppu.X);
+            float y = top + l * lineHeight;
+            int end = line.Start + line.Length;
+            for (int i = line.Start; i < end; i++)
+            {
+                while (run < runs.Count - 1 && i >= runs[run].End) run++;
+                var tint = Colors.ToRaylib(run < runs.Count && runs[run].Color is { } c ? c : label.Color, alpha);
+                int cp = GameFont.CodepointAt(plain, ref i);
+                if (cp == '\n') continue;
+                x += font.DrawGlyph(cp, new Vector2(x, y), size, tint);
+            }
+        }
+    }
+
+    private static float HorizontalStart(TextAlignment a, PixelRect r, float width) => a switch
+    {
+        TextAlignment.TopCenter or TextAlignment.Center or TextAlignment.BottomCenter => r.X + (r.Width - width) * 0.5f,
+        TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => r.Right - width,
+        _ => r.X,
+    };
+
+    private static float VerticalStart(TextAlignment a, PixelRect r, float height) => a switch
+    {
+        TextAlignment.MiddleLeft or TextAlignment.Center or TextAlignment.MiddleRight => r.Y + (r.Height - height) * 0.5f,
+        TextAlignment.BottomLeft or TextAlignment.BottomCenter or TextAlignment.BottomRight => r.Bottom - height,
+        _ => r.Y,
+    };
+
+    private static Rectangle Fit(PixelRect r, int width, int height)
+    {
+        float scale = MathF.Min(r.Width / width, r.Height / height);
+        float w = width * scale, h = height * scale;
+        return new Rectangle(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using PemoNori.Engine;
+using PemoNori.Engine.Rendering;
+using PemoNori.Engine.Resources;
+using Raylib_cs;
+using Camera = PemoNori.Engine.Rendering.Camera;
+using RlColor = Raylib_cs.Color;
+
+namespace PemoNori.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view of every active camera: the sky gradient, the static batch, the moving renderers
+/// instanced by shape, and blob shadows, lit by the first directional light and the scene's ambient colour.
+/// </summary>
+/// <remarks>
+/// The world is left-handed (x right, y up, z forward); the GPU's view space is right-handed and looks down -z.
+/// The view matrix therefore ends with a flip of z, which keeps x pointing right on screen (the picture is not
+/// mirrored) and turns triangles over, which <see cref="MeshData"/> allows for.
+/// </remarks>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultAmbient = new(0.45f, 0.45f, 0.5f);
+    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private readonly EngineContext _context;
+    private readonly TextureCache _textures;
+    private readonly LitShader _shader = new();
+    private readonly MeshLibrary _meshes = new();
+    private readonly StaticBatch _static = new();
+    private readonly BlobShadows _blobs = new();
+    private readonly List<InstanceGroup> _groups = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly GpuMesh _disc;
+    private Material _lit;
+    private Material _litInstanced;
+    private Material _unlit;
+
+    public WorldRenderer(EngineContext context, TextureCache textures)
+    {
+        _context = context;
+        _textures = textures;
+        _lit = Raylib.LoadMaterialDefault();
+        _lit.Shader = _shader.Single;
+        _litInstanced = Raylib.LoadMaterialDefault();
+        _litInstanced.Shader = _shader.Instanced;
+        _unlit = Raylib.LoadMaterialDefault();
+        var discColors = new List<RlColor>();
+        for (int v = 0; v < _blobs.Disc.VertexCount; v++) discColors.Add(_blobs.DiscColor(v, 1));
+        _disc = new GpuMesh(_blobs.Disc, discColors);
+    }
+
+    /// <summary>Offset added to every camera's position this frame (the vibration shake).</summary>
+    public Vector3 ShakeOffset { get; set; }
+
+    /// <summary>Draw calls of the 3D view in the last frame (for the statistics and tests).</summary>
+    public int DrawCalls { get; private set; }
+
+    public StaticBatch StaticBatch => _static;
+
+    public void Draw(Vector2 screen)
+    {
+        DrawCalls = 0;
+        var rendering = _context.Rendering;
+        var profile = QualityProfile.For(_context.Device.QualityLevel);
+        DrawSky(screen, rendering);
+        SortCameras(rendering.Cameras);
+        if (_cameras.Count == 0) return;
+        _static.Update(_context, _meshes, profile, _blobs);
+        GroupMovingRenderers(profile);
+        _blobs.CollectDynamic(_context, profile);
+        var (direction, color) = Light(rendering);
+        var ambient = rendering.Lighting is { } l ? Colors.ToVector(l.AmbientColor) : DefaultAmbient;
+        for (int i = 0; i < _cameras.Count; i++) DrawView(_cameras[i], screen, profile, direction, color, ambient);
+    }
+
+    private void DrawView(Camera camera, Vector2 screen, QualityProfile profile, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    {
+        var eye = camera.Transform.Position + ShakeOffset;
+        var world = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
+        Matrix4x4.Invert(world, out var view);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Perspective(camera, screen));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * FlipZ));
+        _shader.SetLight(lightDirection, lightColor, ambient, eye);
+
+        DrawStatic();
+        DrawGroups(transparent: false);
+        DrawShadows(profile);
+        DrawGroups(transparent: true);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawStatic()
+    {
+        var parts = _static.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            SetTexture(ref _lit, parts[i].Texture);
+            _lit.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+            Raylib.DrawMesh(parts[i].Mesh.Mesh, _lit, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawGroups(bool transparent)
+    {
+        var profile = QualityProfile.For(_context.Device.QualityLevel);
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            if (g.Count == 0 || g.Transparent != transparent) continue;
+            SetTexture(ref _litInstanced, g.Texture);
+            _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+            fixed (Matrix4x4* transforms = g.Transforms)
+            {
+                Raylib.DrawMeshInstanced(_meshes.Gpu(g.Shape, profile.Fineness).Mesh, _litInstanced, transforms, g.Count);
+            }
+            DrawCalls++;
+        }
+    }
+
+    private void DrawShadows(QualityProfile profile)
+    {
+        if (!profile.Shadows) return;
+        // Discs blend over the ground and each other; none may hide another.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        if (_static.Shadows is { } merged)
+        {
+            Raylib.DrawMesh(merged.Mesh, _unlit, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        var blobs = _blobs.Dynamic;
+        for (int i = 0; i < blobs.Count; i++)
+        {
+            _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, (int)(blobs[i].Alpha * 255));
+            Raylib.DrawMesh(_disc.Mesh, _unlit, Matrix4x4.Transpose(blobs[i].Transform));
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void GroupMovingRenderers(QualityProfile profile)
+    {
+        for (int i = 0; i < _groups.Count; i++) _groups[i].Clear();
+        var renderers = _context.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic || (r.Detail && !profile.Detail)) continue;
+            var texture = r.Texture is { } sprite && _textures.Get(sprite) is not null ? sprite : null;
+            Group(r.Shape, texture, r.Color.A < 0.999f).Add(r.Transform.LocalToWorld, r.Color);
+        }
+    }
+
+    private InstanceGroup Group(MeshShape shape, Sprite? texture, bool transparent)
+    {
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            if (_groups[i].Matches(shape, texture, transparent)) return _groups[i];
+        }
+        var group = new InstanceGroup(shape, texture, transparent);
+        _groups.Add(group);
+        return group;
+    }
+
+    private void SetTexture(ref Material material, Sprite? sprite)
+    {
+        var texture = sprite is null ? null : _textures.Get(sprite);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private static void DrawSky(Vector2 screen, RenderScene rendering)
+    {
+        if (rendering.Lighting is { } lighting)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(lighting.SkyBottomColor));
+            Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Colors.ToRaylib(lighting.SkyTopColor), Colors.ToRaylib(lighting.SkyBottomColor));
+            return;
+        }
+        var main = rendering.MainCamera;
+        Raylib.ClearBackground(main is null ? new RlColor(20, 24, 32, 255) : Colors.ToRaylib(main.ClearColor));
+    }
+
+    private static (Vector3 Direction, Vector3 Color) Light(RenderScene rendering)
+    {
+        var lights = rendering.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Intensity <= 0) continue;
+            var d = l.Direction;
+            return (d.LengthSquared() > 0 ? Vector3.Normalize(d) : -Vector3.UnitY, Colors.ToVector(l.Color, l.Intensity));
+        }
+        return (-Vector3.UnitY, Vector3.Zero);
+    }
+
+    private void SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        _cameras.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > c.Depth) at--;
+            _cameras.Insert(at, c);
+        }
+    }
+
+    // OpenGL's perspective projection (depth -1 to 1), in raylib's matrix layout.
+    private static Matrix4x4 Perspective(Camera camera, Vector2 screen)
+    {
+        float aspect = screen.Y > 0 ? screen.X / screen.Y : 1;
+        float f = 1 / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float near = MathF.Max(0.01f, camera.Near), far = MathF.Max(near + 0.01f, camera.Far);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), 2 * far * near / (near - far),
+            0, 0, -1, 0);
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _meshes.Dispose();
+        _disc.Dispose();
+        _shader.Dispose();
+        Raylib.MemFree(_lit.Maps);
+        Raylib.MemFree(_litInstanced.Maps);
+        Raylib.MemFree(_unlit.Maps);
+    }
+}
