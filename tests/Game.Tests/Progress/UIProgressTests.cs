@@ -65,7 +65,7 @@ public class UIProgressTests : IDisposable
         Assert.Equal(new[] { ("Main", true, true, "MainScene") }, NextPanelProbe.Seen);
         Assert.True(Facade.Instance.Canvas.Owner.ActiveSelf);
         // The menu's own widgets are not in this bare template; nothing else may complain.
-        Assert.Empty(_bed.Errors.Where(e => !e.StartsWith(UIBase.MissingObjectMessage)));
+        Assert.DoesNotContain(_bed.Errors, e => !e.StartsWith(UIBase.MissingObjectMessage));
     }
 
     [Theory]
