@@ -121,6 +121,9 @@ public sealed class DesktopGame : IDisposable
 
     private int Finish()
     {
+        // Quitting ends every object as a scene load would, so that destroy hooks (the log console's last
+        // block among them) run before the settings are saved.
+        foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();
         _context.Store.Save();
         if (_stats is not null && _options.FrameStatsFile is not null) _stats.Write(_options.FrameStatsFile);
         if (_script is null) return ExitCodes.Success;
