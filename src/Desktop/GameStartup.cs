@@ -35,6 +35,7 @@ public static class GameStartup
         });
         foreach (var message in early) context.Log.Warning(message);
         context.Clock.MaxDelta = MaxFrameSeconds;
+        if (options.Quality is int quality) context.Device.SetQualityLevel(quality, applyExpensiveChanges: true);
         context.Components.RegisterAssembly(PemoNori.Game.GameAssembly.Assembly);
         return context;
     }

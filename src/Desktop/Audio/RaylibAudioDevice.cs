@@ -24,6 +24,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <param name="clock">Seconds of real time, for the silent device's voices.</param>
     public static IAudioDevice Open(Action<string> warn, Func<double> clock)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(warn);
         warn("No sound device could be opened: the game runs on without sound.");

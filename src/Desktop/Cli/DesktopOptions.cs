@@ -34,6 +34,9 @@ public sealed class DesktopOptions
     /// <summary>The first scene to load; tests and benchmarks start their own.</summary>
     public string Scene { get; set; } = DefaultScene;
 
+    /// <summary>Image quality level to start at (0 to 5); null: the engine's default until the game applies its setting.</summary>
+    public int? Quality { get; set; }
+
     /// <summary>Folder of the game's assets; null: "assets" beside the executable.</summary>
     public string? AssetsDir { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PemoNori.Engine.Device;
 
 namespace PemoNori.Desktop.Cli;
 
@@ -21,6 +22,7 @@ public static class OptionParser
         new("--frame-stats", "FILE", "write frame time, allocation and memory figures to FILE at exit (frame cap off)"),
         new("--baseline", null, "measure a bare window loop of 600 frames instead of the game (with --frame-stats)"),
         new("--scene", "NAME", $"start from scene NAME instead of \"{DesktopOptions.DefaultScene}\" (tests, benchmarks)"),
+        new("--quality", "LEVEL", "start at image quality LEVEL, 0 (fastest) to 5; the game's own setting applies once it loads"),
         new("--assets", "DIR", "load the game's assets from DIR instead of the folder beside the executable"),
     ];
 
@@ -82,6 +84,7 @@ public static class OptionParser
             case "--frame-stats": o.FrameStatsFile = value; break;
             case "--baseline": o.Baseline = true; break;
             case "--scene": o.Scene = value!; break;
+            case "--quality": o.Quality = ParseQuality(value!); break;
             case "--assets": o.AssetsDir = value; break;
         }
     }
@@ -102,6 +105,11 @@ public static class OptionParser
         if (w > 16384 || h > 16384) throw new UsageException($"--size {w}x{h} is larger than any screen");
         return (w, h);
     }
+
+    private static int ParseQuality(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level < DeviceServices.QualityLevelCount
+            ? level
+            : throw new UsageException($"--quality wants a level from 0 to {DeviceServices.QualityLevelCount - 1}, not '{text}'");
 
     private static float ParseFrameTime(string text)
     {
