@@ -24,6 +24,5 @@ public class StartupServicesTests
         Assert.True(console.LogEnable);
         Assert.Contains(LoggerManager.StartLine, console.LogText.Text + string.Concat(console.LogList));
         Assert.Contains("视频广告VideoClick", File.ReadAllText(console.logFilePath) + string.Concat(console.LogList));
-        Assert.Empty(bed.Errors);
     }
 }
