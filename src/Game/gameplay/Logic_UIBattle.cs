@@ -1,14 +1,60 @@
+using PemoNori.Engine;
 using PemoNori.Game.Core;
+using PemoNori.Game.Framework.Model;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Gameplay.Companion;
+using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Screens.Progress;
 
 namespace PemoNori.Game.Gameplay;
 
-/// <summary>Starts the level: the loading screen opens "BattleScene" and then shows the level HUD.</summary>
+/// <summary>
+/// Starts and ends the level: the loading screen opens "BattleScene" (and then shows the HUD, whose creation
+/// spawns the characters here); leaving returns to "MainScene" and closes both characters.
+/// </summary>
 public sealed class Logic_UIBattle : UILogicBase<Logic_UIBattle>
 {
     public const string BattleSceneName = "BattleScene";
+    public const string ChosenNori = "nori";
+    public const float CameraUp = 1.5f;
+    public const float CameraAway = 5f;
+    public const float CameraSmooth = 2f;
 
     public void StartBattle() =>
         Facade.UIManagerInstance.Show<UI_Progress>(UIType.UIProgress)?.LoadScene(BattleSceneName, JumSceneType.MAIN_TO_BATTLE);
+
+    /// <summary>
+    /// Spawns both characters, the player-controlled component on the chosen character's model and the
+    /// companion's on the other, then puts a follow camera on the main camera aimed at the player.
+    /// </summary>
+    public void OnLoadSceneCallBack()
+    {
+        var models = Facade.ModelManagerInstance;
+        ModelBase? player;
+        if (Facade.Instance.CurrentSelPlayerName == ChosenNori)
+        {
+            models.Show<Model_Nori>(ModelType.Modelpemo);
+            player = models.Show<Model_Pemo>(ModelType.Modelnori);
+        }
+        else
+        {
+            player = models.Show<Model_Pemo>(ModelType.Modelpemo);
+            models.Show<Model_Nori>(ModelType.Modelnori);
+        }
+
+        if (EngineContext.Current.Rendering.MainCamera is not { } camera) return;
+        var follow = camera.Owner.Get<CamerFollow>() ?? camera.Owner.Add<CamerFollow>();
+        follow.target = player?.Transform;
+        follow.distanceUp = CameraUp;
+        follow.distanceAway = CameraAway;
+        follow.smooth = CameraSmooth;
+    }
+
+    /// <summary>Heads back to the main scene through the loading screen and closes both characters at once.</summary>
+    public void EndBattle()
+    {
+        Facade.UIManagerInstance.Show<UI_Progress>(UIType.UIProgress)?.LoadScene(Facade.MainSceneName, JumSceneType.BATTLE_TO_MAIN);
+        Facade.ModelManagerInstance.Close(ModelType.Modelpemo);
+        Facade.ModelManagerInstance.Close(ModelType.Modelnori);
+    }
 }

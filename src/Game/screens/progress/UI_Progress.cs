@@ -1,6 +1,7 @@
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Screens.Battle;
 using PemoNori.Game.Screens.Main;
 
 namespace PemoNori.Game.Screens.Progress;
@@ -88,8 +89,7 @@ public sealed class UI_Progress : UIBase
                 mUIManager!.Show<UI_Main>(UIType.UIMain);
                 break;
             case JumSceneType.MAIN_TO_BATTLE:
-                // The level HUD's own panel class takes the place of UIBase here once that screen exists.
-                mUIManager!.Show<UIBase>(UIType.UIBattle);
+                mUIManager!.Show<UI_Battle>(UIType.UIBattle);
                 break;
         }
         mOnLoadCallBack?.Invoke();
