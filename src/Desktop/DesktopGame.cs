@@ -82,6 +82,8 @@ public sealed class DesktopGame : IDisposable
             float dt = fixedDt ?? (_window is not null ? Raylib.GetFrameTime() : 1f / 60f);
             ReadInput();
             if (_script is { State: not ScriptState.Running }) break;
+            // Headless frames run faster than real time; a scene read must not cost them game time.
+            if (_window is null) _context.Stage.WaitForBackgroundReads(TimeSpan.FromSeconds(10));
             _context.Loop.RunFrame(dt);
             _context.Input.EndFrame();
             (_audio as RaylibAudioDevice)?.Update();

@@ -57,6 +57,23 @@ public sealed partial class Stage
         }
     }
 
+    /// <summary>
+    /// Blocks until every scene being read in the background is ready or has failed, for at most
+    /// <paramref name="timeout"/>; false when one is still being read. Headless runs call it before each frame,
+    /// so that a scene read takes no game time there however fast the frames run.
+    /// </summary>
+    public bool WaitForBackgroundReads(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        foreach (var load in _loads)
+            while (load.Data is null && load.Failure is null)
+            {
+                if (DateTime.UtcNow >= deadline) return false;
+                Thread.Sleep(1);
+            }
+        return true;
+    }
+
     private string? SceneFile(string name)
     {
         if (string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains(".."))
