@@ -2,6 +2,7 @@ using System.Numerics;
 using PemoNori.Desktop.Audio;
 using PemoNori.Desktop.Automation;
 using PemoNori.Desktop.Cli;
+using PemoNori.Desktop.Host;
 using PemoNori.Desktop.Input;
 using PemoNori.Desktop.Rendering;
 using PemoNori.Desktop.Stats;
@@ -29,6 +30,7 @@ public sealed class DesktopGame : IDisposable
     private readonly InputFrame _devices = new();
     private readonly InputFrame _scripted = new();
     private readonly QuitSignal _quit = new();
+    private readonly DesktopHost _host;
     private bool _f11Held, _f12Held;
 
     private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps)
@@ -37,6 +39,8 @@ public sealed class DesktopGame : IDisposable
         _stats = options.FrameStatsFile is null ? null : new FrameStats();
         if (!options.Headless) _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, uncapped: _stats is not null);
         _context = GameStartup.CreateContext(options, out _audio);
+        _host = new DesktopHost(_context, options.Channel, _quit);
+        _context.Host.Activity = _host;
         if (_window is not null) _renderer = new FrameRenderer(_context, _stats, GameStartup.FontsFolder(_context));
         if (steps is not null)
         {
@@ -82,6 +86,7 @@ public sealed class DesktopGame : IDisposable
             float dt = fixedDt ?? (_window is not null ? Raylib.GetFrameTime() : 1f / 60f);
             ReadInput();
             if (_script is { State: not ScriptState.Running }) break;
+            _host.Update();
             // Headless frames run faster than real time; a scene read must not cost them game time.
             if (_window is null) _context.Stage.WaitForBackgroundReads(TimeSpan.FromSeconds(10));
             _context.Loop.RunFrame(dt);

@@ -30,7 +30,8 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             float facing = max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
-            float rim = pow(1.0 - facing, 3.0) * 0.35;
+            // Rims round off upright shapes; floors seen at a low angle would only wash out.
+            float rim = pow(1.0 - facing, 3.0) * 0.3 * (1.0 - 0.85 * abs(n.y));
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) + rim * mix(lightColor, base.rgb, 0.5);
             finalColor = vec4(lit, base.a);
         }

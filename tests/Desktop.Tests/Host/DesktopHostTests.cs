@@ -1,0 +1,112 @@
+using PemoNori.Desktop.Host;
+using PemoNori.Desktop.Tests.Support;
+using PemoNori.Engine.Host;
+using PemoNori.Engine.Scenes;
+using PemoNori.Engine.Testing;
+using PemoNori.Engine.UI;
+
+namespace PemoNori.Desktop.Tests.Host;
+
+public class DesktopHostTests : IDisposable
+{
+    private readonly TestEngine _engine = new(RepoPaths.Assets);
+    private readonly QuitSignal _quit = new();
+    private readonly DesktopHost _host;
+    private readonly Inbox _inbox;
+
+    public DesktopHostTests()
+    {
+        _host = new DesktopHost(_engine.Context, "Vivo", _quit);
+        _engine.Context.Host.Activity = _host;
+        _inbox = new SceneObject(_engine.Context, DesktopHost.BridgeObject, null).Add<Inbox>();
+        _engine.Step();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private void Frames(float seconds)
+    {
+        for (float t = 0; t < seconds; t += 0.1f)
+        {
+            _host.Update();
+            _engine.Step(0.1f);
+        }
+    }
+
+    [Fact]
+    public void The_version_request_is_answered_with_the_channel_and_a_video_advert_a_second_later()
+    {
+        _host.Call("Version");
+        _host.Call("GameVideo1", "1");
+        Frames(0.2f);
+        Assert.Equal([("SetVersion", "Vivo")], _inbox.Messages);
+
+        Frames(0.7f);
+        Assert.DoesNotContain(("AdSuccessCallBack", "1"), _inbox.Messages);
+        Frames(0.3f);
+        Assert.Equal([("SetVersion", "Vivo"), ("AdSuccessCallBack", "1")], _inbox.Messages);
+    }
+
+    [Theory]
+    [InlineData("ChaPing")]
+    [InlineData("BtnChaPing")]
+    [InlineData("TimerAD")]
+    [InlineData("DeleteAllAD")]
+    [InlineData("GameVideo1")]
+    public void Each_advert_request_writes_one_host_line(string method)
+    {
+        int before = _engine.Lines.Count;
+        _host.Call(method, "3");
+        Assert.Single(_engine.Lines.Skip(before), l => l.Message.StartsWith("Desktop host: ", StringComparison.Ordinal));
+        Assert.Single(_engine.Lines.Skip(before));
+    }
+
+    [Theory]
+    [InlineData("KeFu", "Talk to us", "hello@pemo-nori.example")]
+    [InlineData("YinSi", "Privacy", "collects: nothing")]
+    [InlineData("MoreGame", "More games", "Water Wise")]
+    public void Service_pages_open_over_the_game_and_close_by_button_or_escape(string method, string title, string words)
+    {
+        _host.Call(method);
+        _engine.Step();
+        var page = _host.Page!;
+        Assert.Equal(title, page.Transform.Find("Card/Title")!.Owner.Get<TextLabel>()!.Text);
+        Assert.Contains(words, page.Transform.Find("Card/Scroll/Text")!.Owner.Get<TextLabel>()!.Text);
+        Assert.True(page.Get<UICanvas>()!.SortOrder >= 900);
+
+        page.Transform.Find("Card/Close")!.Owner.Get<Button>()!.Click();
+        _engine.Step();
+        Assert.True(page.IsDestroyed);
+        Assert.Null(_host.Page);
+
+        _host.Call(method);
+        _engine.Step();
+        _engine.Context.Input.SetKey("Escape", true);
+        _engine.Step();
+        _engine.Step();
+        Assert.Null(_host.Page);
+        Assert.Empty(_engine.Errors);
+    }
+
+    [Fact]
+    public void Opening_a_page_over_another_replaces_it_and_the_exit_call_closes_the_game()
+    {
+        _host.Call("KeFu");
+        var first = _host.Page!;
+        _host.Call("YinSi");
+        _engine.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal("HostPage_YinSi", _host.Page!.Name);
+
+        Assert.False(_quit.Requested);
+        _host.Call("KivToAndroidExit");
+        Assert.True(_quit.Requested);
+    }
+
+    private sealed class Inbox : Component, IHostMessageReceiver
+    {
+        public List<(string, string)> Messages { get; } = new();
+        public IReadOnlyCollection<string> HostOperations { get; } = ["SetVersion", "AdSuccessCallBack"];
+        public void OnHostMessage(string operation, string text) => Messages.Add((operation, text));
+    }
+}
