@@ -7,7 +7,15 @@ public sealed class RecordingActivity : IHostActivity
 {
     public List<string> Calls { get; } = new();
 
-    public void Call(string method, params string[] args) => Calls.Add($"{method}({string.Join(",", args)})");
+    /// <summary>Runs inside each call, with the recorded text, so that a test can see the game's state at that moment.</summary>
+    public Action<string>? Called { get; set; }
+
+    public void Call(string method, params string[] args)
+    {
+        var call = $"{method}({string.Join(",", args)})";
+        Calls.Add(call);
+        Called?.Invoke(call);
+    }
 
     public string? GetStaticField(string className, string fieldName) => null;
 }

@@ -48,7 +48,10 @@ public sealed class UI_ChapterSel : UIBase
         var chapters = (ChapterInfo[])data!;
         if (item.Transform.Find("Name")?.Owner.Get<TextLabel>() is { } label) label.Text = chapters[index].Name;
         item.Name = (index + 1).ToString(CultureInfo.InvariantCulture);
-        item.Get<Toggle>()!.AddValueChangedListener(OnChaterValueChanged);
+        var toggle = item.Get<Toggle>()!;
+        // A copy takes the state of the item it was copied from; only the template's own items say which is on.
+        if (isNew) toggle.IsOn = false;
+        toggle.AddValueChangedListener(OnChaterValueChanged);
     }
 
     public void OnChaterValueChanged(bool isOn)
