@@ -2,8 +2,6 @@ using PemoNori.Engine;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Testing;
 using PemoNori.Game.Core;
-using PemoNori.Game.Framework.UI;
-using PemoNori.Game.Screens.Progress;
 
 namespace PemoNori.Game.Tests;
 
@@ -74,26 +72,17 @@ public sealed class GameBed : IDisposable
     }
 
     /// <summary>
-    /// Runs frames as the game's window would, except that a scene the loading screen is reading in the
-    /// background is waited for in real time before each frame: loads take no game time, so frame counts
-    /// and timings in tests do not depend on the machine's speed.
+    /// Runs frames as the headless game does: a scene being read in the background is waited for in real
+    /// time before each frame, so loads take no game time and timings do not depend on the machine's speed.
     /// </summary>
     public void StepSeconds(float seconds, float dt = 1 / 60f)
     {
         int frames = Math.Max(1, (int)MathF.Ceiling(seconds / dt - 1e-4f));
         for (int i = 0; i < frames; i++)
         {
-            WaitForBackgroundLoad();
+            Ctx.Stage.WaitForBackgroundReads(TimeSpan.FromSeconds(10));
             Engine.Step(dt);
         }
-    }
-
-    private void WaitForBackgroundLoad()
-    {
-        var load = Facade.UIManagerInstance?.GetUIHandle<UI_Progress>(UIType.UIProgress)?.Load;
-        if (load is null) return;
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (load.Progress < 0.9f && load.Failure is null && DateTime.UtcNow < deadline) Thread.Sleep(1);
     }
 
     public SceneObject? Find(string path) => Ctx.Stage.FindByPath(path);
