@@ -38,4 +38,19 @@ public class StartupTests
         Assert.True(canvas.Owner.ActiveInHierarchy);
         Assert.Empty(bed.Errors);
     }
+
+    [Fact]
+    public void Without_a_loading_panel_start_up_says_so_and_still_creates_the_services_and_applies_the_settings()
+    {
+        using var bed = GameBed.WithStartupKit();
+        bed.Write("Config/UIInfoConfig.json", """{ "Panels": [] }""");
+        bed.Engine.Store.SetString("Key_Audio", "false");
+
+        bed.Start();
+
+        Assert.Equal(new[] { "Error：请注册UI", "Facade: the loading panel could not be created; \"MainScene\" is not opened." }, bed.Errors);
+        Assert.NotNull(Facade.ModelManagerInstance);
+        Assert.NotNull(Facade.EventManger);
+        Assert.Equal("false", Facade.Instance.IsOpenAudio);
+    }
 }
