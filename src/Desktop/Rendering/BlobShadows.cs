@@ -51,14 +51,13 @@ public sealed class BlobShadows
     }
 
     /// <summary>Adds the blob of a static renderer to a merged shadow mesh (vertex colours carry the darkness).</summary>
-    public void AppendStatic(EngineContext context, MeshRenderer r, MeshData into, List<RlColor> colors)
+    public void AppendStatic(EngineContext context, MeshRenderer r, MeshChunks into)
     {
         if (r.Shape == MeshShape.Plane) return;
         float radius = Footprint(r);
         if (radius <= 0 || radius > MaxFootprint || r.Transform.WorldScale.Y < 0.05f) return;
         if (!Place(context, r.Transform.Position, radius, out var blob)) return;
-        into.AppendTransformed(_disc, blob.Transform, Matrix4x4.Identity);
-        for (int v = 0; v < _disc.VertexCount; v++) colors.Add(DiscColor(v, blob.Alpha));
+        into.Append(_disc, blob.Transform, Matrix4x4.Identity, v => DiscColor(v, blob.Alpha));
     }
 
     /// <summary>Vertex colour of the unit disc: dark at the centre, clear at the rim.</summary>

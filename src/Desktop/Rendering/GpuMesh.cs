@@ -13,10 +13,12 @@ public sealed unsafe class GpuMesh : IDisposable
     public GpuMesh(MeshData data, IReadOnlyList<Color>? colors = null)
     {
         int n = data.VertexCount;
-        _mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        if (n > MeshData.MaxVertices) throw new ArgumentException($"a mesh holds at most {MeshData.MaxVertices} vertices, not {n}", nameof(data));
+        _mesh = new Mesh { VertexCount = n, TriangleCount = data.TriangleCount };
         _mesh.AllocVertices();
         _mesh.AllocNormals();
         _mesh.AllocTexCoords();
+        _mesh.AllocIndices();
         if (colors is not null) _mesh.AllocColors();
         var positions = _mesh.VerticesAs<Vector3>();
         var normals = _mesh.NormalsAs<Vector3>();
@@ -27,6 +29,8 @@ public sealed unsafe class GpuMesh : IDisposable
             normals[i] = data.Normals[i];
             uvs[i] = data.TexCoords[i];
         }
+        var indices = _mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.Indices.Count; i++) indices[i] = (ushort)data.Indices[i];
         if (colors is not null)
         {
             var bytes = _mesh.ColorsAs<Color>();

@@ -5,35 +5,40 @@ namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
 /// Our lighting: one directional light (diffuse) plus the ambient colour and a soft rim that keeps the far side
-/// of round shapes readable, times the per-draw colour, the vertex colour and the texture. Two programs: one
+/// of round shapes readable, on the vertex colour; then times the per-draw colour and the texture. Two programs: one
 /// for single draws, one for instanced draws, which carry each instance's colour in the unused bottom row of
 /// its transform. Load after the window opens.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+    // Light is worked out per vertex: under software rendering a pixel costs as much as the shading it runs,
+    // and these flat-faced and gently curved shapes look the same either way.
+    private const string Lighting = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
+        vec3 light(vec3 position, vec3 normal, vec3 base)
+        {
+            vec3 n = normalize(normal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            float facing = max(dot(n, normalize(viewPosition - position)), 0.0);
+            // Rims round off upright shapes; floors seen at a low angle would only wash out.
+            float rim = pow(1.0 - facing, 3.0) * 0.3 * (1.0 - 0.85 * abs(n.y));
+            return base * (ambientColor + lightColor * diffuse) + rim * mix(lightColor, base, 0.5);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            float facing = max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
-            // Rims round off upright shapes; floors seen at a low angle would only wash out.
-            float rim = pow(1.0 - facing, 3.0) * 0.3 * (1.0 - 0.85 * abs(n.y));
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) + rim * mix(lightColor, base.rgb, 0.5);
-            finalColor = vec4(lit, base.a);
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         }
         """;
 
@@ -46,16 +51,15 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        """ + Lighting + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
+            fragColor = vec4(light(position, normal, vertexColor.rgb), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -68,23 +72,21 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        """ + Lighting + """
         void main()
         {
             mat4 model = instanceTransform;
-            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]) * vertexColor;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            vec3 normal = inverse(transpose(mat3(model))) * vertexNormal;
             fragTexCoord = vertexTexCoord;
-            fragNormal = inverse(transpose(mat3(model))) * vertexNormal;
-            fragColor = vertexColor * tint;
+            fragColor = vec4(light(world.xyz, normal, tint.rgb), tint.a);
             gl_Position = mvp * world;
         }
         """;

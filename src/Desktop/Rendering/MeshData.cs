@@ -3,20 +3,27 @@ using System.Numerics;
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// Geometry in managed memory: a list of triangles (no index buffer: generated spheres and cylinders share
-/// few vertices, and merged static batches grow past 16-bit indices). Kept for static batching, which
-/// transforms copies into world space, and uploaded to the GPU by <see cref="GpuMesh"/>.
+/// Indexed triangles in managed memory. Vertices that are equal in position, normal and texture coordinate are
+/// stored once: under software rendering each vertex is shaded once per draw, so sharing them is most of the
+/// cost of a round shape. Kept for static batching, which appends world-space copies, and uploaded to the GPU
+/// by <see cref="GpuMesh"/> (at most <see cref="MaxVertices"/> vertices: raylib's indices are 16-bit).
 /// </summary>
 public sealed class MeshData
 {
+    public const int MaxVertices = ushort.MaxValue;
+
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<Vector2> _uvs = new();
+    private readonly List<int> _indices = new();
+    private readonly Dictionary<Vertex, int> _shared = new();
 
     public IReadOnlyList<Vector3> Positions => _positions;
     public IReadOnlyList<Vector3> Normals => _normals;
     public IReadOnlyList<Vector2> TexCoords => _uvs;
+    public IReadOnlyList<int> Indices => _indices;
     public int VertexCount => _positions.Count;
+    public int TriangleCount => _indices.Count / 3;
 
     /// <summary>
     /// Adds a triangle whose front is the side that (b − a) × (c − a) points to. The world is left-handed (x right,
@@ -25,9 +32,9 @@ public sealed class MeshData
     /// </summary>
     public void AddTriangle(Vertex a, Vertex b, Vertex c)
     {
-        Add(a);
-        Add(c);
-        Add(b);
+        _indices.Add(Index(a));
+        _indices.Add(Index(c));
+        _indices.Add(Index(b));
     }
 
     /// <summary>Adds a quad as triangles a-b-c and a-c-d (fronts as for <see cref="AddTriangle"/>).</summary>
@@ -40,6 +47,7 @@ public sealed class MeshData
     /// <summary>Appends a copy of <paramref name="shape"/> moved into world space (normals by the inverse transpose).</summary>
     public void AppendTransformed(MeshData shape, Matrix4x4 model, Matrix4x4 normalMatrix)
     {
+        int offset = _positions.Count;
         for (int i = 0; i < shape.VertexCount; i++)
         {
             _positions.Add(Vector3.Transform(shape._positions[i], model));
@@ -47,13 +55,18 @@ public sealed class MeshData
             _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
             _uvs.Add(shape._uvs[i]);
         }
+        for (int i = 0; i < shape._indices.Count; i++) _indices.Add(shape._indices[i] + offset);
     }
 
-    private void Add(Vertex v)
+    private int Index(Vertex v)
     {
+        if (_shared.TryGetValue(v, out int at)) return at;
+        at = _positions.Count;
         _positions.Add(v.Position);
         _normals.Add(v.Normal);
         _uvs.Add(v.TexCoord);
+        _shared[v] = at;
+        return at;
     }
 }
 

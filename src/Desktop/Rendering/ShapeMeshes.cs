@@ -10,7 +10,7 @@ namespace PemoNori.Desktop.Rendering;
 public static class ShapeMeshes
 {
     /// <summary>Segments around a round shape, and rings from pole to pole, per fineness (0 coarse, 1 medium, 2 fine).</summary>
-    private static readonly (int Around, int Rings)[] Levels = [(8, 5), (12, 7), (18, 10)];
+    private static readonly (int Around, int Rings)[] Levels = [(8, 4), (12, 6), (16, 8)];
 
     public const int FinenessLevels = 3;
 

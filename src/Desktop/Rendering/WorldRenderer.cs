@@ -30,7 +30,6 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly BlobShadows _blobs = new();
     private readonly List<InstanceGroup> _groups = new();
     private readonly List<Camera> _cameras = new();
-    private readonly GpuMesh _disc;
     private Material _lit;
     private Material _litInstanced;
     private Material _unlit;
@@ -44,9 +43,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         _litInstanced = Raylib.LoadMaterialDefault();
         _litInstanced.Shader = _shader.Instanced;
         _unlit = Raylib.LoadMaterialDefault();
-        var discColors = new List<RlColor>();
-        for (int v = 0; v < _blobs.Disc.VertexCount; v++) discColors.Add(_blobs.DiscColor(v, 1));
-        _disc = new GpuMesh(_blobs.Disc, discColors);
     }
 
     /// <summary>Offset added to every camera's position this frame (the vibration shake).</summary>
@@ -126,20 +122,39 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-        if (_static.Shadows is { } merged)
+        var merged = _static.Shadows;
+        for (int i = 0; i < merged.Count; i++)
         {
-            Raylib.DrawMesh(merged.Mesh, _unlit, Matrix4x4.Identity);
+            Raylib.DrawMesh(merged[i].Mesh, _unlit, Matrix4x4.Identity);
             DrawCalls++;
         }
-        var blobs = _blobs.Dynamic;
-        for (int i = 0; i < blobs.Count; i++)
-        {
-            _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, (int)(blobs[i].Alpha * 255));
-            Raylib.DrawMesh(_disc.Mesh, _unlit, Matrix4x4.Transpose(blobs[i].Transform));
-            DrawCalls++;
-        }
+        DrawMovingBlobs();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    // The moving objects' discs go through raylib's own vertex batch: one draw for all of them.
+    private void DrawMovingBlobs()
+    {
+        var blobs = _blobs.Dynamic;
+        if (blobs.Count == 0) return;
+        var disc = _blobs.Disc;
+        var indices = disc.Indices;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int b = 0; b < blobs.Count; b++)
+        {
+            var blob = blobs[b];
+            for (int i = 0; i < indices.Count; i++)
+            {
+                int v = indices[i];
+                var p = Vector3.Transform(disc.Positions[v], blob.Transform);
+                var c = _blobs.DiscColor(v, blob.Alpha);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+        Rlgl.End();
+        DrawCalls++;
     }
 
     private void GroupMovingRenderers(QualityProfile profile)
@@ -226,7 +241,6 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _static.Dispose();
         _meshes.Dispose();
-        _disc.Dispose();
         _shader.Dispose();
         Raylib.MemFree(_lit.Maps);
         Raylib.MemFree(_litInstanced.Maps);

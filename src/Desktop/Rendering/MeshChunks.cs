@@ -1,0 +1,39 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+
+namespace PemoNori.Desktop.Rendering;
+
+/// <summary>
+/// World-space copies of many shapes merged into as few meshes as 16-bit indices allow, each vertex
+/// carrying its object's colour.
+/// </summary>
+public sealed class MeshChunks
+{
+    private readonly List<(MeshData Data, List<RlColor> Colors)> _chunks = new();
+
+    public int VertexCount { get; private set; }
+
+    /// <summary>The merged meshes so far.</summary>
+    public IReadOnlyList<MeshData> Parts => _chunks.Select(c => c.Data).ToList();
+
+    public void Append(MeshData shape, Matrix4x4 model, Matrix4x4 normalMatrix, Func<int, RlColor> colorOf)
+    {
+        if (_chunks.Count == 0 || _chunks[^1].Data.VertexCount + shape.VertexCount > MeshData.MaxVertices)
+        {
+            _chunks.Add((new MeshData(), new List<RlColor>()));
+        }
+        var (data, colors) = _chunks[^1];
+        data.AppendTransformed(shape, model, normalMatrix);
+        for (int v = 0; v < shape.VertexCount; v++) colors.Add(colorOf(v));
+        VertexCount += shape.VertexCount;
+    }
+
+    /// <summary>Appends <paramref name="shape"/> placed by <paramref name="model"/>, its normals turned by the inverse transpose.</summary>
+    public void Append(MeshData shape, Matrix4x4 model, RlColor color)
+    {
+        Matrix4x4.Invert(model, out var inverse);
+        Append(shape, model, Matrix4x4.Transpose(inverse), _ => color);
+    }
+
+    public List<GpuMesh> Upload() => _chunks.Select(c => new GpuMesh(c.Data, c.Colors)).ToList();
+}
