@@ -8,13 +8,14 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <param name="display">false: run as on a machine without a display (DISPLAY unset).</param>
-    public static Result Run(IEnumerable<string> args, bool display = true, int timeoutSeconds = 120)
+    /// <param name="workingDirectory">where relative paths (a script's screenshots) land; null: the temp folder.</param>
+    public static Result Run(IEnumerable<string> args, bool display = true, int timeoutSeconds = 120, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "PemoNori.dll"), .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = Path.GetTempPath(),
+            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         if (!display) start.Environment.Remove("DISPLAY");
         using var process = Process.Start(start)!;
