@@ -52,13 +52,28 @@ public sealed class Facade : Component
 
     public string FirstKey = "FirstKey";
 
+    /// <summary>
+    /// Why the game cannot go on past start-up (a configuration that cannot be read, no loading panel), or null.
+    /// Already logged once as an error; the executable shows it and goes no further.
+    /// </summary>
+    public string? StartupFailure { get; private set; }
+
     protected override void OnCreate()
     {
         Instance = this;
         Owner.KeepAcrossSceneLoads();
         Canvas.Owner.KeepAcrossSceneLoads();
-        UIManagerInstance = new UIManager();
-        ModelManagerInstance = new ModelManager();
+        try
+        {
+            UIManagerInstance = new UIManager();
+            ModelManagerInstance = new ModelManager();
+        }
+        catch (InvalidDataException e)
+        {
+            // Without its registries no screen can be shown: nothing more is started.
+            Fail(e.Message);
+            return;
+        }
         EventManger = new EventManager();
         OpenMainScene();
         InitSetting();
@@ -69,10 +84,16 @@ public sealed class Facade : Component
         var progress = UIManagerInstance.Show<UI_Progress>(UIType.UIProgress);
         if (progress is null)
         {
-            Context.Log.Error($"Facade: the loading panel could not be created; \"{MainSceneName}\" is not opened.");
+            Fail($"Facade: the loading panel could not be created; \"{MainSceneName}\" is not opened.");
             return;
         }
         progress.LoadScene(MainSceneName, JumSceneType.START_TO_MAIN);
+    }
+
+    private void Fail(string message)
+    {
+        StartupFailure = message;
+        Context.Log.Error(message);
     }
 
     private void InitSetting()

@@ -31,7 +31,8 @@ public sealed class ModelManager
     private readonly EngineContext m_Context;
 
     /// <summary>Reads the configuration at once; a missing one leaves the registry empty.</summary>
-    /// <exception cref="InvalidDataException">The configuration names an unknown type, or a type twice.</exception>
+    /// <exception cref="InvalidDataException">The configuration cannot be read, or a record is null, names an unknown type,
+    /// has no template path, or repeats a type; the message names the file and the place.</exception>
     public ModelManager()
     {
         m_Context = EngineContext.Current;
@@ -137,13 +138,22 @@ public sealed class ModelManager
     private void ParsePanelInfo()
     {
         if (m_Context.Resources.Load<TextResource>(ConfigPath) is not { } text) return;
-        var info = JsonRecords.Read<ModelPanelInfo>(text.Text, ConfigPath);
-        foreach (var record in info.Panels)
+        var records = ConfigTable.ReadPanels<ModelPanelInfo, ModelPanelClass>(text.Text, ConfigPath, info => info.Panels);
+        var firstAt = new Dictionary<ModelType, int>();
+        for (int i = 0; i < records.Length; i++)
         {
+            var record = records[i];
+            var place = $"{ConfigPath}: Panels[{i}]";
+            if (string.IsNullOrEmpty(record.ModelPanelType))
+                throw new InvalidDataException($"{place}: \"ModelPanelType\" is missing.");
             if (record.ModelType == ModelType.None)
-                throw new InvalidDataException($"{ConfigPath}: \"ModelPanelType\" \"{record.ModelPanelType}\" names no object type.");
-            if (!ModelPathDic.TryAdd(record.ModelType, record))
-                throw new InvalidDataException($"{ConfigPath}: object type \"{record.ModelPanelType}\" is configured twice.");
+                throw new InvalidDataException($"{place}: \"ModelPanelType\" \"{record.ModelPanelType}\" names no object type.");
+            if (string.IsNullOrWhiteSpace(record.ModelPath))
+                throw new InvalidDataException($"{place} ({record.ModelPanelType}): \"ModelPath\" is missing or empty.");
+            if (firstAt.TryGetValue(record.ModelType, out int first))
+                throw new InvalidDataException($"{place}: object type \"{record.ModelPanelType}\" is configured twice (first at Panels[{first}]).");
+            firstAt[record.ModelType] = i;
+            ModelPathDic[record.ModelType] = record;
         }
     }
 

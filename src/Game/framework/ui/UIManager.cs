@@ -29,7 +29,8 @@ public sealed class UIManager
     private readonly EngineContext m_Context;
 
     /// <summary>Reads the panel configuration at once.</summary>
-    /// <exception cref="InvalidDataException">The configuration is missing, names an unknown type, or names a type twice.</exception>
+    /// <exception cref="InvalidDataException">The configuration is missing or cannot be read, or a record is null, names an
+    /// unknown type, has no template path, or repeats a type; the message names the file and the place.</exception>
     public UIManager()
     {
         m_Context = EngineContext.Current;
@@ -106,13 +107,22 @@ public sealed class UIManager
     {
         var text = m_Context.Resources.Load<TextResource>(ConfigPath)
             ?? throw new InvalidDataException($"{ConfigPath}: the panel configuration is missing.");
-        var info = JsonRecords.Read<UIPanelInfo>(text.Text, ConfigPath);
-        foreach (var record in info.Panels)
+        var records = ConfigTable.ReadPanels<UIPanelInfo, UIPanelClass>(text.Text, ConfigPath, info => info.Panels);
+        var firstAt = new Dictionary<UIType, int>();
+        for (int i = 0; i < records.Length; i++)
         {
+            var record = records[i];
+            var place = $"{ConfigPath}: Panels[{i}]";
+            if (string.IsNullOrEmpty(record.UIPanelType))
+                throw new InvalidDataException($"{place}: \"UIPanelType\" is missing.");
             if (record.UIType == UIType.None)
-                throw new InvalidDataException($"{ConfigPath}: \"UIPanelType\" \"{record.UIPanelType}\" names no panel type.");
-            if (!UIPathDic.TryAdd(record.UIType, record))
-                throw new InvalidDataException($"{ConfigPath}: panel type \"{record.UIPanelType}\" is configured twice.");
+                throw new InvalidDataException($"{place}: \"UIPanelType\" \"{record.UIPanelType}\" names no panel type.");
+            if (string.IsNullOrWhiteSpace(record.UIPath))
+                throw new InvalidDataException($"{place} ({record.UIPanelType}): \"UIPath\" is missing or empty.");
+            if (firstAt.TryGetValue(record.UIType, out int first))
+                throw new InvalidDataException($"{place}: panel type \"{record.UIPanelType}\" is configured twice (first at Panels[{first}]).");
+            firstAt[record.UIType] = i;
+            UIPathDic[record.UIType] = record;
         }
     }
 
