@@ -3,7 +3,9 @@ using PemoNori.Desktop.Cli;
 using PemoNori.Desktop.Storage;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
+using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Storage;
+using PemoNori.Game.Core;
 
 namespace PemoNori.Desktop;
 
@@ -47,11 +49,27 @@ public static class GameStartup
         return File.Exists(Path.Combine(own, "Andika-Regular.ttf")) ? own : Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
     }
 
-    /// <summary>Loads the start-up scene; false (with one error line) when it cannot be loaded.</summary>
+    /// <summary>
+    /// Loads the start-up scene. False (with one error line) when it cannot be loaded, or when the game reports
+    /// that it cannot go on (a broken configuration): then everything the start-up made is ended, so the log
+    /// console writes its last lines, and with a window the one message is put on screen instead (true: the loop
+    /// runs on to show it until the player quits).
+    /// </summary>
     public static bool LoadFirstScene(EngineContext context, string scene)
     {
-        if (context.Stage.LoadNow(scene) is not null) return true;
-        Console.Error.WriteLine($"PemoNori: cannot start: the scene '{scene}' could not be loaded from {Path.Combine(context.Resources.Root, "Scenes")} (see the error above).");
-        return false;
+        if (context.Stage.LoadNow(scene) is null)
+        {
+            Console.Error.WriteLine($"PemoNori: cannot start: the scene '{scene}' could not be loaded from {Path.Combine(context.Resources.Root, "Scenes")} (see the error above).");
+            return false;
+        }
+        if (StartupFailure() is not { } failure) return true;
+        foreach (var root in context.Stage.AllRoots().ToList()) root.Destroy();
+        // Something draws frames only when there is a window.
+        if (context.Loop.Draw is null) return false;
+        FailureScreen.Show(context, failure);
+        return true;
     }
+
+    private static string? StartupFailure() =>
+        Facade.Instance is { } facade && facade.Exists() ? facade.StartupFailure : null;
 }
