@@ -13,7 +13,7 @@ public sealed class GameScriptWorld : IScriptWorld
     public const string PlayerComponent = "Model_Pemo";
 
     private readonly EngineContext _context;
-    private readonly List<string> _lines = new();
+    private readonly LogHistory _lines = new();
     private readonly Action<string>? _capture;
 
     /// <param name="capture">Takes a screenshot of the next frame; null when there is no window.</param>
@@ -22,9 +22,14 @@ public sealed class GameScriptWorld : IScriptWorld
         _context = context;
         _capture = capture;
         context.Log.MessageLogged += (message, _, _) => _lines.Add(message);
+        Monkey = new GameMonkeyWorld(context);
     }
 
     public IReadOnlyList<string> LogLines => _lines;
+
+    public void ForgetLogBefore(int index) => _lines.ForgetBefore(index);
+
+    public IMonkeyWorld Monkey { get; }
 
     public bool CanCapture => _capture is not null;
 

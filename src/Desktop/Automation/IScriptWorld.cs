@@ -20,8 +20,17 @@ public interface IScriptWorld
     /// <summary>Captures the next drawn frame to <paramref name="path"/>.</summary>
     void RequestScreenshot(string path);
 
-    /// <summary>Every line logged since the run started, in order.</summary>
+    /// <summary>
+    /// Every line logged since the run started, in order, indexed from the run's first line; lines before the
+    /// index given to <see cref="ForgetLogBefore"/> may be gone.
+    /// </summary>
     IReadOnlyList<string> LogLines { get; }
+
+    /// <summary>Lets the lines before <paramref name="index"/> go: no step will search them again.</summary>
+    void ForgetLogBefore(int index) { }
+
+    /// <summary>The game as the monkey sees it; null where there is no game to play (tests of the runner).</summary>
+    IMonkeyWorld? Monkey => null;
 }
 
 /// <summary>

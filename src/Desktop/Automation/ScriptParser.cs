@@ -70,12 +70,13 @@ public static class ScriptParser
             "until_log" => Only(o, [kind, "timeout"], new UntilLogStep(Text(o, kind), OptSeconds(o, "timeout", DefaultLogTimeout))),
             "expect_active" => Only(o, [kind, "value"], new ExpectActiveStep(Text(o, kind), OptBool(o, "value", true))),
             "screenshot" => Only(o, [kind], new ScreenshotStep(PngName(Text(o, kind)))),
+            "monkey" => Only(o, [kind], Monkey(o.GetProperty(kind))),
             "quit" => Only(o, [kind], new QuitStep(ExitCode(o.GetProperty(kind)))),
-            _ => throw new FormatException($"unknown step '{kind}' (wait, click, key, stick, walk_to, until_log, expect_active, screenshot, quit)"),
+            _ => throw new FormatException($"unknown step '{kind}' (wait, click, key, stick, walk_to, until_log, expect_active, screenshot, monkey, quit)"),
         };
     }
 
-    private static readonly string[] Kinds = ["wait", "click", "key", "stick", "walk_to", "until_log", "expect_active", "screenshot", "quit"];
+    private static readonly string[] Kinds = ["wait", "click", "key", "stick", "walk_to", "until_log", "expect_active", "screenshot", "monkey", "quit"];
 
     private static string FindKind(JsonElement o)
     {
@@ -140,6 +141,23 @@ public static class ScriptParser
     {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int code) || code < 0 || code > 255) throw new FormatException("'quit' wants an exit code from 0 to 255");
         return code;
+    }
+
+    private static MonkeyStep Monkey(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object) throw new FormatException("'monkey' wants {\"seconds\": S, \"seed\": N}");
+        foreach (var p in v.EnumerateObject())
+        {
+            if (p.Name is not ("seconds" or "seed")) throw new FormatException($"'monkey' has no member '{p.Name}' (seconds, seed)");
+        }
+        if (!v.TryGetProperty("seconds", out _)) throw new FormatException("'monkey' wants \"seconds\"");
+        float seconds = Seconds(v, "seconds");
+        int seed = 0;
+        if (v.TryGetProperty("seed", out var s) && (s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out seed) || seed < 0))
+        {
+            throw new FormatException("'seed' wants a whole number from 0 to 2147483647");
+        }
+        return new MonkeyStep(seconds, seed);
     }
 
     private static string KeyName(string key) =>

@@ -24,6 +24,8 @@ public sealed class ScriptRunner
     private float _elapsed;
     private int _phase;
     private int _logCursor;
+    private MonkeyRun? _monkey;
+    private float _frameSeconds;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptWorld world, InputFrame input, TextWriter notes)
     {
@@ -54,6 +56,7 @@ public sealed class ScriptRunner
     {
         if (State != ScriptState.Running || Current is not { } step) return;
         _elapsed += unscaledSeconds;
+        _frameSeconds = unscaledSeconds;
         if (Progress(step)) Next();
     }
 
@@ -94,6 +97,8 @@ public sealed class ScriptRunner
             case QuitStep q:
                 Finish(q.Code);
                 return true;
+            case MonkeyStep m:
+                return BeginMonkey(m);
             default:
                 throw new InvalidOperationException($"no runner for {step.GetType().Name}");
         }
@@ -123,6 +128,8 @@ public sealed class ScriptRunner
                 return TimedOut(step, u.Timeout, $"no log line containing '{u.Text}'");
             case ScreenshotStep:
                 return true;
+            case MonkeyStep m:
+                return ProgressMonkey(m);
             default:
                 return true;
         }
@@ -142,6 +149,39 @@ public sealed class ScriptRunner
         // Held for one whole frame, released on the next: a press and release inside one frame is no click.
         _input.PointerDown = false;
         return false;
+    }
+
+    private bool BeginMonkey(MonkeyStep m)
+    {
+        if (_monkey is null)
+        {
+            if (_world.Monkey is not { } world)
+            {
+                Fail(m, "there is no game to play here");
+                return true;
+            }
+            _monkey = new MonkeyRun(m, world, _input);
+        }
+        _monkey.BeforeFrame();
+        return false;
+    }
+
+    private bool ProgressMonkey(MonkeyStep m)
+    {
+        var monkey = _monkey!;
+        // The monkey's log lines are noise to later steps: a search after it starts from the lines after it,
+        // and a long run does not keep them all.
+        _logCursor = _world.LogLines.Count;
+        _world.ForgetLogBefore(_logCursor);
+        if (monkey.AfterFrame(_frameSeconds)) return false;
+        _monkey = null;
+        if (monkey.Failure is { } failure)
+        {
+            Fail(m, failure);
+            return false;
+        }
+        _notes.WriteLine(monkey.Summary);
+        return true;
     }
 
     private bool SteerToward(WalkToStep w)

@@ -36,5 +36,11 @@ public sealed record ExpectActiveStep(string PathOrName, bool Value) : ScriptSte
 /// <summary>Writes a PNG of the window; skipped with a note when there is no window.</summary>
 public sealed record ScreenshotStep(string File) : ScriptStep;
 
+/// <summary>
+/// Plays the game at random for <see cref="Seconds"/> of frames (the same run for the same seed), checking the
+/// game's invariants every frame, then presses back and close until the main menu shows.
+/// </summary>
+public sealed record MonkeyStep(float Seconds, int Seed) : ScriptStep;
+
 /// <summary>Ends the run with this exit code.</summary>
 public sealed record QuitStep(int Code) : ScriptStep;

@@ -21,14 +21,17 @@ public class ScriptParserTests
             {"screenshot": "out/menu.png"}
             {"quit": 3}
             {"key": "E"}
+            {"monkey": {"seconds": 300, "seed": 7}}
+            {"monkey": {"seconds": 1}}
             """, "s");
         Assert.Equal(new ScriptStep[]
         {
             new WaitStep(1.5f), new ClickStep("bg/btns/btn_new"), new KeyStep("Space", 0.5f), new StickStep(new Vector2(0.5f, -1), 2),
             new WalkToStep("Switch", 0.8f, 20), new UntilLogStep("选择版本", 10), new ExpectActiveStep("UI_Main", false),
             new ScreenshotStep("out/menu.png"), new QuitStep(3), new KeyStep("E", 0.1f),
+            new MonkeyStep(300, 7), new MonkeyStep(1, 0),
         }, steps.Select(s => s with { Number = 0, Source = "" }));
-        Assert.Equal(Enumerable.Range(1, 10), steps.Select(s => s.Number));
+        Assert.Equal(Enumerable.Range(1, 12), steps.Select(s => s.Number));
         Assert.Equal("""{"click": "bg/btns/btn_new"}""", steps[1].Source);
     }
 
@@ -49,6 +52,11 @@ public class ScriptParserTests
     [InlineData("{\"screenshot\": \"shot.jpg\"}", ".png")]
     [InlineData("{\"quit\": 1.5}", "exit code")]
     [InlineData("{\"quit\": 256}", "exit code")]
+    [InlineData("{\"monkey\": 60}", "'monkey' wants {")]
+    [InlineData("{\"monkey\": {\"seed\": 1}}", "wants \"seconds\"")]
+    [InlineData("{\"monkey\": {\"seconds\": 60, \"seed\": -1}}", "'seed' wants a whole number")]
+    [InlineData("{\"monkey\": {\"seconds\": 60, \"seed\": 1.5}}", "'seed' wants a whole number")]
+    [InlineData("{\"monkey\": {\"seconds\": 60, \"speed\": 2}}", "'monkey' has no member 'speed'")]
     public void Malformed_lines_are_reported_with_file_and_line(string line, string why)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("{\"wait\": 0}\n\n" + line, "run.jsonl"));
