@@ -1,0 +1,682 @@
+#!/usr/bin/env python3
+"""Writes the level's data: the yard scene, the characters' animation controllers and clips, and the lever's clip.
+
+Run from the repository root:  python3 tools/level/make_level.py
+Outputs (committed): assets/Scenes/BattleScene.scene.json, assets/Model/Player/Art/Animation/*.controller.json,
+assets/Model/Player/Art/Animation/Clips/*.clip.json, assets/Model/Level/Lever_Pull.clip.json.
+
+Coordinates are world units (y up, +z towards the switch box). Objects under "Level" are written in the
+level root's local frame, which sits 0.94 above the ground.
+"""
+import json
+import math
+import os
+import re
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+ASSETS = os.path.join(ROOT, "assets")
+ANIM = "Model/Player/Art/Animation"
+CLIPS = ANIM + "/Clips"
+LEVEL_Y = 0.94
+
+# ---------------------------------------------------------------------------------------------- layout
+SPAWN_PLAYER = (4.42, 0.0, -8.75)
+SPAWN_COMPANION = (0.38, 0.0, -8.75)
+SWITCH = (2.45, 0.0, 20.4)          # foot of the switch-box post
+HANG_PLAYER = (2.69, 1.16, 19.7)
+HANG_COMPANION = (1.9, 1.16, 19.7)  # beside the player, on the side away from the fuse-box stand
+FUSE1 = (-19.7, 0.0, 8.5)
+FUSE2 = (-19.35, 0.0, 12.1)
+DROP = (-6.016, 0.595, 14.497)      # where the companion's fuse box is put down
+SLOT2 = (-4.8, 0.595, 14.5)         # where the player's fuse box shows once laid down
+WAYPOINTS = [(-13.0, 0.0, 1.0), (-3.0, 0.0, -5.0)]
+POND = (9.0, 0.0, 2.0)
+YARD = (-25.0, 13.0, -14.0, 25.0)   # fence: x min, x max, z min, z max
+
+# ---------------------------------------------------------------------------------------------- helpers
+
+
+def r(v, n=4):
+    return [round(float(x), n) + 0.0 for x in v]
+
+
+def mesh(shape, color, static=True, shadow=True, detail=False):
+    c = {"type": "MeshRenderer", "Shape": shape, "Color": color}
+    if static:
+        c["IsStatic"] = True
+    if not shadow:
+        c["CastsShadow"] = False
+    if detail:
+        c["Detail"] = True
+    return c
+
+
+def obj(name, pos=None, rot=None, scale=None, components=None, children=None, active=None):
+    o = {"name": name}
+    if active is not None:
+        o["active"] = active
+    if pos is not None:
+        o["position"] = r(pos)
+    if rot is not None and any(abs(a) > 1e-9 for a in rot):
+        o["rotation"] = r(rot, 3)
+    if scale is not None:
+        o["scale"] = r(scale)
+    if components:
+        o["components"] = components
+    if children:
+        o["children"] = children
+    return o
+
+
+def part(name, pos, scale, shape, color, rot=None, **kw):
+    return obj(name, pos, rot, scale, [mesh(shape, color, **kw)])
+
+
+def solid(center, size):
+    return {"type": "BoxCollider", "Center": r(center), "Size": r(size)}
+
+
+def trigger(center, size):
+    return {"type": "BoxCollider", "IsTrigger": True, "Center": r(center), "Size": r(size)}
+
+
+def volume(name, lo, hi, component):
+    """A trigger volume from world corner lo to hi, as a scene root at the box's centre."""
+    c = [(a + b) / 2 for a, b in zip(lo, hi)]
+    s = [b - a for a, b in zip(lo, hi)]
+    comps = [trigger([0, 0, 0], s), component]
+    return obj(name, c, components=comps)
+
+
+def yaw_to(a, b):
+    return math.degrees(math.atan2(b[0] - a[0], b[2] - a[2]))
+
+
+def strip(a, b, width, color, y):
+    """A flat ground strip (path) from a to b."""
+    mid = ((a[0] + b[0]) / 2, y, (a[2] + b[2]) / 2)
+    length = math.hypot(b[0] - a[0], b[2] - a[2])
+    return obj("Strip", mid, [0, yaw_to(a, b), 0], [width, 1, length], [mesh("Plane", color)])
+
+
+def sub(p, q):
+    return tuple(a - b for a, b in zip(p, q))
+
+
+def local(p):
+    return (p[0], p[1] - LEVEL_Y, p[2])
+
+
+def read_json_with_comments(path):
+    text = open(path, encoding="utf-8").read()
+    text = re.sub(r"^\s*//.*$", "", text, flags=re.M)
+    return json.loads(text)
+
+
+# ---------------------------------------------------------------------------------------------- the yard
+
+
+def sky_sun_camera():
+    return [
+        obj("Sky", components=[{"type": "SceneLighting", "AmbientColor": "#9C98AC",
+                                "SkyTopColor": "#5AA6F2", "SkyBottomColor": "#E4F2FF"}]),
+        obj("Sun", rot=[48, -35, 0], components=[{"type": "DirectionalLight", "Color": "#FFF0D2",
+                                                   "Intensity": 1.05, "CastsShadows": True}]),
+        obj("Main Camera", (4.4, 4.5, -14.75), [14, 0, 0],
+            components=[{"type": "Camera", "FieldOfView": 60, "ClearColor": "#5AA6F2", "IsMain": True}]),
+    ]
+
+
+def ground():
+    x0, x1, z0, z1 = YARD
+    cx, cz = (x0 + x1) / 2, (z0 + z1) / 2
+    paths = [
+        strip((4.42, 0, -12.5), (2.6, 0, 19.2), 1.8, "#E2C48E", 0.02),
+        strip((3.2, 0, 6.0), (-6.0, 0, 12.6), 1.4, "#E2C48E", 0.021),
+        strip((-6.0, 0, 12.6), (-18.5, 0, 10.3), 1.4, "#E2C48E", 0.022),
+        strip((3.0, 0, 25.2), (3.0, 0, 32.0), 1.4, "#E2C48E", 0.02),
+    ]
+    return [
+        obj("Ground", (cx, 0, cz + 8), scale=[110, 1, 110], components=[mesh("Plane", "#6BB04E")]),
+        obj("GroundCollider", (cx, 0, cz + 8), components=[solid([0, -0.5, 0], [160, 1, 160])]),
+        obj("Lawn", (cx, 0.01, cz), scale=[x1 - x0, 1, z1 - z0], components=[mesh("Plane", "#86CB5E")]),
+        obj("Paths", children=paths),
+    ]
+
+
+def fence():
+    x0, x1, z0, z1 = YARD
+    h, t = 1.0, 0.12
+    wood, post = "#FFFFFF", "#F4EEE2"
+    kids = []
+    sides = [
+        ("South", (x0, z0), (x1, z0)), ("North", (x0, z1), (x1, z1)),
+        ("West", (x0, z0), (x0, z1)), ("East", (x1, z0), (x1, z1)),
+    ]
+    for name, (ax, az), (bx, bz) in sides:
+        length = math.hypot(bx - ax, bz - az)
+        along_x = az == bz
+        mid = ((ax + bx) / 2, 0, (az + bz) / 2)
+        rail_scale = [length, 0.09, 0.05] if along_x else [0.05, 0.09, length]
+        wall_size = [length + t, 2.4, t] if along_x else [t, 2.4, length + t]
+        rails = [part("RailLow", (0, 0.35, 0), rail_scale, "Box", wood),
+                 part("RailHigh", (0, 0.75, 0), rail_scale, "Box", wood)]
+        kids.append(obj("Fence" + name, mid, components=[solid([0, 1.2, 0], wall_size)], children=rails))
+        n = int(round(length / 2.0))
+        for i in range(n + 1):
+            f = i / n
+            p = (ax + (bx - ax) * f, 0, az + (bz - az) * f)
+            kids.append(part("Post", (p[0], h / 2, p[2]), [0.16, h, 0.16], "Box", post))
+            kids.append(part("Cap", (p[0], h + 0.04, p[2]), [0.2, 0.08, 0.2], "Box", "#E96A4B", shadow=False))
+    # A closed gate on the north side, facing the house's path.
+    gate = obj("Gate", (3.0, 0, z1), children=[
+        part("Left", (-0.75, 0.55, 0), [0.7, 0.9, 0.07], "Box", "#F2A541"),
+        part("Right", (0.75, 0.55, 0), [0.7, 0.9, 0.07], "Box", "#F2A541"),
+        part("Arch", (0, 1.45, 0), [2.0, 0.14, 0.14], "Box", "#E96A4B"),
+        part("PillarL", (-1.1, 0.75, 0), [0.2, 1.5, 0.2], "Box", "#F4EEE2"),
+        part("PillarR", (1.1, 0.75, 0), [0.2, 1.5, 0.2], "Box", "#F4EEE2"),
+    ])
+    kids.append(gate)
+    return obj("Fence", children=kids)
+
+
+def house():
+    # Outside the north fence, far enough that the follow camera (5 behind the player) never reaches its walls.
+    wall, roof, trim = "#FBE3B5", "#E0573A", "#FFFFFF"
+    w, d, hh = 8.0, 6.0, 3.0
+    kids = [
+        part("Walls", (0, hh / 2, 0), [w, hh, d], "Box", wall),
+        part("Gable", (0, hh, 0), [d / 2 * 1.414, d / 2 * 1.414, w - 0.02], "Box", wall, rot=[0, 90, 45]),
+        part("RoofLeft", (0, hh + 1.45, -1.45), [w + 0.6, 0.3, 4.6], "Box", roof, rot=[-45, 0, 0]),
+        part("RoofRight", (0, hh + 1.45, 1.45), [w + 0.6, 0.3, 4.6], "Box", roof, rot=[45, 0, 0]),
+        part("Chimney", (2.4, hh + 2.0, 1.2), [0.6, 1.6, 0.6], "Box", "#B5533A"),
+        part("Door", (0, 1.0, -d / 2 - 0.03), [1.1, 2.0, 0.06], "Box", "#8E5634"),
+        part("DoorFrame", (0, 1.05, -d / 2 - 0.015), [1.35, 2.2, 0.03], "Box", trim),
+        part("Knob", (0.38, 1.0, -d / 2 - 0.08), [0.1, 0.1, 0.06], "Sphere", "#FFD23F", shadow=False, detail=True),
+        part("Step", (0, 0.08, -d / 2 - 0.45), [1.8, 0.16, 0.8], "Box", "#CFC6B8"),
+    ]
+    for i, x in enumerate((-2.5, 2.5)):
+        kids += [
+            part("WindowFrame%d" % i, (x, 1.75, -d / 2 - 0.015), [1.5, 1.3, 0.03], "Box", trim),
+            part("Window%d" % i, (x, 1.75, -d / 2 - 0.04), [1.25, 1.05, 0.03], "Box", "#FFE9A8"),
+            part("WindowBarV%d" % i, (x, 1.75, -d / 2 - 0.06), [0.07, 1.05, 0.02], "Box", trim, detail=True),
+            part("WindowBarH%d" % i, (x, 1.75, -d / 2 - 0.06), [1.25, 0.07, 0.02], "Box", trim, detail=True),
+            part("FlowerBox%d" % i, (x, 1.05, -d / 2 - 0.2), [1.4, 0.22, 0.3], "Box", "#9C6B45", detail=True),
+        ]
+        for j in range(4):
+            kids.append(part("Bloom%d%d" % (i, j), (x - 0.5 + j * 0.33, 1.22, -d / 2 - 0.2), [0.2, 0.2, 0.2],
+                             "Sphere", ["#FF5C8A", "#FFD23F", "#FF8A1E", "#C77DFF"][j], shadow=False, detail=True))
+    # Side windows that face the yard's camera from the east and west.
+    for i, x in enumerate((-w / 2 - 0.015, w / 2 + 0.015)):
+        kids.append(part("SideWindow%d" % i, (x, 1.75, 0), [0.03, 1.05, 1.25], "Box", "#FFE9A8"))
+    return obj("House", (3.0, 0, 35.0), children=kids)
+
+
+def switch_box():
+    """The switch box on its post; its lever "lagan" turns down about the axle when the task is done."""
+    steel, steel_dark = "#7E9BB8", "#5D7690"
+    kids = [
+        part("Plinth", (0, 0.06, 0), [0.56, 0.12, 0.56], "Box", "#C9C4BA"),
+        obj("Post", (0, 0.76, 0), scale=[0.2, 1.52, 0.2],
+            components=[mesh("Box", "#9A6A43"), solid([0, 0, 0], [1, 1, 1])]),
+        obj("Cabinet", (0, 2.05, 0), scale=[1.5, 1.1, 0.4],
+            components=[mesh("Box", steel), solid([0, 0, 0], [1, 1, 1])]),
+        part("Lid", (0, 2.63, 0), [1.62, 0.08, 0.5], "Box", steel_dark),
+        part("Front", (0, 2.04, -0.205), [1.32, 0.9, 0.02], "Box", "#93AFCB", shadow=False),
+        part("Sign", (0, 2.13, -0.222), [0.34, 0.34, 0.02], "Box", "#FFD23F", rot=[0, 0, 45], shadow=False),
+        part("SignRim", (0, 2.13, -0.217), [0.4, 0.4, 0.02], "Box", "#3A3A46", rot=[0, 0, 45], shadow=False),
+        part("BoltTop", (0.02, 2.18, -0.235), [0.05, 0.14, 0.01], "Box", "#2A2A33", rot=[0, 0, -30], shadow=False),
+        part("BoltBottom", (-0.02, 2.08, -0.235), [0.05, 0.14, 0.01], "Box", "#2A2A33", rot=[0, 0, -30], shadow=False),
+        part("Slot", (0, 1.72, -0.222), [0.22, 0.05, 0.02], "Box", "#4C5F73", shadow=False, detail=True),
+        part("HubL", (-0.7, 2.2, -0.25), [0.16, 0.08, 0.16], "Cylinder", "#C8D0D8", rot=[0, 0, 90]),
+        part("HubR", (0.4, 2.2, -0.25), [0.16, 0.08, 0.16], "Cylinder", "#C8D0D8", rot=[0, 0, 90]),
+    ]
+    # The hint anchor: on the box's front, a little under the lever's axle.
+    kids.append(obj("电闸", (0, 1.95, -0.25)))
+    # The lever pivots about its axle in front of the box; raised, its red bar is where hanging hands are.
+    arm_tilt = -math.degrees(math.atan2(0.15, 0.62))
+    lever_parts = [
+        part("Axle", (0, 0, 0), [0.07, 0.62, 0.07], "Cylinder", "#AEB8C2", rot=[0, 0, 90], static=False),
+        part("ArmL", (-0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False),
+        part("ArmR", (0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False),
+        part("Bar", (0, 0.62, -0.15), [0.09, 0.75, 0.09], "Cylinder", "#E0312B", rot=[0, 0, 90], static=False),
+        part("KnobL", (-0.8, 0.62, -0.15), [0.15, 0.15, 0.15], "Sphere", "#F04A3E", static=False),
+        part("KnobR", (0.8, 0.62, -0.15), [0.15, 0.15, 0.15], "Sphere", "#F04A3E", static=False),
+    ]
+    lever = obj("lagan", (-0.15, 2.2, -0.27), components=[
+        {"type": "ClipPlayer", "Clips": ["Model/Level/Lever_Pull"], "DefaultClip": "Model/Level/Lever_Pull",
+         "PlayOnStart": False}], children=lever_parts)
+    kids.append(lever)
+    return obj("dianxiang", local(SWITCH), children=kids)
+
+
+def fuse_box_meshes():
+    t = read_json_with_comments(os.path.join(ASSETS, "Model", "BaoXian2.template.json"))
+    kids = []
+    for c in t["children"]:
+        c = json.loads(json.dumps(c))
+        c["components"] = [m for m in c.get("components", []) if m["type"] == "MeshRenderer"]
+        kids.append(c)
+    return kids
+
+
+def fuse_stand():
+    """The stand where both fuse boxes go: the companion's on the left slot, the player's on the right."""
+    top_y = DROP[1]
+    cx, cz = (DROP[0] + SLOT2[0]) / 2, DROP[2]
+    wood, dark = "#C98A4B", "#9C6B45"
+    kids = [part("Top", (0, top_y - 0.04, 0), [2.0, 0.08, 0.7], "Box", wood)]
+    for i, (x, z) in enumerate(((-0.92, -0.28), (0.92, -0.28), (-0.92, 0.28), (0.92, 0.28))):
+        kids.append(part("Leg%d" % i, (x, (top_y - 0.08) / 2, z), [0.1, top_y - 0.08, 0.1], "Box", dark))
+    kids += [
+        part("Board", (0, top_y + 0.55, 0.33), [2.0, 1.1, 0.06], "Box", "#F2E6C8"),
+        part("BoardRim", (0, top_y + 1.12, 0.33), [2.1, 0.08, 0.1], "Box", dark),
+        part("MarkL", (DROP[0] - cx, top_y + 0.005, 0), [0.5, 0.01, 0.5], "Box", "#FFD23F", shadow=False),
+        part("MarkR", (SLOT2[0] - cx, top_y + 0.005, 0), [0.5, 0.01, 0.5], "Box", "#FFD23F", shadow=False),
+        part("Lamp", (0, top_y + 0.85, 0.29), [0.22, 0.22, 0.22], "Sphere", "#FFF3A0", shadow=False),
+        part("BoltSign", (0, top_y + 0.5, 0.295), [0.16, 0.3, 0.01], "Box", "#FF8A1E", rot=[0, 0, -20],
+             shadow=False, detail=True),
+    ]
+    stand = obj("FuseStand", (cx, 0, cz), components=[solid([0, top_y / 2, 0.03], [2.0, top_y, 0.76])],
+                children=kids)
+    placed = obj("PlacedFuseBox", SLOT2, children=fuse_box_meshes())
+    return stand, placed
+
+
+def pond():
+    x, _, z = POND
+    kids = [
+        part("Bank", (0, 0.014, 0), [5.2, 0.01, 4.3], "Cylinder", "#D9C48E", shadow=False),
+        part("Water", (0, 0.024, 0), [4.6, 0.01, 3.7], "Cylinder", "#49AEE6", shadow=False),
+        part("Deep", (0.2, 0.028, 0.1), [2.6, 0.01, 2.0], "Cylinder", "#2E8FD0", shadow=False),
+    ]
+    for i, (px, pz, s) in enumerate(((-1.2, 0.6, 0.5), (0.9, -0.7, 0.42), (1.4, 0.8, 0.36))):
+        kids.append(part("Lily%d" % i, (px, 0.035, pz), [s, 0.01, s], "Cylinder", "#4FA845", shadow=False, detail=True))
+    kids.append(part("LilyFlower", (-1.1, 0.07, 0.65), [0.14, 0.08, 0.14], "Sphere", "#FF9EC4", shadow=False, detail=True))
+    for i in range(9):
+        a = i / 9 * 2 * math.pi + 0.3
+        kids.append(part("Stone%d" % i, (2.5 * math.cos(a), 0.06, 2.05 * math.sin(a)), [0.4, 0.16, 0.3],
+                         "Sphere", "#B8B2A6", detail=True))
+    for i, (px, pz) in enumerate(((2.3, -0.9), (2.45, -0.6), (2.2, -1.2), (-2.4, -0.5))):
+        kids.append(part("Reed%d" % i, (px, 0.4, pz), [0.05, 0.4, 0.05], "Cylinder", "#5E9E3C", detail=True))
+    # A warning sign on the yard side of the pond.
+    kids += [
+        part("SignPost", (-2.9, 0.5, -1.6), [0.08, 1.0, 0.08], "Box", "#9A6A43"),
+        part("SignBoard", (-2.9, 1.05, -1.6), [0.5, 0.5, 0.04], "Box", "#FFD23F", rot=[0, 0, 45]),
+        part("SignMark", (-2.9, 1.05, -1.63), [0.06, 0.26, 0.02], "Box", "#E0312B", shadow=False),
+    ]
+    return obj("Pond", POND, children=kids)
+
+
+def tree(name, pos, size=1.0, detail_extra=True):
+    s = size
+    kids = [
+        obj("Trunk", (0, 1.1 * s, 0), scale=[0.32 * s, 2.2 * s, 0.32 * s],
+            components=[mesh("Box", "#8B5A35"), solid([0, 0, 0], [1, 1, 1])]),
+        part("Crown", (0, 2.9 * s, 0), [2.0 * s, 1.8 * s, 2.0 * s], "Sphere", "#3FA34D"),
+        part("CrownTop", (0.2 * s, 3.6 * s, -0.1 * s), [1.3 * s, 1.2 * s, 1.3 * s], "Sphere", "#55B85A", detail=detail_extra),
+        part("CrownSide", (-0.6 * s, 2.7 * s, 0.3 * s), [1.1 * s, 1.0 * s, 1.1 * s], "Sphere", "#4BAE52", detail=detail_extra),
+    ]
+    return obj(name, pos, children=kids)
+
+
+def bush(name, pos, s=1.0):
+    return obj(name, pos, children=[
+        part("Puff0", (0, 0.35 * s, 0), [1.0 * s, 0.7 * s, 0.9 * s], "Sphere", "#4CA64C", detail=True),
+        part("Puff1", (0.45 * s, 0.28 * s, 0.1 * s), [0.7 * s, 0.55 * s, 0.7 * s], "Sphere", "#5DB95A", detail=True),
+        part("Puff2", (-0.4 * s, 0.26 * s, -0.1 * s), [0.65 * s, 0.5 * s, 0.6 * s], "Sphere", "#43994A", detail=True),
+    ])
+
+
+FLOWER_COLOURS = ["#FF5C8A", "#FFD23F", "#FF8A1E", "#C77DFF", "#FFFFFF", "#FF6F61"]
+
+
+def flowers(name, pos, n, spread, seed):
+    kids = []
+    for i in range(n):
+        a = (seed * 7.31 + i * 2.39996) % (2 * math.pi)
+        d = spread * math.sqrt((i + 0.5) / n)
+        x, z = d * math.cos(a), d * math.sin(a)
+        col = FLOWER_COLOURS[(seed + i) % len(FLOWER_COLOURS)]
+        kids.append(part("Stem%d" % i, (x, 0.12, z), [0.03, 0.12, 0.03], "Cylinder", "#4F9A3A", shadow=False, detail=True))
+        kids.append(part("Bloom%d" % i, (x, 0.27, z), [0.16, 0.1, 0.16], "Sphere", col, shadow=False, detail=True))
+    return obj(name, pos, children=kids)
+
+
+def crates(name, pos):
+    return obj(name, pos, children=[
+        part("Crate0", (0, 0.3, 0), [0.9, 0.6, 0.9], "Box", "#C98A4B", detail=True),
+        part("Crate1", (0.1, 0.8, 0.05), [0.6, 0.4, 0.6], "Box", "#D9A066", rot=[0, 20, 0], detail=True),
+        part("Crate2", (0, 0.25, 1.1), [0.8, 0.5, 0.8], "Box", "#B8793F", rot=[0, -10, 0], detail=True),
+    ])
+
+
+def decoration():
+    trees = [
+        tree("Tree0", (-21.5, 0, -10.0), 1.1), tree("Tree1", (10.0, 0, -11.0), 1.0),
+        tree("Tree2", (10.5, 0, 12.5), 1.15), tree("Tree3", (9.5, 0, 21.5), 0.95),
+        tree("Tree4", (-21.5, 0, 21.5), 1.2), tree("Tree5", (-12.0, 0, 22.0), 0.9),
+        tree("Tree6", (-8.5, 0, -11.5), 0.85),
+        # Outside the fence, for the horizon.
+        tree("FarTree0", (-34.0, 0, 10.0), 1.5), tree("FarTree1", (-33.0, 0, 28.0), 1.4),
+        tree("FarTree2", (20.0, 0, 6.0), 1.5), tree("FarTree3", (21.0, 0, 26.0), 1.3),
+        tree("FarTree4", (-10.0, 0, 36.0), 1.6), tree("FarTree5", (14.0, 0, 38.0), 1.4),
+        tree("FarTree6", (21.0, 0, -12.0), 1.3), tree("FarTree7", (-36.0, 0, -8.0), 1.4),
+    ]
+    bushes = [
+        bush("Bush0", (-23.8, 0, 0.0)), bush("Bush1", (-23.8, 0, 17.5), 1.1), bush("Bush2", (11.8, 0, 8.0)),
+        bush("Bush3", (11.8, 0, 16.5), 0.9), bush("Bush4", (-4.0, 0, 23.8), 1.0), bush("Bush5", (8.0, 0, 23.8), 1.1),
+        bush("Bush6", (-16.0, 0, -12.8), 1.0), bush("Bush7", (7.0, 0, -12.8), 0.9),
+        bush("HouseBush0", (-2.0, 0, 31.3), 1.0), bush("HouseBush1", (8.0, 0, 31.3), 1.0),
+    ]
+    beds = [
+        flowers("Flowers0", (-1.5, 0, 22.5), 12, 1.0, 1), flowers("Flowers1", (6.5, 0, 22.0), 10, 0.9, 2),
+        flowers("Flowers2", (-14.0, 0, 18.0), 12, 1.1, 3), flowers("Flowers3", (7.0, 0, -3.5), 9, 0.8, 4),
+        flowers("Flowers4", (-9.0, 0, 5.5), 10, 0.9, 5), flowers("Flowers5", (-22.0, 0, 4.5), 8, 0.8, 6),
+        flowers("Flowers6", (11.0, 0, 5.5), 8, 0.7, 7), flowers("Flowers7", (0.5, 0, 29.0), 10, 0.9, 8),
+        flowers("Flowers8", (5.5, 0, 29.0), 10, 0.9, 9),
+    ]
+    props = [
+        crates("Crates", (-23.0, 0, 10.3)),
+        obj("Mailbox", (4.9, 0, 25.6), children=[
+            part("Pole", (0, 0.55, 0), [0.1, 1.1, 0.1], "Box", "#9A6A43", detail=True),
+            part("Box", (0, 1.2, 0), [0.35, 0.3, 0.5], "Box", "#3F7FD8", detail=True),
+            part("Flag", (0.2, 1.3, 0.1), [0.03, 0.18, 0.1], "Box", "#E0312B", detail=True)]),
+    ]
+    return obj("Decoration", children=trees + bushes + beds + props)
+
+
+def level_root():
+    fence_targets = []
+    points = []
+    for i, p in enumerate(WAYPOINTS):
+        points.append(obj("AIPoint%d" % i, local(p)))
+    dz_box_center = (SWITCH[0], 0.75, 20.4)
+    target = obj("Target", children=[
+        obj("Task1_DianZha", local((SWITCH[0], 0.8, SWITCH[2])),
+            components=[solid(sub(dz_box_center, (SWITCH[0], 0.8, SWITCH[2])), [1.7, 1.5, 0.8])]),
+        obj("Task1_AIPlayerPoint", local(HANG_COMPANION)),
+        obj("Task2_BaoXian", local(DROP)),
+        obj("TargetPlayerPull", local(HANG_PLAYER)),
+        obj("AIPointsParent", children=points),
+    ] + fence_targets)
+    return obj("Level", (0, LEVEL_Y, 0),
+               components=[{"type": "ScenesManager", "PlayerParent": {"ref": "Level/PlayerParent"}}],
+               children=[obj("PlayerParent", (0, 0.06, 0)), target, switch_box()])
+
+
+def volumes(placed_ref):
+    v = [
+        # On the companion's run from its spawn to the switch box, before the box's solid front at z 20.
+        volume("CheckTask1", (0.9, 0, 18.8), (4.0, 2.0, 20.0), {"type": "CheckTask1Trigger"}),
+        # South-west of the drop place: the carrying walk crosses it, the walk from the lever passes north of it.
+        volume("CheckTask2", (-6.9, 0, 13.3), (-5.4, 2.0, 14.6), {"type": "CheckTask2Trigger"}),
+        volume("LayDown", (-5.6, 0, 12.9), (-4.0, 2.0, 14.1), {"type": "LayDown", "m_CurSceneObject": {"ref": placed_ref}}),
+        volume("PondFall", (POND[0] - 2.0, 0, POND[2] - 1.5), (POND[0] + 2.0, 1.5, POND[2] + 1.5), {"type": "ColliderDie"}),
+    ]
+    for i, p in enumerate(WAYPOINTS):
+        v.append(volume("AIPointVolume%d" % i, (p[0] - 0.8, 0, p[2] - 0.8), (p[0] + 0.8, 2.0, p[2] + 0.8),
+                        {"type": "CheckAIPoint"}))
+    return obj("Volumes", children=[dict(x, name=x["name"]) for x in v])
+
+
+def hint_canvas():
+    return obj("HintCanvas", components=[
+        {"type": "UICanvas", "SortOrder": -1},
+        {"type": "UIOther", "m_ImgHint": {"ref": "HintCanvas/ImgHint"}}],
+        children=[obj("ImgHint", components=[
+            {"type": "UIRect", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "Pivot": [0.5, 1], "Size": [96, 96]},
+            {"type": "Image", "Sprite": "UI/Atlas/Atlas_Battle/hint"},
+            {"type": "Button"}])])
+
+
+def scene():
+    stand, placed = fuse_stand()
+    # Volumes are written as scene roots with world boxes; their object paths are "Volumes/<name>".
+    vols = volumes("Props/PlacedFuseBox")
+    objects = sky_sun_camera() + ground() + [
+        fence(), house(), level_root(), obj("Props", children=[stand, placed]), vols, pond(), decoration(),
+        hint_canvas()]
+    return {"objects": objects}
+
+
+# ---------------------------------------------------------------------------------------------- animation
+
+HIPS_Y = 0.82
+
+
+def key(t, v):
+    return {"t": round(t, 4), "v": r(v, 3)}
+
+
+def track(path, **channels):
+    tr = {"path": path}
+    for ch, keys in channels.items():
+        tr[ch] = [key(t, v) for t, v in keys]
+    return tr
+
+
+def clip(length, loop, tracks, events=()):
+    c = {"length": length, "loop": loop, "tracks": tracks}
+    if events:
+        c["events"] = [{"t": t, "name": n} for t, n in events]
+    return c
+
+
+def hips_y(*pairs):
+    return [(t, [0, HIPS_Y + dy, 0]) for t, dy in pairs]
+
+
+def rot_x(*pairs, z=0.0, y=0.0):
+    return [(t, [a, y, z]) for t, a in pairs]
+
+
+def limb_cycle(period, swing, phase_arm_l, arm_out=5.0, offset=0.0):
+    """Four keys a period: a limb swinging +swing/-swing about x, starting at phase sign."""
+    s = phase_arm_l
+    return [(0, offset + s * swing), (period / 2, offset - s * swing), (period, offset + s * swing)]
+
+
+def clips():
+    out = {}
+    out["Idle"] = clip(2.0, True, [
+        track("Hips", position=hips_y((0, 0), (1.0, -0.012), (2.0, 0))),
+        track("Hips/Chest", rotation=rot_x((0, 0), (1.0, -2.5), (2.0, 0)),
+              scale=[(0, [1, 1, 1]), (1.0, [1.025, 1.02, 1.025]), (2.0, [1, 1, 1])]),
+        track("Hips/Chest/Head", rotation=[(0, [0, -4, 0]), (1.0, [2, 4, 0]), (2.0, [0, -4, 0])]),
+        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (1.0, [3, 0, -7]), (2.0, [0, 0, -4])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (1.0, [3, 0, 7]), (2.0, [0, 0, 4])]),
+        track("Hips/LegL", rotation=rot_x((0, 0), (2.0, 0))),
+        track("Hips/LegR", rotation=rot_x((0, 0), (2.0, 0))),
+    ])
+    p = 0.5
+    out["Run"] = clip(p, True, [
+        track("Hips", position=hips_y((0, 0), (p / 4, 0.05), (p / 2, 0), (3 * p / 4, 0.05), (p, 0))),
+        track("Hips/Chest", rotation=rot_x((0, 8), (p, 8))),
+        track("Hips/Chest/Head", rotation=rot_x((0, -6), (p, -6))),
+        track("Hips/Chest/ArmL", rotation=rot_x(*limb_cycle(p, 45, 1), z=-8)),
+        track("Hips/Chest/ArmR", rotation=rot_x(*limb_cycle(p, 45, -1), z=8)),
+        track("Hips/LegL", rotation=rot_x(*limb_cycle(p, 38, -1))),
+        track("Hips/LegR", rotation=rot_x(*limb_cycle(p, 38, 1))),
+    ])
+    p = 0.7
+    out["Carry"] = clip(p, True, [
+        track("Hips", position=hips_y((0, 0), (p / 4, 0.025), (p / 2, 0), (3 * p / 4, 0.025), (p, 0))),
+        track("Hips/Chest", rotation=rot_x((0, -3), (p, -3))),
+        track("Hips/Chest/ArmL", rotation=rot_x((0, -68), (p / 2, -64), (p, -68), z=16)),
+        track("Hips/Chest/ArmR", rotation=rot_x((0, -68), (p / 2, -64), (p, -68), z=-16)),
+        track("Hips/LegL", rotation=rot_x(*limb_cycle(p, 26, -1))),
+        track("Hips/LegR", rotation=rot_x(*limb_cycle(p, 26, 1))),
+    ])
+    out["Jump"] = clip(0.8, False, [
+        track("Hips", position=hips_y((0, 0), (0.15, -0.12), (0.4, 0.5), (0.65, 0), (0.72, -0.06), (0.8, 0))),
+        track("Hips/Chest", rotation=rot_x((0, 0), (0.15, 12), (0.4, -4), (0.72, 8), (0.8, 0))),
+        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.15, [35, 0, -10]), (0.4, [-160, 0, -20]),
+                                           (0.65, [-40, 0, -10]), (0.8, [0, 0, -4])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.15, [35, 0, 10]), (0.4, [-160, 0, 20]),
+                                           (0.65, [-40, 0, 10]), (0.8, [0, 0, 4])]),
+        track("Hips/LegL", rotation=rot_x((0, 0), (0.15, -20), (0.4, 10), (0.65, -10), (0.8, 0))),
+        track("Hips/LegR", rotation=rot_x((0, 0), (0.15, -20), (0.4, 5), (0.65, -10), (0.8, 0))),
+    ], events=[(0.7, "JumpAnimEvent")])
+    p = 1.2
+    out["Climb"] = clip(p, False, [
+        track("Hips", position=hips_y((0, 0), (0.3, 0.08), (0.6, 0), (0.9, 0.08), (1.2, 0))),
+        track("Hips/Chest", rotation=rot_x((0, 0), (0.2, 6), (1.0, 6), (1.2, 0))),
+        track("Hips/Chest/Head", rotation=rot_x((0, 0), (0.3, -18), (0.9, -18), (1.2, 0))),
+        track("Hips/Chest/ArmL", rotation=rot_x((0, 0), (0.3, -170), (0.6, -100), (0.9, -170), (1.2, 0), z=-6)),
+        track("Hips/Chest/ArmR", rotation=rot_x((0, 0), (0.3, -100), (0.6, -170), (0.9, -100), (1.2, 0), z=6)),
+        track("Hips/LegL", rotation=rot_x((0, 0), (0.3, 0), (0.6, -45), (0.9, 0), (1.2, 0))),
+        track("Hips/LegR", rotation=rot_x((0, 0), (0.3, -45), (0.6, 0), (0.9, -45), (1.2, 0))),
+    ], events=[(1.1, "ClimbAnimEvent")])
+    # The player is already at the lever (feet 1.16 up) when this starts: the body starts low, as if still
+    # standing on the ground, and springs up into the hanging pose.
+    lift = HANG_PLAYER[1]
+    out["JumpToFreehang"] = clip(0.6, False, [
+        track("Hips", position=hips_y((0, -lift), (0.15, -lift - 0.12), (0.42, 0.04), (0.6, 0))),
+        track("Hips/Chest", rotation=rot_x((0, 0), (0.15, 12), (0.42, -4), (0.6, -2))),
+        track("Hips/Chest/Head", rotation=rot_x((0, 0), (0.42, -14), (0.6, -12))),
+        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.15, [35, 0, -10]), (0.42, [-160, 0, -8]), (0.6, [-152, 0, -6])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.15, [35, 0, 10]), (0.42, [-160, 0, 8]), (0.6, [-152, 0, 6])]),
+        track("Hips/LegL", rotation=rot_x((0, 0), (0.15, -25), (0.42, 8), (0.6, 4))),
+        track("Hips/LegR", rotation=rot_x((0, 0), (0.15, -25), (0.42, 4), (0.6, 2))),
+    ], events=[(0.5, "JumpToFreehangAnimEvent")])
+    p = 1.6
+    out["Hang"] = clip(p, True, [
+        track("Hips", position=hips_y((0, 0), (p, 0))),
+        track("Hips/Chest", rotation=rot_x((0, -2), (p / 2, 1), (p, -2))),
+        track("Hips/Chest/Head", rotation=rot_x((0, -12), (p / 2, -8), (p, -12))),
+        track("Hips/Chest/ArmL", rotation=[(0, [-152, 0, -6]), (p / 2, [-150, 0, -4]), (p, [-152, 0, -6])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [-152, 0, 6]), (p / 2, [-150, 0, 4]), (p, [-152, 0, 6])]),
+        track("Hips/LegL", rotation=rot_x((0, 4), (p / 2, -10), (p, 4))),
+        track("Hips/LegR", rotation=rot_x((0, -6), (p / 2, 8), (p, -6))),
+    ])
+    out["ClimbDown"] = clip(0.9, False, [
+        track("Hips", position=hips_y((0, 0), (0.45, 0.02), (0.55, -0.14), (0.9, 0))),
+        track("Hips/Chest", rotation=rot_x((0, -2), (0.45, 0), (0.55, 14), (0.9, 0))),
+        track("Hips/Chest/Head", rotation=rot_x((0, -12), (0.5, 0), (0.9, 0))),
+        track("Hips/Chest/ArmL", rotation=[(0, [-152, 0, -6]), (0.35, [-120, 0, -20]), (0.55, [-30, 0, -25]), (0.9, [0, 0, -4])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [-152, 0, 6]), (0.35, [-120, 0, 20]), (0.55, [-30, 0, 25]), (0.9, [0, 0, 4])]),
+        track("Hips/LegL", rotation=rot_x((0, 4), (0.4, -15), (0.55, -25), (0.9, 0))),
+        track("Hips/LegR", rotation=rot_x((0, -6), (0.4, -10), (0.55, -25), (0.9, 0))),
+    ])
+    # The companion jumps up on the spot for its one second, ending with its feet at the lever's height.
+    out["AI_JumpUp"] = clip(1.0, False, [
+        track("Hips", position=hips_y((0, 0), (0.25, -0.14), (0.6, lift), (1.0, lift))),
+        track("Hips/Chest", rotation=rot_x((0, 0), (0.25, 14), (0.6, -4), (1.0, -2))),
+        track("Hips/Chest/Head", rotation=rot_x((0, 0), (0.6, -14), (1.0, -12))),
+        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.25, [35, 0, -10]), (0.6, [-160, 0, -8]), (1.0, [-152, 0, -6])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.25, [35, 0, 10]), (0.6, [-160, 0, 8]), (1.0, [-152, 0, 6])]),
+        track("Hips/LegL", rotation=rot_x((0, 0), (0.25, -28), (0.6, 8), (1.0, 4))),
+        track("Hips/LegR", rotation=rot_x((0, 0), (0.25, -28), (0.6, 4), (1.0, -6))),
+    ])
+    return out
+
+
+def lever_clip():
+    return clip(0.8, False, [
+        track("", rotation=[(0, [0, 0, 0]), (0.3, [-50, 0, 0]), (0.65, [-112, 0, 0]), (0.8, [-105, 0, 0])]),
+    ])
+
+
+def cond_bool(name, value):
+    return {"bool": name, "equals": value}
+
+
+def cond_trigger(name):
+    return {"trigger": name}
+
+
+def player_controller(prefix):
+    c = lambda n: "%s/%s_%s" % (CLIPS, prefix, n)
+    return {
+        "parameters": [
+            {"name": "IsRun", "type": "bool"}, {"name": "IsClimb", "type": "bool"},
+            {"name": "IsJump", "type": "trigger"}, {"name": "IsJumpToFreehang", "type": "trigger"},
+            {"name": "IsGoMount", "type": "trigger"}, {"name": "IsMount", "type": "trigger"},
+            {"name": "IsWalk", "type": "trigger"}, {"name": "WalkToIdle", "type": "trigger"},
+        ],
+        "defaultState": "Idle",
+        "states": [
+            {"name": "Idle", "clip": c("Idle"), "transitions": [
+                {"to": "Run", "when": [cond_bool("IsRun", True)], "blend": 0.12},
+                {"to": "Jump", "when": [cond_trigger("IsJump")], "blend": 0.08},
+                {"to": "Climb", "when": [cond_bool("IsClimb", True)], "blend": 0.1}]},
+            {"name": "Run", "clip": c("Run"), "transitions": [
+                {"to": "Idle", "when": [cond_bool("IsRun", False)], "blend": 0.15}]},
+            {"name": "Jump", "clip": c("Jump"), "transitions": [
+                {"to": "Idle", "exitTime": 1, "blend": 0.1}]},
+            {"name": "Climb", "clip": c("Climb"), "transitions": [
+                {"to": "Idle", "when": [cond_bool("IsClimb", False)], "blend": 0.15},
+                {"to": "Idle", "exitTime": 1, "blend": 0.15}]},
+            {"name": "JumpToFreehang", "clip": c("JumpToFreehang"), "transitions": [
+                {"to": "Hang", "when": [cond_trigger("IsGoMount")], "exitTime": 1, "blend": 0.1}]},
+            {"name": "Hang", "clip": c("Hang"), "transitions": [
+                {"to": "ClimbDown", "when": [cond_trigger("IsMount")], "blend": 0.05}]},
+            {"name": "ClimbDown", "clip": c("ClimbDown"), "transitions": [
+                {"to": "Idle", "exitTime": 1, "blend": 0.15}]},
+            {"name": "Carry", "clip": c("Carry"), "transitions": [
+                {"to": "Idle", "when": [cond_trigger("WalkToIdle")], "blend": 0.15}]},
+        ],
+        "anyState": [
+            {"to": "JumpToFreehang", "when": [cond_trigger("IsJumpToFreehang")]},
+            {"to": "Carry", "when": [cond_trigger("IsWalk")], "blend": 0.15},
+        ],
+    }
+
+
+def companion_controller(prefix):
+    c = lambda n: "%s/%s_%s" % (CLIPS, prefix, n)
+    to_jump = {"to": "JumpUp", "when": [cond_bool("IsJumpToFreehang", True)], "blend": 0.1}
+    to_hang = {"to": "Hang", "when": [cond_bool("IsMount", True)], "blend": 0.1}
+    to_carry = {"to": "Carry", "when": [cond_bool("IsWalk", True)], "blend": 0.15}
+    to_run = {"to": "Run", "when": [cond_bool("IsRun", True)], "blend": 0.12}
+    return {
+        "parameters": [
+            {"name": "IsRun", "type": "bool"}, {"name": "IsWalk", "type": "bool"},
+            {"name": "IsMount", "type": "bool"}, {"name": "IsJumpToFreehang", "type": "bool"},
+        ],
+        "defaultState": "Idle",
+        "states": [
+            {"name": "Idle", "clip": c("Idle"), "transitions": [to_jump, to_hang, to_carry, to_run]},
+            {"name": "Run", "clip": c("Run"), "transitions": [
+                to_jump, to_hang, to_carry, {"to": "Idle", "when": [cond_bool("IsRun", False)], "blend": 0.15}]},
+            {"name": "JumpUp", "clip": c("AI_JumpUp"), "transitions": [
+                {"to": "Hang", "when": [cond_bool("IsMount", True)]},
+                {"to": "Idle", "when": [cond_bool("IsJumpToFreehang", False)], "blend": 0.15}]},
+            {"name": "Hang", "clip": c("Hang"), "transitions": [
+                {"to": "Run", "when": [cond_bool("IsMount", False), cond_bool("IsRun", True)], "blend": 0.15},
+                {"to": "Idle", "when": [cond_bool("IsMount", False)], "blend": 0.15}]},
+            {"name": "Carry", "clip": c("Carry"), "transitions": [
+                {"to": "Run", "when": [cond_bool("IsWalk", False), cond_bool("IsRun", True)], "blend": 0.15},
+                {"to": "Idle", "when": [cond_bool("IsWalk", False)], "blend": 0.15}]},
+        ],
+        "anyState": [],
+    }
+
+
+# ---------------------------------------------------------------------------------------------- output
+
+
+def write(rel, data, header=None):
+    path = os.path.join(ASSETS, rel)
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    text = json.dumps(data, ensure_ascii=False, indent=1)
+    with open(path, "w", encoding="utf-8") as f:
+        if header:
+            f.write("// " + header + "\n")
+        f.write(text + "\n")
+
+
+def main():
+    header = "Written by tools/level/make_level.py; change the script and run it again rather than editing by hand."
+    write("Scenes/BattleScene.scene.json", scene(), header)
+    for prefix in ("Pemo", "Nori"):
+        for name, data in clips().items():
+            write("%s/%s_%s.clip.json" % (CLIPS, prefix, name), data, header)
+        write("%s/%s_Player.controller.json" % (ANIM, prefix), player_controller(prefix), header)
+        write("%s/%s_AI.controller.json" % (ANIM, prefix), companion_controller(prefix), header)
+    write("Model/Level/Lever_Pull.clip.json", lever_clip(), header)
+
+
+if __name__ == "__main__":
+    main()
