@@ -220,6 +220,8 @@ public sealed class Utils
     /// <summary>
     /// A new <typeparamref name="T"/> filled from the JSON text resource at <paramref name="path"/>. A missing or
     /// malformed table is logged as an error and gives an empty record, so the screen shows nothing instead of failing.
+    /// Holes are mended with an error line each, naming the table and the place: a null list reads as empty, a null
+    /// entry of a list is left out, a null text of an entry reads as "".
     /// </summary>
     public static T PaseJsonToString<T>(string path) where T : new()
     {
@@ -229,15 +231,18 @@ public sealed class Utils
             Ctx.Log.Error($"Utils: the table \"{path}\" is missing.");
             return new T();
         }
+        T table;
         try
         {
-            return JsonRecords.Read<T>(text.Text, path);
+            table = JsonRecords.Read<T>(text.Text, path);
         }
         catch (RecordFormatException e)
         {
             Ctx.Log.Error(e.Message);
             return new T();
         }
+        TableHoles.Mend(table!, path, Ctx.Log);
+        return table;
     }
 
     /// <summary>Asks the device to vibrate once, only while the vibration setting is exactly "true".</summary>

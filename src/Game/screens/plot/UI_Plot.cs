@@ -108,9 +108,15 @@ public sealed class UI_Plot : UIBase
             return;
         }
         var line = mCurrentPlotData.Dequeue();
-        var speaker = mPlotParent!.Transform.Find(line.PlayerName)!.Owner;
+        var speaker = mPlotParent!.Transform.Find(line.PlayerName)?.Owner;
+        if (speaker?.Transform.Find(TextChild)?.Owner.Get<TextLabel>() is not { } label)
+        {
+            // A story table that names a speaker this plot does not have: that line is passed over.
+            Context.Log.Error($"{Logic_UIPlot.ConfigPath}: the line with ID {line.ID} names the speaker \"{line.PlayerName}\", which {mPlotParent.Name} has no text for; the line is skipped.");
+            OnStartPlot();
+            return;
+        }
         speaker.SetActive(true);
-        var label = speaker.Transform.Find(TextChild)!.Owner.Get<TextLabel>()!;
         var routine = RunRoutine(TextOneByOneShow(label, line.Content, TypeInterval));
         // An empty line ends inside its own start, having already started the next line's routine and kept its handle.
         if (routine.IsRunning) mCurrentRoutine = routine;
