@@ -42,7 +42,7 @@ public sealed class HostBridge
         var target = _context.Stage.FindActive(objectName);
         if (target is null)
         {
-            _context.Log.Error($"Host message '{operation}' for '{objectName}': no active object of that name.");
+            _context.Log.Error($"Host message '{Clip(operation)}' for '{Clip(objectName)}': no active object of that name.");
             return;
         }
         _receivers.Clear();
@@ -50,7 +50,7 @@ public sealed class HostBridge
             if (c is IHostMessageReceiver r && !c.IsDestroyed && r.HostOperations.Contains(operation)) _receivers.Add(r);
         if (_receivers.Count == 0)
         {
-            _context.Log.Error($"Host message '{operation}' for '{objectName}' refused: the operation is not on its allowed list.");
+            _context.Log.Error($"Host message '{Clip(operation)}' for '{Clip(objectName)}' refused: the operation is not on its allowed list.");
             return;
         }
         foreach (var receiver in _receivers.ToArray()) Run(receiver, operation, text);
@@ -67,4 +67,7 @@ public sealed class HostBridge
             _context.Log.Exception(e, $"{receiver}: host message '{operation}'");
         }
     }
+
+    // Names from the host are echoed in error lines; a huge one would flood the log.
+    private static string Clip(string name) => name.Length <= 64 ? name : name[..64] + "…";
 }

@@ -34,6 +34,11 @@ public sealed class AndroidTool : Component, IHostMessageReceiver
     public const string VivoChannel = "Vivo";
     public const string OppoChannel = "Oppo";
 
+    /// <summary>The longest channel name the host may report.</summary>
+    public const int MaxChannelLength = 64;
+
+    private const int QuoteLength = 40;
+
     private static readonly string[] s_Operations = [AdSuccessOperation, SetVersionOperation];
 
     private static AndroidTool? _single;
@@ -116,9 +121,14 @@ public sealed class AndroidTool : Component, IHostMessageReceiver
         if (actions.TryGetValue((int)type, out var current)) actions[(int)type] = current - callBack;
     }
 
-    /// <summary>Stores the channel name the host reports.</summary>
+    /// <summary>Stores the channel name the host reports; a text that cannot be a channel name is refused with one error line.</summary>
     public void SetVersion(string _A)
     {
+        if (_A is null || _A.Length > MaxChannelLength || _A.Any(char.IsControl))
+        {
+            Context.Log.Error($"AndroidTool: SetVersion refused: {Quote(_A)} is not a channel name; the channel stays \"{GetVersion()}\".");
+            return;
+        }
         Context.Store.SetString(VersionKey, _A);
         Context.Store.Save();
         VersionChanged?.Invoke();
@@ -152,15 +162,24 @@ public sealed class AndroidTool : Component, IHostMessageReceiver
         else if (operation == SetVersionOperation) SetVersion(text);
     }
 
-    /// <exception cref="FormatException">The text is not a decimal integer.</exception>
+    /// <exception cref="FormatException">The text is not a decimal 32-bit integer.</exception>
     /// <exception cref="InvalidOperationException">Nothing is registered for the kind; the registrations stay as they are.</exception>
     private void AdSuccessCallBack(string iStr = "0")
     {
-        int t = int.Parse(iStr, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        if (!int.TryParse(iStr, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int t))
+            throw new FormatException($"AdSuccessCallBack wants an advert kind as a decimal number, not {Quote(iStr)}.");
         if (!actions.TryGetValue(t, out var callBack) || callBack is null)
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, NoCallbackMessage, (AndroidToolEnum)t));
         callBack();
     }
+
+    // The host's text quoted in a log line, cut short: a huge one would flood the console and the log file.
+    private static string Quote(string? text) => text switch
+    {
+        null => "null",
+        { Length: <= QuoteLength } => $"\"{text}\"",
+        _ => $"\"{text[..QuoteLength]}…\" ({text.Length} characters)",
+    };
 
     private void CallHost(string logText, string method, params string[] args)
     {
