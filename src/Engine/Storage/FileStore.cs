@@ -10,8 +10,10 @@ namespace PemoNori.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// A damaged file is moved aside as "&lt;file&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;", reported with one error line, and the
-/// store starts empty. A failed save writes an error line, keeps the values and is tried again at the next save.
-/// A folder that cannot be created gives one warning and a store that lives in memory only.
+/// store starts empty. A failed save keeps the values and is tried again at the next save; the first failure of a
+/// run of them writes one error line, and a save that works again after them says so. A folder that cannot be
+/// created or written to gives one warning and a store that lives in memory only (values already in a readable
+/// file are still read).
 /// </remarks>
 public sealed class FileStore : IPersistentStore
 {
@@ -19,6 +21,7 @@ public sealed class FileStore : IPersistentStore
     private readonly EngineLog _log;
     private readonly Func<DateTime> _now;
     private readonly bool _memoryOnly;
+    private bool _saveFailing;
 
     /// <param name="filePath">The settings file; its folder is created when missing.</param>
     /// <param name="log">Where problems are reported.</param>
@@ -28,8 +31,9 @@ public sealed class FileStore : IPersistentStore
         FilePath = Path.GetFullPath(filePath);
         _log = log;
         _now = now ?? (() => DateTime.Now);
-        _memoryOnly = !EnsureFolder();
-        if (!_memoryOnly) LoadFile();
+        bool folder = EnsureFolder();
+        if (folder) LoadFile();
+        _memoryOnly = !folder || !CanWrite();
     }
 
     /// <summary>"$XDG_CONFIG_HOME/pemo-nori/settings.json", or under "~/.config" when the variable is unset.</summary>
@@ -46,7 +50,7 @@ public sealed class FileStore : IPersistentStore
 
     public string FilePath { get; }
 
-    /// <summary>False when the folder could not be created: values are then kept in memory only.</summary>
+    /// <summary>False when the folder could not be created or written to: values are then kept in memory only.</summary>
     public bool IsBackedByFile => !_memoryOnly;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -68,11 +72,31 @@ public sealed class FileStore : IPersistentStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            if (_saveFailing) _log.Info($"Settings are saved to {FilePath} again.");
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            _log.Error($"Settings could not be saved to {FilePath}: {e.Message} (kept in memory; the next save tries again).");
+            if (!_saveFailing) _log.Error($"Settings could not be saved to {FilePath}: {e.Message} (kept in memory; the next saves try again).");
+            _saveFailing = true;
+        }
+    }
+
+    // A folder that exists may still refuse new files (read-only, not ours): find out once, before any save.
+    private bool CanWrite()
+    {
+        var probe = FilePath + ".tmp";
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Settings cannot be written to {FilePath} ({e.Message}); settings are kept for this run only.");
+            return false;
         }
     }
 
@@ -111,7 +135,10 @@ public sealed class FileStore : IPersistentStore
         problem = "";
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // Editors that save "UTF-8 with BOM" put three bytes in front that the parser does not take.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "it is not a JSON object";
@@ -132,6 +159,12 @@ public sealed class FileStore : IPersistentStore
         catch (JsonException e)
         {
             problem = $"line {(e.LineNumber ?? 0) + 1}: {e.Message.Split(" Path:")[0]}";
+            return false;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or a text that is not valid UTF-8 fails only when it is read out.
+            problem = e.Message;
             return false;
         }
     }
