@@ -265,19 +265,19 @@ def fuse_stand():
     top_y = DROP[1]
     cx, cz = (DROP[0] + SLOT2[0]) / 2, DROP[2]
     wood, dark = "#C98A4B", "#9C6B45"
-    kids = [part("Top", (0, top_y - 0.04, 0), [2.0, 0.08, 0.7], "Box", wood)]
-    for i, (x, z) in enumerate(((-0.92, -0.28), (0.92, -0.28), (-0.92, 0.28), (0.92, 0.28))):
+    kids = [part("Top", (0, top_y - 0.04, 0), [1.8, 0.08, 0.6], "Box", wood)]
+    for i, (x, z) in enumerate(((-0.82, -0.24), (0.82, -0.24), (-0.82, 0.24), (0.82, 0.24))):
         kids.append(part("Leg%d" % i, (x, (top_y - 0.08) / 2, z), [0.1, top_y - 0.08, 0.1], "Box", dark))
     kids += [
-        part("Board", (0, top_y + 0.55, 0.33), [2.0, 1.1, 0.06], "Box", "#F2E6C8"),
-        part("BoardRim", (0, top_y + 1.12, 0.33), [2.1, 0.08, 0.1], "Box", dark),
+        part("Board", (0, top_y + 0.55, 0.27), [1.8, 1.1, 0.05], "Box", "#F2E6C8"),
+        part("BoardRim", (0, top_y + 1.12, 0.27), [1.9, 0.08, 0.08], "Box", dark),
         part("MarkL", (DROP[0] - cx, top_y + 0.005, 0), [0.5, 0.01, 0.5], "Box", "#FFD23F", shadow=False),
         part("MarkR", (SLOT2[0] - cx, top_y + 0.005, 0), [0.5, 0.01, 0.5], "Box", "#FFD23F", shadow=False),
-        part("Lamp", (0, top_y + 0.85, 0.29), [0.22, 0.22, 0.22], "Sphere", "#FFF3A0", shadow=False),
-        part("BoltSign", (0, top_y + 0.5, 0.295), [0.16, 0.3, 0.01], "Box", "#FF8A1E", rot=[0, 0, -20],
+        part("Lamp", (0, top_y + 0.85, 0.23), [0.22, 0.22, 0.22], "Sphere", "#FFF3A0", shadow=False),
+        part("BoltSign", (0, top_y + 0.5, 0.24), [0.16, 0.3, 0.01], "Box", "#FF8A1E", rot=[0, 0, -20],
              shadow=False, detail=True),
     ]
-    stand = obj("FuseStand", (cx, 0, cz), components=[solid([0, top_y / 2, 0.03], [2.0, top_y, 0.76])],
+    stand = obj("FuseStand", (cx, 0, cz), components=[solid([0, top_y / 2, 0], [1.8, top_y, 0.6])],
                 children=kids)
     placed = obj("PlacedFuseBox", SLOT2, children=fuse_box_meshes())
     return stand, placed
@@ -411,7 +411,7 @@ def volumes(placed_ref):
         volume("CheckTask1", (0.9, 0, 18.8), (4.0, 2.0, 20.0), {"type": "CheckTask1Trigger"}),
         # South-west of the drop place: the carrying walk crosses it, the walk from the lever passes north of it.
         volume("CheckTask2", (-6.9, 0, 13.3), (-5.4, 2.0, 14.6), {"type": "CheckTask2Trigger"}),
-        volume("LayDown", (-5.6, 0, 12.9), (-4.0, 2.0, 14.1), {"type": "LayDown", "m_CurSceneObject": {"ref": placed_ref}}),
+        volume("LayDown", (-5.6, 0, 12.6), (-4.0, 2.0, 14.1), {"type": "LayDown", "m_CurSceneObject": {"ref": placed_ref}}),
         volume("PondFall", (POND[0] - 2.0, 0, POND[2] - 1.5), (POND[0] + 2.0, 1.5, POND[2] + 1.5), {"type": "ColliderDie"}),
     ]
     for i, p in enumerate(WAYPOINTS):
