@@ -35,6 +35,9 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
         "bg/plot_4/btn_pemo", "bg/btn_continue", "bg/btn_jump",
     ];
 
+    // The developer console is always on screen, over every panel; a child would rarely touch it.
+    private const float ConsoleWeight = 0.15f;
+
     private readonly EngineContext _context;
     private readonly List<string> _exceptions = new();
     private readonly List<UIBase> _panels = new();
@@ -66,7 +69,8 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
             var centre = rect.ScreenCenter;
             var kind = rect.Widget is Joystick or Slider or ScrollArea ? MonkeyTargetKind.Drag : MonkeyTargetKind.Press;
             float reach = rect.Widget is Joystick j ? j.Radius * rect.PixelsPerUnit.X : MathF.Max(rect.ScreenRect.Width, rect.ScreenRect.Height) * 0.5f;
-            into.Add(new MonkeyTarget(rect.Transform.HierarchyPath, centre, reach, kind, CoveredAt(list, i, centre)));
+            float weight = IsConsole(rect.Transform) ? ConsoleWeight : 1;
+            into.Add(new MonkeyTarget(rect.Transform.HierarchyPath, centre, reach, kind, CoveredAt(list, i, centre), weight));
         }
     }
 
@@ -186,6 +190,12 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
             }
         }
         return null;
+    }
+
+    private static bool IsConsole(Transform t)
+    {
+        while (t.Parent is not null) t = t.Parent;
+        return t.Owner.Get<LoggerManager>() is not null;
     }
 
     private static bool Pressable(UIRect rect)

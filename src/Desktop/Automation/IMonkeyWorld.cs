@@ -35,9 +35,10 @@ public enum MonkeyTargetKind
 
 /// <summary>
 /// A widget on screen. <see cref="Reach"/> is how far from the centre a drag may go, in pixels; <see cref="Covered"/>
-/// is true when something else that catches the pointer lies over its centre.
+/// is true when something else that catches the pointer lies over its centre; <see cref="Weight"/> is how often it is
+/// picked against the others (1 for the game's own widgets).
 /// </summary>
-public readonly record struct MonkeyTarget(string Path, Vector2 Centre, float Reach, MonkeyTargetKind Kind, bool Covered);
+public readonly record struct MonkeyTarget(string Path, Vector2 Centre, float Reach, MonkeyTargetKind Kind, bool Covered, float Weight = 1);
 
 /// <summary>
 /// One look at the screen. <see cref="Name"/> names what is up ("UIBattle+setting (paused)"); <see cref="PanelShown"/>

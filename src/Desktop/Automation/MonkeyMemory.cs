@@ -9,7 +9,7 @@ namespace PemoNori.Desktop.Automation;
 /// </summary>
 public sealed class MonkeyMemory
 {
-    public const long ToleranceBytes = 4L << 20;
+    public const long ToleranceBytes = 1L << 20;
     public const double ToleranceFraction = 0.1;
 
     private readonly List<(double Time, string Screen, long Bytes)> _samples = new();

@@ -230,16 +230,17 @@ public sealed class MonkeyRun
     private MonkeyTarget PickTarget()
     {
         bool wantCovered = _random.NextDouble() < 0.15;
-        int matching = 0;
-        foreach (var t in _targets) if (t.Covered == wantCovered) matching++;
-        if (matching == 0) return _targets[_random.Next(_targets.Count)];
-        int pick = _random.Next(matching);
+        double total = 0;
+        foreach (var t in _targets) if (t.Covered == wantCovered) total += t.Weight;
+        if (total <= 0) return _targets[_random.Next(_targets.Count)];
+        double pick = _random.NextDouble() * total;
         foreach (var t in _targets)
         {
             if (t.Covered != wantCovered) continue;
-            if (pick-- == 0) return t;
+            pick -= t.Weight;
+            if (pick < 0) return t;
         }
-        return _targets[0];
+        return _targets[^1];
     }
 
     private void Begin(Act act, double seconds)
