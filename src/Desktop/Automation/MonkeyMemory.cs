@@ -3,14 +3,14 @@ using System.Globalization;
 namespace PemoNori.Desktop.Automation;
 
 /// <summary>
-/// Heap samples taken after the first minute of a monkey run, kept per screen because the level holds more
-/// than the menu. Memory has stopped growing when, on every screen, the samples of the run's second half
-/// stay within <see cref="ToleranceBytes"/> (or <see cref="ToleranceFraction"/>) of the highest sample of its first half.
+/// Heap samples taken after the first minute of a monkey run. The highest heap seen so far rises once whenever a
+/// screen is first visited (the level's templates and clips stay loaded); a leak keeps raising it. So memory has
+/// stopped growing unless that high-water mark rose by more than half of <see cref="ToleranceBytes"/> in each of the
+/// last two quarters of the sampled time.
 /// </summary>
 public sealed class MonkeyMemory
 {
     public const long ToleranceBytes = 1L << 20;
-    public const double ToleranceFraction = 0.1;
 
     private readonly List<(double Time, string Screen, long Bytes)> _samples = new();
 
@@ -29,24 +29,24 @@ public sealed class MonkeyMemory
     /// <summary>Why memory did not stop growing between <paramref name="from"/> and <paramref name="to"/> seconds; null when it did.</summary>
     public string? Growth(double from, double to)
     {
-        double middle = from + (to - from) / 2;
-        var early = new Dictionary<string, long>();
+        double quarter = (to - from) / 4;
+        var (half, _) = HighestUntil(from + 2 * quarter);
+        var (threeQuarters, _) = HighestUntil(from + 3 * quarter);
+        var (end, where) = HighestUntil(double.MaxValue);
+        long step = ToleranceBytes / 2;
+        if (threeQuarters - half <= step || end - threeQuarters <= step) return null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"managed memory kept growing: its highest after a collection went from {Mb(half)} MB at {from + 2 * quarter:0} s to {Mb(threeQuarters)} MB at {from + 3 * quarter:0} s and {Mb(end)} MB by {to:0} s (last on {where})");
+    }
+
+    private (long Bytes, string Screen) HighestUntil(double time)
+    {
+        (long Bytes, string Screen) best = (0, "");
         foreach (var s in _samples)
         {
-            if (s.Time < middle) early[s.Screen] = Math.Max(early.GetValueOrDefault(s.Screen), s.Bytes);
+            if (s.Time <= time && s.Bytes > best.Bytes) best = (s.Bytes, s.Screen);
         }
-        string? worst = null;
-        long worstGrowth = 0;
-        foreach (var s in _samples)
-        {
-            if (s.Time < middle || !early.TryGetValue(s.Screen, out long before)) continue;
-            long growth = s.Bytes - before;
-            if (growth <= Math.Max(ToleranceBytes, (long)(before * ToleranceFraction)) || growth <= worstGrowth) continue;
-            worstGrowth = growth;
-            worst = string.Create(CultureInfo.InvariantCulture,
-                $"managed memory kept growing on {s.Screen}: {Mb(s.Bytes)} MB at {s.Time:0} s against at most {Mb(before)} MB before {middle:0} s");
-        }
-        return worst;
+        return best;
     }
 
     public static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);

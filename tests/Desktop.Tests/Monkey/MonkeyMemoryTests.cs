@@ -4,20 +4,23 @@ namespace PemoNori.Desktop.Tests.Monkey;
 
 public class MonkeyMemoryTests
 {
-    private const long MB = 1 << 20;
+    private const long KB = 1 << 10;
 
     [Theory]
-    // screen per sample (A or B alternate as given), bytes per sample; null: memory has stopped growing.
-    [InlineData("AAAAAAAA", new long[] { 20, 21, 20, 22, 21, 20, 22, 21 }, null)]
-    [InlineData("ABABABAB", new long[] { 20, 40, 20, 41, 21, 40, 20, 41 }, null)]
-    [InlineData("AAAABBBB", new long[] { 20, 20, 20, 20, 40, 40, 40, 40 }, null)]
-    [InlineData("AAAAAAAA", new long[] { 20, 22, 24, 26, 28, 30, 32, 34 }, "on A: 34.0 MB at 80 s against at most 26.0 MB before 45 s")]
-    [InlineData("ABABABAB", new long[] { 20, 40, 20, 40, 20, 40, 20, 50 }, "on B: 50.0 MB")]
-    public void Growth_is_judged_screen_by_screen_against_the_first_half(string screens, long[] megabytes, string? why)
+    // Heap per sample in KB, one sample every 10 s from 10 s to 160 s (four quarters of four samples); null: it stopped growing.
+    [InlineData(new long[] { 2000, 2100, 2000, 2200, 2100, 2000, 2200, 2100, 2000, 2100, 2200, 2000, 2100, 2000, 2200, 2100 }, null)]
+    [InlineData(new long[] { 2000, 3000, 2000, 3000, 2000, 3000, 2000, 3000, 2000, 3000, 2000, 3000, 2000, 3000, 2000, 3000 }, null)]
+    // The level first visited late: one rise, then flat.
+    [InlineData(new long[] { 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 3500, 2000, 3500, 2000, 3500, 2000, 3500 }, null)]
+    [InlineData(new long[] { 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 3500, 2000, 3500 }, null)]
+    // A leak of 200 KB every 10 s; at 100 KB it still passes (half a megabyte a quarter is the bound).
+    [InlineData(new long[] { 2000, 2200, 2400, 2600, 2800, 3000, 3200, 3400, 3600, 3800, 4000, 4200, 4400, 4600, 4800, 5000 }, "from 3.5 MB at 90 s to 4.3 MB at 130 s and 4.9 MB by 170 s")]
+    [InlineData(new long[] { 2000, 2100, 2200, 2300, 2400, 2500, 2600, 2700, 2800, 2900, 3000, 3100, 3200, 3300, 3400, 3500 }, null)]
+    public void Growth_is_a_high_water_mark_that_keeps_rising_quarter_after_quarter(long[] kilobytes, string? why)
     {
         var memory = new MonkeyMemory();
-        for (int i = 0; i < screens.Length; i++) memory.Add(10 + i * 10, screens[i].ToString(), megabytes[i] * MB);
-        var growth = memory.Growth(10, 80);
+        for (int i = 0; i < kilobytes.Length; i++) memory.Add(10 + i * 10, i % 2 == 0 ? "UIMain" : "UIBattle", kilobytes[i] * KB);
+        var growth = memory.Growth(10, 170);
         if (why is null) Assert.Null(growth);
         else Assert.Contains(why, growth);
     }

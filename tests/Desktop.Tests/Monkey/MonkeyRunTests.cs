@@ -143,6 +143,6 @@ public class MonkeyRunTests
         _world.Heap = 10 << 20;
         var leaking = Start(300);
         Run(leaking, frame => _world.Heap = (10 << 20) + frame * 1000L);
-        Assert.Contains("managed memory kept growing on UIMain", leaking.Failure);
+        Assert.Contains("managed memory kept growing", leaking.Failure);
     }
 }
