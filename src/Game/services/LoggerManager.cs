@@ -151,9 +151,10 @@ public sealed class LoggerManager : Component
 
     private void CreateLogFile()
     {
+        // A data folder that could not be made has been reported by the device already; one warning is enough.
+        if (!Directory.Exists(Path.GetDirectoryName(logFilePath))) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(logFilePath)!);
             if (!File.Exists(logFilePath)) File.WriteAllBytes(logFilePath, []);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,0 +1,44 @@
+using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Services;
+using PemoNori.Game.Tests.Screens;
+
+namespace PemoNori.Game.Tests.Reliability;
+
+/// <summary>The day's log file taken away while the game runs: the blocks meant for it are lost, and that is all.</summary>
+public sealed class LogFileFaultTests : IDisposable
+{
+    private readonly ShippedCopy _assets = new();
+    private readonly ScreenBed _game;
+
+    public LogFileFaultTests() => _game = new ScreenBed(new GameBed(_assets.Root));
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _assets.Dispose();
+    }
+
+    [Fact]
+    public void A_log_file_deleted_while_the_game_runs_loses_its_blocks_and_nothing_else()
+    {
+        _game.StartToMenu();
+        var console = _game.Bed.Find("LogConsole")!.Get<LoggerManager>()!;
+        Assert.True(File.Exists(console.logFilePath));
+
+        File.Delete(console.logFilePath);
+        for (int round = 0; round < 3; round++)
+        {
+            _game.Tap("bg/btns/btn_sel");
+            _game.Tap("bg/bg_sel/close");
+        }
+        for (int i = 0; i < 2 * console.LogCount; i++) _game.Ctx.Log.Info($"line {i}");
+
+        // The screens still work, the lost blocks do not pile up, and the file does not come back.
+        Assert.NotNull(_game.UI.GetInitObj(UIType.UIMain));
+        Assert.InRange(console.LogList.Count, 0, console.LogCount - 1);
+        Assert.Empty(_game.Bed.Errors);
+        foreach (var root in _game.Ctx.Stage.AllRoots().ToList()) root.Destroy();
+        Assert.False(File.Exists(console.logFilePath));
+        Assert.Empty(_game.Bed.Errors);
+    }
+}
