@@ -36,8 +36,13 @@ YARD = (-25.0, 13.0, -14.0, 25.0)   # fence: x min, x max, z min, z max
 # ---------------------------------------------------------------------------------------------- helpers
 
 
+def num(x, n=4):
+    x = round(float(x), n) + 0.0
+    return int(x) if x == int(x) else x
+
+
 def r(v, n=4):
-    return [round(float(x), n) + 0.0 for x in v]
+    return [num(x, n) for x in v]
 
 
 def mesh(shape, color, static=True, shadow=True, detail=False):
@@ -113,6 +118,145 @@ def read_json_with_comments(path):
     return json.loads(text)
 
 
+
+# ---------------------------------------------------------------------------------------------- characters
+# Both characters share their part names (so that they share their clips): Hips carries the legs and the
+# chest; each arm has a shoulder joint ("ArmL"/"ArmR") and an elbow joint ("Elbow") with the hand below it.
+# The root's origin is at the feet and only the character mover moves it.
+
+
+def m(shape, color, shadow=True, detail=False):
+    return mesh(shape, color, static=False, shadow=shadow, detail=detail)
+
+
+def limb(name, pos, parts):
+    return obj(name, pos, children=parts)
+
+
+def arm(side, x, sleeve, skin, hand_scale, thick):
+    return limb("Arm" + side, (x, 0.47, 0), [
+        obj("Sleeve", (0, -0.07, 0), scale=[0.14, 0.08, 0.14], components=[m("Cylinder", sleeve)]),
+        obj("Upper", (0, -0.13, 0), scale=[thick, 0.09, thick], components=[m("Capsule", skin)]),
+        obj("Elbow", (0, -0.23, 0), children=[
+            obj("Fore", (0, -0.1, 0), scale=[thick * 0.95, 0.1, thick * 0.95], components=[m("Capsule", skin)]),
+            obj("Hand", (0, -0.22, 0), scale=[hand_scale] * 3, components=[m("Sphere", skin)]),
+        ]),
+    ])
+
+
+def character(name, comment, look):
+    skin, shirt = look["skin"], look["shirt"]
+    head = [
+        obj("Face", (0, 0.2, 0), scale=[0.42] * 3, components=[m("Sphere", skin)]),
+        obj("EyeL", (-0.075, 0.22, 0.195), scale=[0.055, look["eye_h"], 0.04], components=[m("Sphere", "#2A2A2A", False)]),
+        obj("EyeR", (0.075, 0.22, 0.195), scale=[0.055, look["eye_h"], 0.04], components=[m("Sphere", "#2A2A2A", False)]),
+        obj("Mouth", (0, 0.115, 0.19), scale=[look["mouth_w"], 0.022, 0.02], components=[m("Box", look["mouth"], False)]),
+        obj("CheekL", (-0.12, 0.15, 0.165), scale=[0.06, 0.035, 0.03], components=[m("Sphere", "#F59A9A", False, True)]),
+        obj("CheekR", (0.12, 0.15, 0.165), scale=[0.06, 0.035, 0.03], components=[m("Sphere", "#F59A9A", False, True)]),
+    ] + look["hair"]
+    chest = [
+        obj("Shirt", (0, 0.26, 0), scale=[look["shirt_w"], 0.52, 0.26], components=[m("Box", shirt)]),
+    ] + look["chest_extra"] + [
+        obj("Neck", (0, 0.55, 0), scale=[0.13, 0.04, 0.13], components=[m("Cylinder", skin)]),
+        obj("Head", (0, 0.56, 0), children=head),
+        arm("L", -look["shoulder"], shirt, skin, look["hand"], look["arm"]),
+        arm("R", look["shoulder"], shirt, skin, look["hand"], look["arm"]),
+    ]
+    legs = []
+    for side, x in (("L", -look["hip"]), ("R", look["hip"])):
+        legs.append(limb("Leg" + side, (x, -0.02, 0), look["leg"]()))
+    hips = obj("Hips", (0, HIPS_Y, 0), children=[obj("Chest", children=chest)] + look["waist"] + legs)
+    return {
+        "name": name,
+        "components": [
+            {"type": "CharacterMover", "Radius": 0.3, "Height": 1.7, "Center": [0, 0.85, 0], "StepHeight": 0.3},
+            {"type": "StateAnimator"},
+        ],
+        "children": [hips],
+        "_comment": comment,
+    }
+
+
+def pemo():
+    hair = "#6B3F1F"
+    def leg():
+        return [
+            obj("ShortsLeg", (0, -0.12, 0), scale=[0.19, 0.08, 0.19], components=[m("Cylinder", "#1F2F5C")]),
+            obj("Leg", (0, -0.42, 0), scale=[0.12, 0.28, 0.12], components=[m("Capsule", "#F6CBA5")]),
+            obj("Sock", (0, -0.66, 0), scale=[0.13, 0.03, 0.13], components=[m("Cylinder", "#FFFFFF", True, True)]),
+            obj("Shoe", (0, -0.75, 0.04), scale=[0.15, 0.1, 0.25], components=[m("Box", "#E0312B")]),
+        ]
+    look = {
+        "skin": "#F6CBA5", "shirt": "#2F7FD8", "shirt_w": 0.44, "shoulder": 0.28, "hip": 0.11, "hand": 0.12,
+        "arm": 0.1, "eye_h": 0.075, "mouth": "#B8434A", "mouth_w": 0.08, "leg": leg,
+        "hair": [
+            obj("Hair", (0, 0.26, -0.035), scale=[0.46, 0.44, 0.46], components=[m("Sphere", hair)]),
+            obj("Fringe", (0.03, 0.37, 0.15), rot=[20, 0, -8], scale=[0.3, 0.06, 0.12], components=[m("Box", hair)]),
+            obj("Tuft", (0.04, 0.5, 0.02), rot=[-20, 0, 15], scale=[0.06, 0.12, 0.06], components=[m("Capsule", hair)]),
+            obj("EarL", (-0.205, 0.19, 0), scale=[0.06, 0.1, 0.07], components=[m("Sphere", "#EDBB93")]),
+            obj("EarR", (0.205, 0.19, 0), scale=[0.06, 0.1, 0.07], components=[m("Sphere", "#EDBB93")]),
+        ],
+        "chest_extra": [
+            obj("BoltTop", (0.018, 0.36, 0.134), rot=[0, 0, -30], scale=[0.05, 0.14, 0.012], components=[m("Box", "#FFD23F", False)]),
+            obj("BoltMiddle", (0, 0.297, 0.134), scale=[0.1, 0.035, 0.012], components=[m("Box", "#FFD23F", False)]),
+            obj("BoltBottom", (-0.004, 0.235, 0.134), rot=[0, 0, -30], scale=[0.05, 0.14, 0.012], components=[m("Box", "#FFD23F", False)]),
+        ],
+        "waist": [obj("Shorts", (0, -0.01, 0), scale=[0.44, 0.18, 0.27], components=[m("Box", "#1F2F5C")])],
+    }
+    return character("Pemo", "The boy: brown hair, blue T-shirt with a yellow bolt, navy shorts, red sneakers.", look)
+
+
+def nori():
+    hair = "#1C1C22"
+    def leg():
+        return [
+            obj("Leg", (0, -0.4, 0), scale=[0.115, 0.3, 0.115], components=[m("Capsule", "#F3C6A0")]),
+            obj("Sock", (0, -0.66, 0), scale=[0.13, 0.03, 0.13], components=[m("Cylinder", "#FFFFFF", True, True)]),
+            obj("Shoe", (0, -0.75, 0.04), scale=[0.15, 0.1, 0.24], components=[m("Box", "#FFC61F")]),
+        ]
+    ribbon = "#FF8A1E"
+    look = {
+        "skin": "#F3C6A0", "shirt": "#FF7A6B", "shirt_w": 0.42, "shoulder": 0.27, "hip": 0.1, "hand": 0.11,
+        "arm": 0.095, "eye_h": 0.08, "mouth": "#C9455A", "mouth_w": 0.07, "leg": leg,
+        "hair": [
+            obj("Hair", (0, 0.25, -0.04), scale=[0.46, 0.45, 0.47], components=[m("Sphere", hair)]),
+            obj("Fringe", (0, 0.36, 0.15), rot=[22, 0, 0], scale=[0.34, 0.06, 0.12], components=[m("Box", hair)]),
+            obj("PigtailL", (-0.28, 0.16, -0.07), rot=[0, 0, -22], scale=[0.11, 0.13, 0.11], components=[m("Capsule", hair)]),
+            obj("PigtailR", (0.28, 0.16, -0.07), rot=[0, 0, 22], scale=[0.11, 0.13, 0.11], components=[m("Capsule", hair)]),
+            obj("RibbonL1", (-0.245, 0.3, -0.06), rot=[0, 0, 35], scale=[0.1, 0.055, 0.05], components=[m("Box", ribbon)]),
+            obj("RibbonL2", (-0.245, 0.3, -0.06), rot=[0, 0, -35], scale=[0.1, 0.055, 0.05], components=[m("Box", ribbon)]),
+            obj("RibbonR1", (0.245, 0.3, -0.06), rot=[0, 0, 35], scale=[0.1, 0.055, 0.05], components=[m("Box", ribbon)]),
+            obj("RibbonR2", (0.245, 0.3, -0.06), rot=[0, 0, -35], scale=[0.1, 0.055, 0.05], components=[m("Box", ribbon)]),
+        ],
+        "chest_extra": [
+            obj("Collar", (0, 0.5, 0.09), scale=[0.22, 0.04, 0.08], components=[m("Box", "#FFF3E8", False)]),
+            obj("Heart", (0, 0.3, 0.133), rot=[0, 0, 45], scale=[0.07, 0.07, 0.012], components=[m("Box", "#FFF3E8", False, True)]),
+        ],
+        "waist": [
+            obj("Skirt", (0, -0.1, 0), scale=[0.5, 0.14, 0.36], components=[m("Cylinder", "#8A4FC8")]),
+            obj("SkirtHem", (0, -0.225, 0), scale=[0.56, 0.025, 0.42], components=[m("Cylinder", "#7A3FB8")]),
+        ],
+    }
+    return character("Nori", "The girl: black pigtails with orange ribbons, coral-pink T-shirt, purple skirt, yellow sneakers.", look)
+
+
+def fuse_box(name, player):
+    """A fuse box: small orange box with a white handle and a yellow bolt; its origin is at its bottom."""
+    body = [mesh("Box", "#F2992E", static=False)]
+    if player:
+        body.append({"type": "MeshBoundsCollider"})
+    kids = [
+        obj("Body", (0, 0.15, 0), scale=[0.28, 0.3, 0.44], components=body),
+        obj("Lid", (0, 0.31, 0), scale=[0.29, 0.025, 0.45], components=[m("Box", "#D97F1C")]),
+        obj("HandlePostA", (0, 0.345, -0.1), scale=[0.045, 0.05, 0.035], components=[m("Box", "#FAFAFA")]),
+        obj("HandlePostB", (0, 0.345, 0.1), scale=[0.045, 0.05, 0.035], components=[m("Box", "#FAFAFA")]),
+        obj("HandleBar", (0, 0.38, 0), scale=[0.05, 0.035, 0.24], components=[m("Box", "#FAFAFA")]),
+        obj("BoltOut", (-0.142, 0.15, 0), rot=[30, 0, 0], scale=[0.006, 0.17, 0.05], components=[m("Box", "#FFE14D", False)]),
+        obj("BoltIn", (0.142, 0.15, 0), rot=[-30, 0, 0], scale=[0.006, 0.17, 0.05], components=[m("Box", "#FFE14D", False)]),
+    ]
+    size = [1.6, 1.4, 1.6] if player else [1.2, 1.2, 1.2]
+    return {"name": name, "components": [trigger([0, size[1] / 2, 0], size)], "children": kids}
+
 # ---------------------------------------------------------------------------------------------- the yard
 
 
@@ -137,9 +281,9 @@ def ground():
         strip((3.0, 0, 25.2), (3.0, 0, 32.0), 1.4, "#E2C48E", 0.02),
     ]
     return [
-        obj("Ground", (cx, 0, cz + 8), scale=[110, 1, 110], components=[mesh("Plane", "#6BB04E")]),
+        obj("Ground", (cx, 0, cz + 8), scale=[110, 1, 110], components=[mesh("Plane", "#62A646")]),
         obj("GroundCollider", (cx, 0, cz + 8), components=[solid([0, -0.5, 0], [160, 1, 160])]),
-        obj("Lawn", (cx, 0.01, cz), scale=[x1 - x0, 1, z1 - z0], components=[mesh("Plane", "#86CB5E")]),
+        obj("Lawn", (cx, 0.01, cz), scale=[x1 - x0, 1, z1 - z0], components=[mesh("Plane", "#76BE50")]),
         obj("Paths", children=paths),
     ]
 
@@ -251,9 +395,8 @@ def switch_box():
 
 
 def fuse_box_meshes():
-    t = read_json_with_comments(os.path.join(ASSETS, "Model", "BaoXian2.template.json"))
     kids = []
-    for c in t["children"]:
+    for c in fuse_box("BaoXian2", True)["children"]:
         c = json.loads(json.dumps(c))
         c["components"] = [m for m in c.get("components", []) if m["type"] == "MeshRenderer"]
         kids.append(c)
@@ -486,6 +629,8 @@ def clips():
         track("Hips/Chest/Head", rotation=[(0, [0, -4, 0]), (1.0, [2, 4, 0]), (2.0, [0, -4, 0])]),
         track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (1.0, [3, 0, -7]), (2.0, [0, 0, -4])]),
         track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (1.0, [3, 0, 7]), (2.0, [0, 0, 4])]),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -8), (1.0, -12), (2.0, -8))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -8), (1.0, -12), (2.0, -8))),
         track("Hips/LegL", rotation=rot_x((0, 0), (2.0, 0))),
         track("Hips/LegR", rotation=rot_x((0, 0), (2.0, 0))),
     ])
@@ -496,6 +641,8 @@ def clips():
         track("Hips/Chest/Head", rotation=rot_x((0, -6), (p, -6))),
         track("Hips/Chest/ArmL", rotation=rot_x(*limb_cycle(p, 45, 1), z=-8)),
         track("Hips/Chest/ArmR", rotation=rot_x(*limb_cycle(p, 45, -1), z=8)),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -75), (p, -75))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -75), (p, -75))),
         track("Hips/LegL", rotation=rot_x(*limb_cycle(p, 38, -1))),
         track("Hips/LegR", rotation=rot_x(*limb_cycle(p, 38, 1))),
     ])
@@ -503,8 +650,10 @@ def clips():
     out["Carry"] = clip(p, True, [
         track("Hips", position=hips_y((0, 0), (p / 4, 0.025), (p / 2, 0), (3 * p / 4, 0.025), (p, 0))),
         track("Hips/Chest", rotation=rot_x((0, -3), (p, -3))),
-        track("Hips/Chest/ArmL", rotation=rot_x((0, -68), (p / 2, -64), (p, -68), z=16)),
-        track("Hips/Chest/ArmR", rotation=rot_x((0, -68), (p / 2, -64), (p, -68), z=-16)),
+        track("Hips/Chest/ArmL", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=6)),
+        track("Hips/Chest/ArmR", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=-6)),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -70), (p / 2, -74), (p, -70))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -70), (p / 2, -74), (p, -70))),
         track("Hips/LegL", rotation=rot_x(*limb_cycle(p, 26, -1))),
         track("Hips/LegR", rotation=rot_x(*limb_cycle(p, 26, 1))),
     ])
@@ -515,6 +664,8 @@ def clips():
                                            (0.65, [-40, 0, -10]), (0.8, [0, 0, -4])]),
         track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.15, [35, 0, 10]), (0.4, [-160, 0, 20]),
                                            (0.65, [-40, 0, 10]), (0.8, [0, 0, 4])]),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -8), (0.15, -40), (0.4, -10), (0.65, -30), (0.8, -8))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -8), (0.15, -40), (0.4, -10), (0.65, -30), (0.8, -8))),
         track("Hips/LegL", rotation=rot_x((0, 0), (0.15, -20), (0.4, 10), (0.65, -10), (0.8, 0))),
         track("Hips/LegR", rotation=rot_x((0, 0), (0.15, -20), (0.4, 5), (0.65, -10), (0.8, 0))),
     ], events=[(0.7, "JumpAnimEvent")])
@@ -525,6 +676,8 @@ def clips():
         track("Hips/Chest/Head", rotation=rot_x((0, 0), (0.3, -18), (0.9, -18), (1.2, 0))),
         track("Hips/Chest/ArmL", rotation=rot_x((0, 0), (0.3, -170), (0.6, -100), (0.9, -170), (1.2, 0), z=-6)),
         track("Hips/Chest/ArmR", rotation=rot_x((0, 0), (0.3, -100), (0.6, -170), (0.9, -100), (1.2, 0), z=6)),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -8), (0.3, -10), (0.6, -60), (0.9, -10), (1.2, -8))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -8), (0.3, -60), (0.6, -10), (0.9, -60), (1.2, -8))),
         track("Hips/LegL", rotation=rot_x((0, 0), (0.3, 0), (0.6, -45), (0.9, 0), (1.2, 0))),
         track("Hips/LegR", rotation=rot_x((0, 0), (0.3, -45), (0.6, 0), (0.9, -45), (1.2, 0))),
     ], events=[(1.1, "ClimbAnimEvent")])
@@ -538,6 +691,8 @@ def clips():
         track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.15, [35, 0, -10]), (0.42, [-160, 0, -8]), (0.6, [-152, 0, -6])]),
         track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.15, [35, 0, 10]), (0.42, [-160, 0, 8]), (0.6, [-152, 0, 6])]),
         track("Hips/LegL", rotation=rot_x((0, 0), (0.15, -25), (0.42, 8), (0.6, 4))),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -8), (0.15, -40), (0.42, -4), (0.6, -4))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -8), (0.15, -40), (0.42, -4), (0.6, -4))),
         track("Hips/LegR", rotation=rot_x((0, 0), (0.15, -25), (0.42, 4), (0.6, 2))),
     ], events=[(0.5, "JumpToFreehangAnimEvent")])
     p = 1.6
@@ -547,6 +702,8 @@ def clips():
         track("Hips/Chest/Head", rotation=rot_x((0, -12), (p / 2, -8), (p, -12))),
         track("Hips/Chest/ArmL", rotation=[(0, [-152, 0, -6]), (p / 2, [-150, 0, -4]), (p, [-152, 0, -6])]),
         track("Hips/Chest/ArmR", rotation=[(0, [-152, 0, 6]), (p / 2, [-150, 0, 4]), (p, [-152, 0, 6])]),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -4), (p, -4))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -4), (p, -4))),
         track("Hips/LegL", rotation=rot_x((0, 4), (p / 2, -10), (p, 4))),
         track("Hips/LegR", rotation=rot_x((0, -6), (p / 2, 8), (p, -6))),
     ])
@@ -556,6 +713,8 @@ def clips():
         track("Hips/Chest/Head", rotation=rot_x((0, -12), (0.5, 0), (0.9, 0))),
         track("Hips/Chest/ArmL", rotation=[(0, [-152, 0, -6]), (0.35, [-120, 0, -20]), (0.55, [-30, 0, -25]), (0.9, [0, 0, -4])]),
         track("Hips/Chest/ArmR", rotation=[(0, [-152, 0, 6]), (0.35, [-120, 0, 20]), (0.55, [-30, 0, 25]), (0.9, [0, 0, 4])]),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -4), (0.35, -20), (0.55, -45), (0.9, -8))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -4), (0.35, -20), (0.55, -45), (0.9, -8))),
         track("Hips/LegL", rotation=rot_x((0, 4), (0.4, -15), (0.55, -25), (0.9, 0))),
         track("Hips/LegR", rotation=rot_x((0, -6), (0.4, -10), (0.55, -25), (0.9, 0))),
     ])
@@ -567,14 +726,19 @@ def clips():
         track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.25, [35, 0, -10]), (0.6, [-160, 0, -8]), (1.0, [-152, 0, -6])]),
         track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.25, [35, 0, 10]), (0.6, [-160, 0, 8]), (1.0, [-152, 0, 6])]),
         track("Hips/LegL", rotation=rot_x((0, 0), (0.25, -28), (0.6, 8), (1.0, 4))),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -8), (0.25, -40), (0.6, -4), (1.0, -4))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -8), (0.25, -40), (0.6, -4), (1.0, -4))),
         track("Hips/LegR", rotation=rot_x((0, 0), (0.25, -28), (0.6, 4), (1.0, -6))),
     ])
     return out
 
 
 def lever_clip():
-    return clip(0.8, False, [
-        track("", rotation=[(0, [0, 0, 0]), (0.3, [-50, 0, 0]), (0.65, [-112, 0, 0]), (0.8, [-105, 0, 0])]),
+    # The lever holds still while the characters let go (the player after half a second, the companion as it
+    # slides down), then swings down towards the yard and settles, its bar above their heads.
+    return clip(1.75, False, [
+        track("", rotation=[(0, [0, 0, 0]), (0.9, [0, 0, 0]), (1.25, [-55, 0, 0]), (1.55, [-100, 0, 0]),
+                            (1.65, [-93, 0, 0]), (1.75, [-96, 0, 0])]),
     ])
 
 
@@ -657,10 +821,23 @@ def companion_controller(prefix):
 # ---------------------------------------------------------------------------------------------- output
 
 
+def compact(value, indent=0, width=118):
+    """JSON with every value that fits on one line written on one line."""
+    flat = json.dumps(value, ensure_ascii=False, separators=(", ", ": "))
+    if len(flat) + indent <= width or not isinstance(value, (dict, list)) or not value:
+        return flat
+    pad = " " * (indent + 2)
+    if isinstance(value, list):
+        items = [pad + compact(v, indent + 2, width) for v in value]
+        return "[\n" + ",\n".join(items) + "\n" + " " * indent + "]"
+    items = [pad + json.dumps(k, ensure_ascii=False) + ": " + compact(v, indent + 2, width) for k, v in value.items()]
+    return "{\n" + ",\n".join(items) + "\n" + " " * indent + "}"
+
+
 def write(rel, data, header=None):
     path = os.path.join(ASSETS, rel)
     os.makedirs(os.path.dirname(path), exist_ok=True)
-    text = json.dumps(data, ensure_ascii=False, indent=1)
+    text = compact(data)
     with open(path, "w", encoding="utf-8") as f:
         if header:
             f.write("// " + header + "\n")
@@ -676,6 +853,13 @@ def main():
         write("%s/%s_Player.controller.json" % (ANIM, prefix), player_controller(prefix), header)
         write("%s/%s_AI.controller.json" % (ANIM, prefix), companion_controller(prefix), header)
     write("Model/Level/Lever_Pull.clip.json", lever_clip(), header)
+    for model in (pemo(), nori()):
+        comment = model.pop("_comment")
+        write("Model/%s.template.json" % model["name"], model, comment + " " + header)
+    write("Model/BaoXian1.template.json", fuse_box("BaoXian1", False),
+          "The companion's fuse box: a trigger volume only, so that the companion runs into it. " + header)
+    write("Model/BaoXian2.template.json", fuse_box("BaoXian2", True),
+          "The player's fuse box: a trigger volume the player walks into and a solid body. " + header)
 
 
 if __name__ == "__main__":

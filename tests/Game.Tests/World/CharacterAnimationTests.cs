@@ -125,7 +125,7 @@ public class CharacterAnimationTests
 
         player.PemoAnimator.Play("Carry");
         level.Step();
-        var boxCentre = new Vector3(0.004f, 1.148f + 0.13f, 0.277f);
+        var boxCentre = new Vector3(0.004f, 1.148f + 0.15f, 0.277f);
         foreach (var hand in Hands(player.Transform))
         {
             var local = player.Transform.PointToLocal(hand.Position);
@@ -134,5 +134,5 @@ public class CharacterAnimationTests
     }
 
     private static IEnumerable<Transform> Hands(Transform root) =>
-        new[] { "Hips/Chest/ArmL/Hand", "Hips/Chest/ArmR/Hand" }.Select(p => root.Find(p)!);
+        new[] { "Hips/Chest/ArmL/Elbow/Hand", "Hips/Chest/ArmR/Elbow/Hand" }.Select(p => root.Find(p)!);
 }
