@@ -17,7 +17,8 @@ namespace PemoNori.Game.Services;
 /// The console shows the last full block followed by the entries of the block in progress. A block is written
 /// the moment its last entry arrives; a partial block only when the console is destroyed. The file name is
 /// fixed at creation, so lines logged after midnight still go to the start day's file; a file deleted while
-/// the game runs is not created again, and the blocks meant for it are lost.
+/// the game runs is not created again, and the blocks meant for it are lost. While the file refuses writes, blocks
+/// wait for the next entry, at most <see cref="MaxPendingBlocks"/> of them; the refusal is told once per run of them.
 /// </remarks>
 public sealed class LoggerManager : Component
 {
@@ -25,6 +26,9 @@ public sealed class LoggerManager : Component
     public const string OnlyErrorKey = "OnlyErrorKey";
     public const string StartLine = "=============================";
     private const float RefitMargin = 50f;
+
+    /// <summary>Blocks kept while the file refuses them; beyond these the oldest is dropped, as a deleted file loses its blocks.</summary>
+    public const int MaxPendingBlocks = 10;
     private static readonly UTF8Encoding FileEncoding = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>The console text; shows rich text with colour tags.</summary>
@@ -41,6 +45,8 @@ public sealed class LoggerManager : Component
 
     public Toggle LogEnableTog = null!;
     public Toggle OnlyErrorTog = null!;
+
+    private bool m_WriteFailing;
 
     /// <summary>Entries since the last block was written.</summary>
     public List<string> LogList { get; } = new();
@@ -118,7 +124,11 @@ public sealed class LoggerManager : Component
         {
             var block = string.Concat(LogList);
             if (LogText is not null) LogText.Text = block;
-            if (!WriteLog(block)) return;
+            if (!WriteLog(block))
+            {
+                if (LogList.Count >= MaxPendingBlocks * LogCount) LogList.RemoveRange(0, LogCount);
+                return;
+            }
             LogList.Clear();
         }
         if (LogText is not null) RefitText();
@@ -170,12 +180,15 @@ public sealed class LoggerManager : Component
         try
         {
             File.AppendAllText(logFilePath, text + "\n", FileEncoding);
+            m_WriteFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Not through the engine's log: this handler would receive the line and try to write again.
-            Context.Log.DeveloperOutput?.WriteLine($"[Error] The log file cannot be written: {logFilePath}: {e.Message}");
+            // Not through the engine's log: this handler would receive the line and try to write again. Once per
+            // run of failures, or every later entry would repeat it.
+            if (!m_WriteFailing) Context.Log.DeveloperOutput?.WriteLine($"[Error] The log file cannot be written: {logFilePath}: {e.Message}");
+            m_WriteFailing = true;
             return false;
         }
     }

@@ -41,4 +41,27 @@ public sealed class LogFileFaultTests : IDisposable
         Assert.False(File.Exists(console.logFilePath));
         Assert.Empty(_game.Bed.Errors);
     }
+
+    [Fact]
+    public void A_log_file_that_refuses_writes_for_long_is_told_once_and_holds_back_ten_blocks_at_most()
+    {
+        _game.StartToMenu();
+        var console = _game.Bed.Find("LogConsole")!.Get<LoggerManager>()!;
+        var developer = new StringWriter();
+        _game.Ctx.Log.DeveloperOutput = developer;
+
+        using (new FileStream(console.logFilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            for (int i = 0; i < 50 * console.LogCount; i++) _game.Ctx.Log.Info($"held {i}");
+            Assert.InRange(console.LogList.Count, 1, LoggerManager.MaxPendingBlocks * console.LogCount);
+        }
+        _game.Ctx.Log.Info("free again");
+
+        Assert.Single(developer.ToString().Split('\n'), l => l.Contains("The log file cannot be written"));
+        Assert.Empty(console.LogList);
+        var file = File.ReadAllText(console.logFilePath);
+        Assert.Contains("held 999", file);
+        Assert.Contains("free again", file);
+        Assert.DoesNotContain("held 10\n", file);
+    }
 }
