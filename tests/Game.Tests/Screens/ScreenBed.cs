@@ -53,6 +53,26 @@ public sealed class ScreenBed : IDisposable
         Bed.StepSeconds(1 / 60f);
     }
 
+    /// <summary>Presses and releases a key within one frame, as the window reports a short tap.</summary>
+    public void Press(string key)
+    {
+        Bed.StepSeconds(1 / 60f);
+        Ctx.Input.SetKey(key, true);
+        Bed.StepSeconds(1 / 60f);
+        Ctx.Input.EndFrame();
+        Ctx.Input.SetKey(key, false);
+        Bed.StepSeconds(1 / 60f);
+    }
+
+    /// <summary>Pushes the stick (or the d-pad) for a few frames and lets it go back to the centre.</summary>
+    public void Push(float x, float y)
+    {
+        Ctx.Input.MoveAxis = new System.Numerics.Vector2(x, y);
+        Bed.StepSeconds(0.1f);
+        Ctx.Input.MoveAxis = default;
+        Bed.StepSeconds(1 / 60f);
+    }
+
     /// <summary>The host's answer, delivered in the next frame.</summary>
     public void HostSends(string operation, string text)
     {

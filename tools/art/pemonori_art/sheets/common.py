@@ -2,6 +2,7 @@
 from .. import characters as C
 from .. import palette as P
 from ..props import fusebox, switchbox
+from ..svg import group, path, shade
 from ..widgets import card, icon_at, plate, ribbon, round_button
 
 ROOT = "UI/Atlas/Atlas_Common/"
@@ -48,6 +49,14 @@ def _plate(pressed):
     return draw
 
 
+def _focus_arrow(c):
+    """The chunky arrow that points at the button the keyboard would press."""
+    tip = "M 6 20 L 34 20 L 34 6 L 62 32 L 34 58 L 34 44 L 6 44 Q 2 44 2 40 L 2 24 Q 2 20 6 20 Z"
+    c.add(group(path(tip, fill="#3a2430", opacity=0.25), transform="translate(2 4)"))
+    c.add(path(tip, fill=c.vgrad(shade(P.WARN_YELLOW, 1.25), P.NORI_RIBBON), stroke=P.INK, sw=4))
+    c.add(path("M 9 27 L 38 27 L 38 17 L 50 28", stroke="#ffffff", sw=4, opacity=0.55))
+
+
 SPRITES = [
     (ROOT + "pemo", 300, 480, _pemo),
     (ROOT + "nori", 300, 480, _nori),
@@ -60,4 +69,5 @@ SPRITES = [
     (ROOT + "btn_close_p", 80, 80, _close(True)),
     (ROOT + "btn_plate", 280, 88, _plate(False)),
     (ROOT + "btn_plate_p", 280, 88, _plate(True)),
+    (ROOT + "focus_arrow", 68, 66, _focus_arrow),
 ]
