@@ -16,6 +16,7 @@ public class BrokenConfigStartupTests
         // file, its whole text, what the one error must say
         { "UIInfoConfig", """{ "Panels": [ { "UIPanelType": "UIProgress", "UIPa""", "Config/UIInfoConfig: line 1, position" },
         { "UIInfoConfig", "", "Config/UIInfoConfig: line 1, position 1:" },
+        { "UIInfoConfig", "\0\u00ff\u0013{\"", "Config/UIInfoConfig: line 1, position 1:" },
         { "UIInfoConfig", """{ "Panels": [ { "UIPanelType": "UIProgress", "UIPath": "T/Progress", "IsOnes": "no" } ] }""", "Config/UIInfoConfig: line 1, position" },
         { "UIInfoConfig", """{ "Panels": { "UIPanelType": "UIProgress" } }""", "Config/UIInfoConfig: line 1, position" },
         { "UIInfoConfig", """[ 1, 2 ]""", "Config/UIInfoConfig: line 1, position" },
@@ -63,9 +64,9 @@ public class BrokenConfigStartupTests
     }
 
     [Fact]
-    public void A_start_up_that_went_well_reports_no_failure()
+    public void A_start_up_that_went_well_reports_no_failure_also_with_a_byte_order_mark_in_a_registry()
     {
-        using var bed = GameBed.WithStartupKit(modelConfig: """{ "Panels": [ { "ModelPanelType": "Modelpemo", "ModelPath": "Model/Pemo" } ] }""");
+        using var bed = GameBed.WithStartupKit(modelConfig: "\uFEFF" + """{ "Panels": [ { "ModelPanelType": "Modelpemo", "ModelPath": "Model/Pemo" } ] }""");
         bed.Start();
         Assert.Null(Facade.Instance.StartupFailure);
         Assert.Empty(bed.Errors);
