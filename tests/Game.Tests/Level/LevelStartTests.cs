@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Engine.Animation;
+using PemoNori.Engine.Physics;
 using PemoNori.Engine.Scenes;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.Model;
@@ -81,5 +82,30 @@ public class LevelStartTests
         level.Ctx.Clock.MaxDelta = 1f;
         level.Step(1, 0.5f);
         Assert.True(Vector3.Distance(Desired(), camera.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_player_keeps_the_camera_in_front_of_it()
+    {
+        using var level = LevelBed.Enter();
+        level.Ctx.Clock.MaxDelta = 1f;
+        var wall = new SceneObject(level.Ctx, "Wall", null);
+        wall.Transform.Position = new Vector3(0f, 2f, 2f);
+        wall.Add<BoxCollider>().Size = new Vector3(6f, 4f, 0.2f);
+        level.PutPlayer(new Vector3(0f, 0f, 5f), Vector3.UnitZ);
+
+        // Long frames land the camera on its point at once: 3 units behind the player is the wall's near face.
+        level.Step(2, 0.5f);
+        var camera = level.Ctx.Rendering.MainCamera!.Transform.Position;
+        Assert.InRange(camera.Z, 2.1f + CamerFollow.WallMargin - 0.01f, 2.1f + CamerFollow.WallMargin + 0.05f);
+        Assert.True(MathF.Abs(camera.Y - 1.5f - level.Player.Transform.Position.Y) < 0.01f);
+
+        // The companion standing behind the player does not push the camera in.
+        wall.Destroy();
+        level.Companion.m_CharacterController!.Enabled = false;
+        level.PutCompanion(new Vector3(0f, 0f, 2.5f));
+        level.Companion.m_CharacterController.Enabled = true;
+        level.Step(1, 0.5f);
+        Assert.True(level.Ctx.Rendering.MainCamera!.Transform.Position.Z < 0.1f);
     }
 }
