@@ -15,6 +15,9 @@ public sealed class GameScriptWorld : IScriptWorld
     private readonly EngineContext _context;
     private readonly LogHistory _lines = new();
     private readonly Action<string>? _capture;
+    private readonly Stack<Transform> _stack = new();
+    private SceneObject? _player, _goal;
+    private string? _goalName;
 
     /// <param name="capture">Takes a screenshot of the next frame; null when there is no window.</param>
     public GameScriptWorld(EngineContext context, Action<string>? capture)
@@ -53,59 +56,75 @@ public sealed class GameScriptWorld : IScriptWorld
 
     public bool IsActive(string pathOrName)
     {
-        foreach (var obj in AllObjects())
-        {
-            if (!obj.ActiveInHierarchy) continue;
-            if (obj.Name == pathOrName || PathEndsWith(obj.Transform.HierarchyPath, pathOrName)) return true;
-        }
-        return false;
+        var found = Find(obj => obj.Name == pathOrName || PathEndsWith(obj.Transform.HierarchyPath, pathOrName));
+        return found is not null;
     }
 
+    // walk_to asks every frame: the player and the goal are kept while they stay active, so a frame costs
+    // two distance checks and allocates nothing.
     public WalkProbe? ProbeWalk(string target)
     {
-        SceneObject? player = null, goal = null;
-        foreach (var obj in AllObjects())
+        if (!Usable(_player)) _player = Find(obj => HasComponentNamed(obj, PlayerComponent));
+        if (!Usable(_goal) || _goalName != target)
         {
-            if (!obj.ActiveInHierarchy) continue;
-            if (player is null && HasComponentNamed(obj, PlayerComponent)) player = obj;
-            if (goal is null && (obj.Name == target || HasComponentNamed(obj, target))) goal = obj;
+            _goalName = target;
+            _goal = Find(obj => obj.Name == target || HasComponentNamed(obj, target));
         }
-        if (player is null || goal is null) return null;
-        var from = Flat(player.Transform.Position);
-        var closest = ClosestPoint(goal, from);
-        var forward = Flat(player.Transform.Forward);
+        if (_player is null || _goal is null) return null;
+        var from = Flat(_player.Transform.Position);
+        var closest = ClosestPoint(_goal, from);
+        var forward = Flat(_player.Transform.Forward);
         return new WalkProbe(closest - from, Vector2.Distance(closest, from), forward == Vector2.Zero ? forward : Vector2.Normalize(forward));
     }
 
+    private static bool Usable(SceneObject? obj) => obj.Exists() && obj!.ActiveInHierarchy;
+
     /// <summary>The point of the target's colliders (or its position, when it has none) nearest to <paramref name="from"/>, seen from above.</summary>
-    private static Vector2 ClosestPoint(SceneObject goal, Vector2 from)
+    private Vector2 ClosestPoint(SceneObject goal, Vector2 from)
     {
         bool any = false;
         Vector2 best = default;
         float bestDistance = float.MaxValue;
-        foreach (var collider in goal.GetAllInTree<Collider>())
+        _stack.Clear();
+        _stack.Push(goal.Transform);
+        while (_stack.Count > 0)
         {
-            if (!collider.IsActiveAndEnabled) continue;
-            var b = collider.WorldBounds;
-            var p = Vector2.Clamp(from, new Vector2(b.Min.X, b.Min.Z), new Vector2(b.Max.X, b.Max.Z));
-            float d = Vector2.DistanceSquared(p, from);
-            if (d >= bestDistance) continue;
-            (best, bestDistance, any) = (p, d, true);
+            var t = _stack.Pop();
+            var components = t.Owner.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Collider collider || !collider.IsActiveAndEnabled) continue;
+                var b = collider.WorldBounds;
+                var p = Vector2.Clamp(from, new Vector2(b.Min.X, b.Min.Z), new Vector2(b.Max.X, b.Max.Z));
+                float d = Vector2.DistanceSquared(p, from);
+                if (d >= bestDistance) continue;
+                (best, bestDistance, any) = (p, d, true);
+            }
+            for (int i = t.ChildCount - 1; i >= 0; i--) _stack.Push(t.GetChild(i));
         }
         return any ? best : Flat(goal.Transform.Position);
     }
 
-    private IEnumerable<SceneObject> AllObjects()
+    /// <summary>An object active in the hierarchy that matches, searched depth first; null when none.</summary>
+    private SceneObject? Find(Func<SceneObject, bool> match)
     {
-        var stack = new Stack<Transform>();
-        foreach (var root in _context.Stage.AllRoots()) stack.Push(root.Transform);
-        while (stack.Count > 0)
+        _stack.Clear();
+        // Roots are searched last-pushed first, as they always were: the persistent scene's last root first.
+        PushRoots(_context.Stage.ActiveScene.Roots);
+        PushRoots(_context.Stage.PersistentScene.Roots);
+        while (_stack.Count > 0)
         {
-            var t = stack.Pop();
-            if (t.Owner.IsDestroyed) continue;
-            yield return t.Owner;
-            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+            var t = _stack.Pop();
+            if (t.Owner.IsDestroyed || !t.Owner.ActiveInHierarchy) continue;
+            if (match(t.Owner)) return t.Owner;
+            for (int i = t.ChildCount - 1; i >= 0; i--) _stack.Push(t.GetChild(i));
         }
+        return null;
+    }
+
+    private void PushRoots(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) _stack.Push(roots[i].Transform);
     }
 
     private static bool HasComponentNamed(SceneObject obj, string className)
