@@ -12,7 +12,9 @@ namespace PemoNori.Game.Gameplay;
 /// <see cref="smooth"/> (at most all) of the remaining way each frame, and turns it to look at the target.
 /// Without a live target it stays where it is. A wall or fence between the target and that point pulls the
 /// point in to just in front of it, so the camera never ends up behind a wall looking at its back; the
-/// characters themselves never block it.
+/// characters themselves never block it. When the target jumps further than <see cref="TeleportDistance"/>
+/// between two steps (the revive puts the player back at its start), the camera is put on its point at once
+/// instead of gliding through the scene.
 /// </summary>
 public sealed class CamerFollow : Component
 {
@@ -30,6 +32,12 @@ public sealed class CamerFollow : Component
     /// <summary>How far in front of a blocking surface the camera stays.</summary>
     public const float WallMargin = 0.3f;
 
+    /// <summary>A target step longer than this (world units, in one frame) is a jump, not a walk.</summary>
+    public const float TeleportDistance = 3f;
+
+    private Transform? m_LastTarget;
+    private Vector3 m_LastAim;
+
     private static readonly int s_NotCharacters = ~(LayerTable.MaskOf(Model_Pemo.PlayerLayer) | LayerTable.MaskOf(Model_Nori.AILayer));
 
     protected override void OnLateUpdate()
@@ -38,6 +46,8 @@ public sealed class CamerFollow : Component
         var aim = target!.Position;
         var desired = Unblocked(aim + Vector3.UnitY * distanceUp, target.Forward * -distanceAway);
         float t = Math.Clamp(Context.Clock.Delta * smooth, 0f, 1f);
+        if (ReferenceEquals(m_LastTarget, target) && Vector3.Distance(m_LastAim, aim) > TeleportDistance) t = 1f;
+        (m_LastTarget, m_LastAim) = (target, aim);
         Transform.Position = Vector3.Lerp(Transform.Position, desired, t);
         Transform.LookAt(aim, Vector3.UnitY);
     }

@@ -138,6 +138,10 @@ public class HudTests
         Assert.True(Vector3.Distance(Model_Pemo.SpawnPosition, level.Player.Transform.LocalPosition) < 0.2f);
         Assert.Equal(Quaternion.Identity, level.Player.Transform.LocalRotation);
         Assert.Contains("调用激励", level.Info);
+        // The camera does not glide back across the yard: it is behind the player at once.
+        var player = level.Player.Transform;
+        var behind = player.Position + new Vector3(0, 1.5f, 0) - player.Forward * 5f;
+        Assert.True(Vector3.Distance(behind, level.Ctx.Rendering.MainCamera!.Transform.Position) < 0.05f);
     }
 
     [Fact]
