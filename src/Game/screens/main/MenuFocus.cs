@@ -19,8 +19,8 @@ namespace PemoNori.Game.Screens.Main;
 public sealed class MenuFocus : Component
 {
     private const float AxisThreshold = 0.5f;
-    private const float GrowBy = 0.07f;
-    private const float PulseBy = 0.025f;
+    private const float GrowBy = 0.06f;
+    private const float PulseBy = 0.02f;
     private const float PulseSpeed = 6f;
     private const float MarkerGap = 10f;
     private const float MarkerBob = 6f;
