@@ -31,6 +31,7 @@ public sealed class DesktopGame : IDisposable
     private readonly InputFrame _scripted = new();
     private readonly QuitSignal _quit = new();
     private readonly DesktopHost _host;
+    private readonly Action<string> _reportWindowSize;
     private bool _f11Held, _f12Held;
 
     private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps)
@@ -39,6 +40,7 @@ public sealed class DesktopGame : IDisposable
         _stats = options.FrameStatsFile is null ? null : new FrameStats();
         if (!options.Headless) _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, uncapped: _stats is not null);
         _context = GameStartup.CreateContext(options, out _audio);
+        _reportWindowSize = _context.Log.Info;
         _host = new DesktopHost(_context, options.Channel, _quit);
         _context.Host.Activity = _host;
         if (_window is not null) _renderer = new FrameRenderer(_context, _stats, GameStartup.FontsFolder(_context));
@@ -93,6 +95,7 @@ public sealed class DesktopGame : IDisposable
             _context.Input.EndFrame();
             (_audio as RaylibAudioDevice)?.Update();
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
+            _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);
             _stats?.EndFrame();
             if (_script is { State: not ScriptState.Running } || _quit.Requested) break;
         }

@@ -13,6 +13,13 @@ public sealed class GameWindow : IDisposable
 {
     public const string Title = "Pemo & Nori — Power Safety";
 
+    /// <summary>How long a new size must hold before it is reported (a drag resizes the window many times).</summary>
+    public const float SizeSettleSeconds = 0.25f;
+
+    private (int W, int H) _reported;
+    private (int W, int H) _seen;
+    private float _heldFor;
+
     private GameWindow() { }
 
     /// <summary>
@@ -35,7 +42,7 @@ public sealed class GameWindow : IDisposable
         // Escape is one of the game's keys (back), not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : TargetFps());
-        var window = new GameWindow();
+        var window = new GameWindow { _reported = (width, height), _seen = (width, height) };
         if (fullscreen) window.ToggleFullscreen();
         return window;
     }
@@ -53,6 +60,35 @@ public sealed class GameWindow : IDisposable
     {
         Raylib.ToggleBorderlessWindowed();
         IsFullscreen = !IsFullscreen;
+    }
+
+    /// <summary>
+    /// Called once a frame. Keeps the window at its minimum size or larger, which a window manager would
+    /// do but a bare display does not, and reports a size other than the last one reported (at first, the one
+    /// the window was opened with) in one information line once it has held for <see cref="SizeSettleSeconds"/>
+    /// (real time).
+    /// </summary>
+    public void Watch(float realSeconds, Action<string> report)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!IsFullscreen && (w < DesktopOptions.MinWidth || h < DesktopOptions.MinHeight))
+        {
+            w = Math.Max(w, DesktopOptions.MinWidth);
+            h = Math.Max(h, DesktopOptions.MinHeight);
+            Raylib.SetWindowSize(w, h);
+        }
+        if ((w, h) != _seen)
+        {
+            _seen = (w, h);
+            _heldFor = 0;
+            return;
+        }
+        _heldFor += realSeconds;
+        if (_seen != _reported && _heldFor >= SizeSettleSeconds)
+        {
+            _reported = _seen;
+            report($"Window size {w}x{h}");
+        }
     }
 
     /// <summary>

@@ -11,22 +11,55 @@ internal static class GameProcess
     /// <param name="workingDirectory">where relative paths (a script's screenshots) land; null: the temp folder.</param>
     public static Result Run(IEnumerable<string> args, bool display = true, int timeoutSeconds = 120, string? workingDirectory = null)
     {
-        var start = new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "PemoNori.dll"), .. args])
+        using var running = Start(args, display, workingDirectory);
+        return running.Finish(timeoutSeconds);
+    }
+
+    /// <summary>Starts the game and returns at once, for tests that act on the window while it runs.</summary>
+    public static Running Start(IEnumerable<string> args, bool display = true, string? workingDirectory = null)
+    {
+        var list = args.ToList();
+        var start = new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "PemoNori.dll"), .. list])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         if (!display) start.Environment.Remove("DISPLAY");
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+        return new Running(Process.Start(start)!, string.Join(' ', list));
+    }
+
+    public sealed class Running(Process process, string commandLine) : IDisposable
+    {
+        private readonly Task<string> _output = process.StandardOutput.ReadToEndAsync();
+        private readonly Task<string> _errors = process.StandardError.ReadToEndAsync();
+
+        public int Id => process.Id;
+        public bool HasExited => process.HasExited;
+
+        public Result Finish(int timeoutSeconds = 120)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeoutSeconds} s: {string.Join(' ', args)}");
+            if (!process.WaitForExit(timeoutSeconds * 1000))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not exit within {timeoutSeconds} s: {commandLine}");
+            }
+            return new Result(process.ExitCode, _output.Result, _errors.Result);
         }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+
+        /// <summary>Ends the game now (a test that gives up on it) and returns what it printed.</summary>
+        public Result Kill()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return new Result(process.ExitCode, _output.Result, _errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
     }
 
     /// <summary>Runs a script (lines joined) against one of the tests' scenes.</summary>

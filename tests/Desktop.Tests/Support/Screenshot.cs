@@ -39,4 +39,27 @@ internal sealed unsafe class Screenshot
         }
         return (double)differ / _pixels.Length;
     }
+
+    /// <summary>
+    /// Share of a grid of points of <paramref name="reference"/> whose colour this picture repeats at the same
+    /// place scaled to this picture's size (a few channel steps apart at most).
+    /// </summary>
+    public double ShareMatchingScaled(Screenshot reference, int step = 6)
+    {
+        float sx = (float)Width / reference.Width, sy = (float)Height / reference.Height;
+        int points = 0, same = 0;
+        for (int y = step / 2; y < reference.Height; y += step)
+        {
+            for (int x = step / 2; x < reference.Width; x += step)
+            {
+                var a = reference.At(x, y);
+                var b = At(Math.Min(Width - 1, (int)((x + 0.5f) * sx)), Math.Min(Height - 1, (int)((y + 0.5f) * sy)));
+                points++;
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= 48) same++;
+            }
+        }
+        return (double)same / points;
+    }
+
+    public double ShareBlack() => (double)_pixels.Count(c => c.R + c.G + c.B < 12) / _pixels.Length;
 }

@@ -5,8 +5,9 @@ namespace PemoNori.Desktop.Tests.Window;
 
 /// <summary>
 /// Every play-through script kept with the game's tests, run headless against the real game: each must end
-/// with exit code 0. A new script joins by being saved there. A script names the options it needs in its
-/// leading comment lines (for example "# args: --channel Oppo", or "run with --channel Oppo" in the prose).
+/// with exit code 0. A new script joins by being saved there. A script names the options it needs on a
+/// leading comment line "# args: --channel Oppo". Scripts named "NAME-1-....jsonl", "NAME-2-....jsonl" are one
+/// chain: run in that order on one data folder (a restart that finds what the run before it saved).
 /// </summary>
 public class ShippedScriptTests
 {
@@ -15,7 +16,7 @@ public class ShippedScriptTests
     public static TheoryData<string> Scripts()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(Folder, "*.jsonl").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
+        foreach (var name in Cases(Directory.GetFiles(Folder, "*.jsonl").Select(f => Path.GetFileName(f)!))) data.Add(name);
         return data;
     }
 
@@ -23,33 +24,59 @@ public class ShippedScriptTests
     [MemberData(nameof(Scripts))]
     public void The_script_plays_to_its_end_headless(string name)
     {
-        var path = Path.Combine(Folder, name);
         using var folder = new TempFolder();
-        var run = GameProcess.Run(
-            ["--headless", "--data-dir", folder.Path, "--script", path, .. OptionsAskedFor(File.ReadLines(path))],
-            timeoutSeconds: 300, workingDirectory: folder.Path);
-        Assert.True(run.ExitCode == 0, $"{name} ended with exit code {run.ExitCode}:\n{Tail(run.Errors)}");
+        foreach (var file in ChainOf(name, Directory.GetFiles(Folder, "*.jsonl").Select(f => Path.GetFileName(f)!)))
+        {
+            var path = Path.Combine(Folder, file);
+            var run = GameProcess.Run(
+                ["--headless", "--data-dir", folder.Path, "--script", path, .. OptionsAskedFor(File.ReadLines(path))],
+                timeoutSeconds: 300, workingDirectory: folder.Path);
+            Assert.True(run.ExitCode == 0, $"{file} ended with exit code {run.ExitCode}:\n{Tail(run.Errors)}");
+        }
     }
 
     [Fact]
-    public void Options_are_read_from_the_leading_comments_only()
+    public void Options_come_from_args_lines_and_numbered_scripts_form_one_chain()
     {
         string[] script =
         [
-            "# The chapter screen and the host pages",
-            "# (run with --channel Oppo so that all three show), at --quality 1.",
-            "# args: --size 960x540 --fullscreen",
+            "# args: --channel Oppo --size 960x540",
+            "# Run it at several --size values (prose, not options).",
+            "# args: --data-dir DIR (a fresh folder, kept for the next script)",
             "{\"wait\": 1}",
-            "# --channel Vivo after the first step is a remark, not an option",
+            "# args: --quality 1",
         ];
-        Assert.Equal(["--channel", "Oppo", "--quality", "1", "--size", "960x540", "--fullscreen"], OptionsAskedFor(script));
-        // The test's own options are never taken from a script.
-        Assert.Empty(OptionsAskedFor(["# args: --data-dir /tmp/x --script other.jsonl --headless"]));
+        Assert.Equal(["--channel", "Oppo", "--size", "960x540"], OptionsAskedFor(script));
+
+        string[] files = ["story.jsonl", "restart-2-later.jsonl", "restart-1-first.jsonl", "restart-10-last.jsonl", "b-1-x.jsonl"];
+        Assert.Equal(["b-1-x.jsonl", "restart", "story.jsonl"], Cases(files));
+        Assert.Equal(["restart-1-first.jsonl", "restart-2-later.jsonl", "restart-10-last.jsonl"], ChainOf("restart", files));
+        Assert.Equal(["story.jsonl"], ChainOf("story.jsonl", files));
     }
 
-    // Options that take a value; those the test sets itself are left out of the script's.
-    private static readonly HashSet<string> WithValue = ["--size", "--channel", "--fixed-dt", "--scene", "--quality", "--assets", "--data-dir", "--script", "--frame-stats"];
+    private static readonly Regex Numbered = new(@"^(?<chain>.+)-(?<step>\d+)-.*\.jsonl$");
+
+    // One case per script, except that the scripts of a chain make one case, named after the chain; a chain
+    // of one script is just that script.
+    internal static List<string> Cases(IEnumerable<string> files)
+    {
+        var list = files.ToList();
+        return list.Select(f => Numbered.Match(f) is { Success: true } m && list.Count(g => Numbered.Match(g) is { Success: true } n && n.Groups["chain"].Value == m.Groups["chain"].Value) > 1
+                ? m.Groups["chain"].Value : f)
+            .Distinct().Order(StringComparer.Ordinal).ToList();
+    }
+
+    internal static List<string> ChainOf(string name, IEnumerable<string> files)
+    {
+        if (name.EndsWith(".jsonl")) return [name];
+        return files.Select(f => (File: f, Match: Numbered.Match(f)))
+            .Where(x => x.Match.Success && x.Match.Groups["chain"].Value == name)
+            .OrderBy(x => int.Parse(x.Match.Groups["step"].Value)).Select(x => x.File).ToList();
+    }
+
+    // Options the test sets itself (the data folder, the script, headless) are not taken from a script.
     private static readonly HashSet<string> SetByTest = ["--data-dir", "--script", "--headless", "--frame-stats"];
+    private static readonly HashSet<string> WithValue = ["--size", "--channel", "--fixed-dt", "--scene", "--quality", "--assets", "--data-dir", "--script", "--frame-stats"];
 
     internal static List<string> OptionsAskedFor(IEnumerable<string> lines)
     {
@@ -59,17 +86,17 @@ public class ShippedScriptTests
             var text = line.Trim();
             if (text.Length == 0) continue;
             if (!text.StartsWith('#')) break;
-            var tokens = Regex.Matches(text, @"[^\s,;()]+").Select(m => m.Value.TrimEnd('.', ':')).ToList();
-            for (int i = 0; i < tokens.Count; i++)
+            text = text.TrimStart('#').Trim();
+            if (!text.StartsWith("args:")) continue;
+            // What follows a bracket is a remark.
+            var words = text["args:".Length..].Split('(')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (int i = 0; i < words.Length; i++)
             {
-                var option = tokens[i];
-                if (!option.StartsWith("--") || option.Length < 3) continue;
-                bool takesValue = WithValue.Contains(option);
-                if (takesValue && i + 1 >= tokens.Count) continue;
-                if (!SetByTest.Contains(option))
+                bool takesValue = WithValue.Contains(words[i]) && i + 1 < words.Length;
+                if (!SetByTest.Contains(words[i]))
                 {
-                    options.Add(option);
-                    if (takesValue) options.Add(tokens[i + 1]);
+                    options.Add(words[i]);
+                    if (takesValue) options.Add(words[i + 1]);
                 }
                 if (takesValue) i++;
             }
