@@ -12,11 +12,12 @@ namespace PemoNori.Desktop.Rendering;
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
-    private readonly List<(Sprite? Texture, GpuMesh Mesh)> _parts = new();
+    private readonly List<Part> _parts = new();
     private readonly List<GpuMesh> _shadows = new();
     private (int Version, QualityProfile Profile)? _builtFor;
 
-    public IReadOnlyList<(Sprite? Texture, GpuMesh Mesh)> Parts => _parts;
+    /// <summary>The merged meshes: opaque untextured ones first, which need no blending.</summary>
+    public IReadOnlyList<Part> Parts => _parts;
 
     /// <summary>The merged blob shadows of static props; empty when there are none or the profile draws none.</summary>
     public IReadOnlyList<GpuMesh> Shadows => _shadows;
@@ -38,6 +39,7 @@ public sealed class StaticBatch : IDisposable
     {
         Dispose();
         var plain = new MeshChunks();
+        var see = new MeshChunks();
         var textured = new Dictionary<string, (Sprite Texture, MeshChunks Chunks)>();
         var shadows = new MeshChunks();
         context.Physics.SyncTransforms();
@@ -47,7 +49,7 @@ public sealed class StaticBatch : IDisposable
         {
             var r = renderers[i];
             if (!r.IsStatic || (r.Detail && !profile.Detail)) continue;
-            var chunks = plain;
+            var chunks = r.Color.A < 0.999f ? see : plain;
             if (r.Texture is { } texture)
             {
                 if (!textured.TryGetValue(texture.FilePath, out var entry)) textured[texture.FilePath] = entry = (texture, new MeshChunks());
@@ -57,19 +59,24 @@ public sealed class StaticBatch : IDisposable
             ObjectCount++;
             if (profile.Shadows && r.CastsShadow) blobs.AppendStatic(context, r, shadows);
         }
-        foreach (var mesh in plain.Upload()) _parts.Add((null, mesh));
+        foreach (var mesh in plain.Upload()) _parts.Add(new Part(null, mesh, Opaque: true));
+        foreach (var mesh in see.Upload()) _parts.Add(new Part(null, mesh, Opaque: false));
         foreach (var (texture, chunks) in textured.Values)
         {
-            foreach (var mesh in chunks.Upload()) _parts.Add((texture, mesh));
+            // A texture may have clear pixels of its own: blended, always.
+            foreach (var mesh in chunks.Upload()) _parts.Add(new Part(texture, mesh, Opaque: false));
         }
         _shadows.AddRange(shadows.Upload());
     }
 
     public void Dispose()
     {
-        foreach (var (_, mesh) in _parts) mesh.Dispose();
+        foreach (var part in _parts) part.Mesh.Dispose();
         _parts.Clear();
         foreach (var mesh in _shadows) mesh.Dispose();
         _shadows.Clear();
     }
 }
+
+/// <summary>One merged mesh of the static batch; <paramref name="Opaque"/>: untextured and fully opaque.</summary>
+public readonly record struct Part(Sprite? Texture, GpuMesh Mesh, bool Opaque);

@@ -9,7 +9,7 @@ using RlColor = Raylib_cs.Color;
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of every active camera: the sky gradient, the static batch, the moving renderers
+/// Draws the 3D view of every active camera: the static batch, the sky gradient behind it, the moving renderers
 /// instanced by shape, and blob shadows, lit by the first directional light and the scene's ambient colour.
 /// </summary>
 /// <remarks>
@@ -33,6 +33,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Material _lit;
     private Material _litInstanced;
     private Material _unlit;
+    private (RlColor Top, RlColor Bottom)? _sky;
 
     public WorldRenderer(EngineContext context, TextureCache textures)
     {
@@ -58,9 +59,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         DrawCalls = 0;
         var rendering = _context.Rendering;
         var profile = QualityProfile.For(_context.Device.QualityLevel);
-        DrawSky(screen, rendering);
+        ClearSky(rendering);
         SortCameras(rendering.Cameras);
-        if (_cameras.Count == 0) return;
+        if (_cameras.Count == 0)
+        {
+            if (rendering.Lighting is { } lighting) Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Colors.ToRaylib(lighting.SkyTopColor), Colors.ToRaylib(lighting.SkyBottomColor));
+            return;
+        }
         _static.Update(_context, _meshes, profile, _blobs);
         GroupMovingRenderers(profile);
         _blobs.CollectDynamic(_context, profile);
@@ -79,23 +84,30 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * FlipZ));
         _shader.SetLight(lightDirection, lightColor, ambient, eye);
 
-        DrawStatic();
+        DrawStatic(opaque: true);
         DrawGroups(transparent: false);
+        DrawSkyBehind();
+        DrawStatic(opaque: false);
         DrawShadows(profile);
         DrawGroups(transparent: true);
         Raylib.EndMode3D();
     }
 
-    private void DrawStatic()
+    // Opaque untextured parts overwrite what is behind them, so they skip blending, which under software
+    // rendering costs a read of every pixel they cover.
+    private void DrawStatic(bool opaque)
     {
         var parts = _static.Parts;
+        if (opaque) Rlgl.DisableColorBlend();
         for (int i = 0; i < parts.Count; i++)
         {
+            if (parts[i].Opaque != opaque) continue;
             SetTexture(ref _lit, parts[i].Texture);
             _lit.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
             Raylib.DrawMesh(parts[i].Mesh.Mesh, _lit, Matrix4x4.Identity);
             DrawCalls++;
         }
+        if (opaque) Rlgl.EnableColorBlend();
     }
 
     private void DrawGroups(bool transparent)
@@ -107,10 +119,13 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (g.Count == 0 || g.Transparent != transparent) continue;
             SetTexture(ref _litInstanced, g.Texture);
             _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+            bool blend = transparent || g.Texture is not null;
+            if (!blend) Rlgl.DisableColorBlend();
             fixed (Matrix4x4* transforms = g.Transforms)
             {
                 Raylib.DrawMeshInstanced(_meshes.Gpu(g.Shape, profile.Fineness).Mesh, _litInstanced, transforms, g.Count);
             }
+            if (!blend) Rlgl.EnableColorBlend();
             DrawCalls++;
         }
     }
@@ -187,16 +202,41 @@ public sealed unsafe class WorldRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    private static void DrawSky(Vector2 screen, RenderScene rendering)
+    private void ClearSky(RenderScene rendering)
     {
-        if (rendering.Lighting is { } lighting)
-        {
-            Raylib.ClearBackground(Colors.ToRaylib(lighting.SkyBottomColor));
-            Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Colors.ToRaylib(lighting.SkyTopColor), Colors.ToRaylib(lighting.SkyBottomColor));
-            return;
-        }
+        _sky = rendering.Lighting is { } lighting ? (Colors.ToRaylib(lighting.SkyTopColor), Colors.ToRaylib(lighting.SkyBottomColor)) : null;
         var main = rendering.MainCamera;
-        Raylib.ClearBackground(main is null ? new RlColor(20, 24, 32, 255) : Colors.ToRaylib(main.ClearColor));
+        Raylib.ClearBackground(_sky is { } sky ? sky.Bottom : main is null ? new RlColor(20, 24, 32, 255) : Colors.ToRaylib(main.ClearColor));
+    }
+
+    // The sky's gradient goes in after the opaque world, at the far end of the depth range, so that only the
+    // pixels the world left empty are shaded: under software rendering a full-screen fill is dearer than the
+    // whole level's geometry.
+    private void DrawSkyBehind()
+    {
+        if (_sky is not { } sky) return;
+        const float far = 0.99999f;
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(sky.Top.R, sky.Top.G, sky.Top.B, 255);
+        Rlgl.Vertex3f(-1, 1, far);
+        Rlgl.Color4ub(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B, 255);
+        Rlgl.Vertex3f(-1, -1, far);
+        Rlgl.Vertex3f(1, -1, far);
+        Rlgl.Color4ub(sky.Top.R, sky.Top.G, sky.Top.B, 255);
+        Rlgl.Vertex3f(1, 1, far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private static (Vector3 Direction, Vector3 Color) Light(RenderScene rendering)
