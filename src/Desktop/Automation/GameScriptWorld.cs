@@ -54,6 +54,23 @@ public sealed class GameScriptWorld : IScriptWorld
         return false;
     }
 
+    public bool TryFindJoystick(out Vector2 centre, out float radiusPixels)
+    {
+        var list = _context.UI.DrawList;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Widget is not Joystick j || !j.IsInteractableInHierarchy || list[i].Alpha <= 0) continue;
+            var ring = j.Background ?? list[i];
+            if (!ring.IsLaidOut || ring.ScreenRect.Width <= 0) continue;
+            centre = ring.ScreenRect.Center;
+            radiusPixels = j.Radius * ring.PixelsPerUnit.X;
+            return radiusPixels > 0;
+        }
+        centre = default;
+        radiusPixels = 0;
+        return false;
+    }
+
     public bool IsActive(string pathOrName)
     {
         var found = Find(obj => obj.Name == pathOrName || PathEndsWith(obj.Transform.HierarchyPath, pathOrName));

@@ -11,6 +11,17 @@ public interface IScriptWorld
     /// <summary>True when an object whose hierarchy path ends with <paramref name="pathOrName"/>, or whose name is it, is active in the hierarchy.</summary>
     bool IsActive(string pathOrName);
 
+    /// <summary>
+    /// Finds the active on-screen joystick: the centre of its ring and the pointer's offset from it, in pixels, that
+    /// pushes it all the way.
+    /// </summary>
+    bool TryFindJoystick(out Vector2 centre, out float radiusPixels)
+    {
+        centre = default;
+        radiusPixels = 0;
+        return false;
+    }
+
     /// <summary>Where the player character and the target are; null when either cannot be found.</summary>
     WalkProbe? ProbeWalk(string target);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using PemoNori.Desktop.Input;
+using Raylib_cs;
 
 namespace PemoNori.Desktop.Automation;
 
@@ -65,18 +66,19 @@ public static class ScriptParser
             "wait" => Only(o, [kind], new WaitStep(Seconds(o, kind))),
             "click" => Only(o, [kind], new ClickStep(Text(o, kind))),
             "key" => Only(o, [kind, "seconds"], new KeyStep(KeyName(Text(o, kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
-            "stick" => Only(o, [kind, "seconds"], new StickStep(Stick(o.GetProperty(kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
-            "walk_to" => Only(o, [kind, "within", "timeout"], new WalkToStep(Text(o, kind), OptSeconds(o, "within", DefaultWalkWithin), OptSeconds(o, "timeout", DefaultWalkTimeout))),
+            "pad" => Only(o, [kind, "seconds"], new KeyStep(PadKey(Text(o, kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
+            "stick" => Only(o, [kind, "seconds", "by"], new StickStep(Stick(o.GetProperty(kind)), OptSeconds(o, "seconds", DefaultHoldSeconds), By(o))),
+            "walk_to" => Only(o, [kind, "within", "timeout", "by"], new WalkToStep(Text(o, kind), OptSeconds(o, "within", DefaultWalkWithin), OptSeconds(o, "timeout", DefaultWalkTimeout), By(o))),
             "until_log" => Only(o, [kind, "timeout"], new UntilLogStep(Text(o, kind), OptSeconds(o, "timeout", DefaultLogTimeout))),
             "expect_active" => Only(o, [kind, "value"], new ExpectActiveStep(Text(o, kind), OptBool(o, "value", true))),
             "screenshot" => Only(o, [kind], new ScreenshotStep(PngName(Text(o, kind)))),
             "monkey" => Only(o, [kind], Monkey(o.GetProperty(kind))),
             "quit" => Only(o, [kind], new QuitStep(ExitCode(o.GetProperty(kind)))),
-            _ => throw new FormatException($"unknown step '{kind}' (wait, click, key, stick, walk_to, until_log, expect_active, screenshot, monkey, quit)"),
+            _ => throw new FormatException($"unknown step '{kind}' (wait, click, key, pad, stick, walk_to, until_log, expect_active, screenshot, monkey, quit)"),
         };
     }
 
-    private static readonly string[] Kinds = ["wait", "click", "key", "stick", "walk_to", "until_log", "expect_active", "screenshot", "monkey", "quit"];
+    private static readonly string[] Kinds = ["wait", "click", "key", "pad", "stick", "walk_to", "until_log", "expect_active", "screenshot", "monkey", "quit"];
 
     private static string FindKind(JsonElement o)
     {
@@ -158,6 +160,38 @@ public static class ScriptParser
             throw new FormatException("'seed' wants a whole number from 0 to 2147483647");
         }
         return new MonkeyStep(seconds, seed);
+    }
+
+    // The gamepad's buttons by the letters printed on them, each standing for the key the window reports it as.
+    private static readonly (string Name, GamepadButton Button)[] PadButtons =
+    [
+        ("A", GamepadButton.RightFaceDown), ("B", GamepadButton.RightFaceRight), ("X", GamepadButton.RightFaceLeft),
+        ("Y", GamepadButton.RightFaceUp), ("Start", GamepadButton.MiddleRight),
+    ];
+
+    private static string PadKey(string button)
+    {
+        foreach (var (name, pad) in PadButtons)
+        {
+            if (name != button) continue;
+            foreach (var (b, key) in KeyNames.Gamepad)
+            {
+                if (b == pad) return key;
+            }
+        }
+        throw new FormatException($"unknown gamepad button '{button}' (A, B, X, Y, Start)");
+    }
+
+    private static MoveDevice By(JsonElement o)
+    {
+        if (!o.TryGetProperty("by", out var v)) return MoveDevice.Stick;
+        return v.ValueKind == JsonValueKind.String ? v.GetString() switch
+        {
+            "stick" => MoveDevice.Stick,
+            "keys" => MoveDevice.Keys,
+            "pointer" => MoveDevice.Pointer,
+            _ => throw new FormatException($"'by' wants \"stick\", \"keys\" or \"pointer\", not '{v.GetString()}'"),
+        } : throw new FormatException("'by' wants \"stick\", \"keys\" or \"pointer\"");
     }
 
     private static string KeyName(string key) =>

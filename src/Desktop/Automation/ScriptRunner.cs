@@ -16,6 +16,9 @@ public sealed class ScriptRunner
     private const float FacingCosine = 0.8f;
     private const float TurnNudge = 0.2f;
 
+    // A direction key is held when the wanted direction is within 67.5° of it: eight directions, like a person's.
+    private const float KeySector = 0.3827f;
+
     private readonly IReadOnlyList<ScriptStep> _steps;
     private readonly IScriptWorld _world;
     private readonly InputFrame _input;
@@ -26,6 +29,8 @@ public sealed class ScriptRunner
     private int _logCursor;
     private MonkeyRun? _monkey;
     private float _frameSeconds;
+    private Vector2 _dragCentre;
+    private float _dragRadius;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptWorld world, InputFrame input, TextWriter notes)
     {
@@ -71,9 +76,11 @@ public sealed class ScriptRunner
                 return BeginClick(c);
             case KeyStep k:
                 _input.Press(k.Key);
+                FollowDirectionKeys(k.Key);
                 return false;
             case StickStep s:
-                _input.Move = StickMath.Clamp(s.Value);
+                if (_phase == 2) return true;
+                Steer(s.Value, s.By);
                 return false;
             case WalkToStep w:
                 return SteerToward(w);
@@ -117,11 +124,16 @@ public sealed class ScriptRunner
             case KeyStep k:
                 if (_elapsed < k.Seconds) return false;
                 _input.Release(k.Key);
+                FollowDirectionKeys(k.Key);
                 return true;
             case StickStep s:
                 if (_elapsed < s.Seconds) return false;
-                _input.Move = Vector2.Zero;
-                return true;
+                if (s.By == MoveDevice.Pointer && _phase == 0)
+                {
+                    Fail(step, "no on-screen joystick to drag");
+                    return false;
+                }
+                return LetGo(s.By);
             case WalkToStep w:
                 return TimedOut(step, w.Timeout, WalkFailure(w));
             case UntilLogStep u:
@@ -186,17 +198,91 @@ public sealed class ScriptRunner
 
     private bool SteerToward(WalkToStep w)
     {
-        _input.Move = Vector2.Zero;
-        if (_world.ProbeWalk(w.Target) is not { } probe) return false;
+        if (_phase == 2) return true;
+        if (_world.ProbeWalk(w.Target) is not { } probe)
+        {
+            Steer(Vector2.Zero, w.By);
+            return false;
+        }
         var toward = probe.Toward.LengthSquared() > 1e-8f ? Vector2.Normalize(probe.Toward) : Vector2.Zero;
         if (probe.Distance > w.Within)
         {
-            _input.Move = toward;
+            Steer(toward, w.By);
             return false;
         }
-        if (toward == Vector2.Zero || Vector2.Dot(toward, probe.PlayerForward) >= FacingCosine) return true;
-        _input.Move = toward * TurnNudge;
+        if (toward == Vector2.Zero || Vector2.Dot(toward, probe.PlayerForward) >= FacingCosine) return LetGo(w.By);
+        Steer(toward * TurnNudge, w.By);
         return false;
+    }
+
+    // Moves the joystick for the coming frame the way the device would.
+    private void Steer(Vector2 value, MoveDevice by)
+    {
+        switch (by)
+        {
+            case MoveDevice.Stick:
+                _input.Move = StickMath.Clamp(value);
+                break;
+            case MoveDevice.Keys:
+                float length = value.Length();
+                float edge = length * KeySector;
+                HoldKey("W", length > 0 && value.Y > edge);
+                HoldKey("S", length > 0 && value.Y < -edge);
+                HoldKey("A", length > 0 && value.X < -edge);
+                HoldKey("D", length > 0 && value.X > edge);
+                FollowDirectionKeys("W");
+                break;
+            case MoveDevice.Pointer:
+                DragJoystick(value);
+                break;
+        }
+    }
+
+    // Lets go of the joystick; true when that is done. The pointer lets go for one whole frame before the next
+    // step may press it again, or the next press would be taken for the drag going on.
+    private bool LetGo(MoveDevice by)
+    {
+        if (by == MoveDevice.Pointer && _phase == 1)
+        {
+            _input.PointerDown = false;
+            _phase = 2;
+            return false;
+        }
+        Steer(Vector2.Zero, by);
+        return true;
+    }
+
+    private void HoldKey(string key, bool down)
+    {
+        if (down) _input.Press(key);
+        else _input.Release(key);
+    }
+
+    // The window turns held direction keys into the joystick's value; a script's keys go the same way.
+    private void FollowDirectionKeys(string key)
+    {
+        if (key is not ("W" or "A" or "S" or "D" or "Up" or "Down" or "Left" or "Right")) return;
+        var keys = _input.Keys;
+        _input.Move = StickMath.FromKeys(
+            keys.Contains("W") || keys.Contains("Up"), keys.Contains("S") || keys.Contains("Down"),
+            keys.Contains("A") || keys.Contains("Left"), keys.Contains("D") || keys.Contains("Right"));
+    }
+
+    // The first frame presses the middle of the ring; later frames drag the pointer to the wanted value.
+    private void DragJoystick(Vector2 value)
+    {
+        if (_phase == 0)
+        {
+            if (!_world.TryFindJoystick(out _dragCentre, out _dragRadius)) return;
+            _input.DrivesPointer = true;
+            _input.PointerPosition = _dragCentre;
+            _input.PointerDown = true;
+            _phase = 1;
+            return;
+        }
+        var v = StickMath.Clamp(value);
+        // Screen y grows downwards; the joystick's y is up.
+        _input.PointerPosition = _dragCentre + new Vector2(v.X, -v.Y) * _dragRadius;
     }
 
     private string WalkFailure(WalkToStep w)

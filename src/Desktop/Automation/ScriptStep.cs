@@ -21,11 +21,17 @@ public sealed record ClickStep(string Path) : ScriptStep
 /// <summary>Holds a key, by the name the game knows it by ("Space", "E", "Escape"...).</summary>
 public sealed record KeyStep(string Key, float Seconds) : ScriptStep;
 
-/// <summary>Holds the on-screen joystick at <see cref="Value"/> (each axis in -1..1).</summary>
-public sealed record StickStep(Vector2 Value, float Seconds) : ScriptStep;
+/// <summary>
+/// How a step moves the on-screen joystick: as a gamepad's stick does (any value), by holding the keys W A S D
+/// (eight directions, full push), or by dragging the joystick with the pointer (a mouse or a finger).
+/// </summary>
+public enum MoveDevice { Stick, Keys, Pointer }
 
-/// <summary>Steers the player character until it is within <see cref="Within"/> units (horizontally) of the target.</summary>
-public sealed record WalkToStep(string Target, float Within, float Timeout) : ScriptStep;
+/// <summary>Holds the on-screen joystick at <see cref="Value"/> (each axis in -1..1), through <see cref="By"/>.</summary>
+public sealed record StickStep(Vector2 Value, float Seconds, MoveDevice By = MoveDevice.Stick) : ScriptStep;
+
+/// <summary>Steers the player character, through <see cref="By"/>, until it is within <see cref="Within"/> units (horizontally) of the target.</summary>
+public sealed record WalkToStep(string Target, float Within, float Timeout, MoveDevice By = MoveDevice.Stick) : ScriptStep;
 
 /// <summary>Waits for a log line containing <see cref="Text"/>, searching on from the previous match.</summary>
 public sealed record UntilLogStep(string Text, float Timeout) : ScriptStep;
