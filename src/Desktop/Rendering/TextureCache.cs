@@ -16,14 +16,21 @@ public sealed class TextureCache(Action<string> warn) : IDisposable
     {
         if (_textures.TryGetValue(sprite.FilePath, out var cached)) return cached;
         Texture2D? loaded = null;
-        var texture = Raylib.LoadTexture(sprite.FilePath);
-        if (Raylib.IsTextureValid(texture))
+        var image = Raylib.LoadImage(sprite.FilePath);
+        if (Raylib.IsImageValid(image))
         {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            loaded = texture;
+            // The mipmap chain is made on the CPU and uploaded with the picture: asking the GPU for it makes the
+            // software renderer finish every draw queued so far first, a stall of up to a frame's worth.
+            Raylib.ImageMipmaps(ref image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (Raylib.IsTextureValid(texture))
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                loaded = texture;
+            }
         }
-        else warn($"Picture '{sprite.Path}' could not be decoded ({sprite.FilePath}); it is drawn as a plain rectangle.");
+        Raylib.UnloadImage(image);
+        if (loaded is null) warn($"Picture '{sprite.Path}' could not be decoded ({sprite.FilePath}); it is drawn as a plain rectangle.");
         _textures[sprite.FilePath] = loaded;
         return loaded;
     }
