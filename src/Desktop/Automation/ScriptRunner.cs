@@ -19,6 +19,9 @@ public sealed class ScriptRunner
     // A direction key is held when the wanted direction is within 67.5° of it: eight directions, like a person's.
     private const float KeySector = 0.3827f;
 
+    // A pointer drag's phases: the pointer holds the joystick, then goes up, then has been up for a frame.
+    private const int Dragging = 1, Releasing = 2, Released = 3;
+
     private readonly IReadOnlyList<ScriptStep> _steps;
     private readonly IScriptWorld _world;
     private readonly InputFrame _input;
@@ -79,7 +82,7 @@ public sealed class ScriptRunner
                 FollowDirectionKeys(k.Key);
                 return false;
             case StickStep s:
-                if (_phase == 2) return true;
+                if (ReleaseFrame()) return false;
                 Steer(s.Value, s.By);
                 return false;
             case WalkToStep w:
@@ -127,6 +130,7 @@ public sealed class ScriptRunner
                 FollowDirectionKeys(k.Key);
                 return true;
             case StickStep s:
+                if (_phase == Released) return true;
                 if (_elapsed < s.Seconds) return false;
                 if (s.By == MoveDevice.Pointer && _phase == 0)
                 {
@@ -135,7 +139,7 @@ public sealed class ScriptRunner
                 }
                 return LetGo(s.By);
             case WalkToStep w:
-                return TimedOut(step, w.Timeout, WalkFailure(w));
+                return _phase == Released || TimedOut(step, w.Timeout, WalkFailure(w));
             case UntilLogStep u:
                 return TimedOut(step, u.Timeout, $"no log line containing '{u.Text}'");
             case ScreenshotStep:
@@ -198,7 +202,7 @@ public sealed class ScriptRunner
 
     private bool SteerToward(WalkToStep w)
     {
-        if (_phase == 2) return true;
+        if (ReleaseFrame()) return false;
         if (_world.ProbeWalk(w.Target) is not { } probe)
         {
             Steer(Vector2.Zero, w.By);
@@ -238,17 +242,24 @@ public sealed class ScriptRunner
         }
     }
 
-    // Lets go of the joystick; true when that is done. The pointer lets go for one whole frame before the next
-    // step may press it again, or the next press would be taken for the drag going on.
+    // Lets go of the joystick; true when that is done. The pointer stays up for one whole frame of the step
+    // before the next step may press it again, or that press would be taken for the drag going on.
     private bool LetGo(MoveDevice by)
     {
-        if (by == MoveDevice.Pointer && _phase == 1)
+        if (by == MoveDevice.Pointer && _phase == Dragging)
         {
             _input.PointerDown = false;
-            _phase = 2;
+            _phase = Releasing;
             return false;
         }
         Steer(Vector2.Zero, by);
+        return true;
+    }
+
+    private bool ReleaseFrame()
+    {
+        if (_phase < Releasing) return false;
+        _phase = Released;
         return true;
     }
 
@@ -277,7 +288,7 @@ public sealed class ScriptRunner
             _input.DrivesPointer = true;
             _input.PointerPosition = _dragCentre;
             _input.PointerDown = true;
-            _phase = 1;
+            _phase = Dragging;
             return;
         }
         var v = StickMath.Clamp(value);

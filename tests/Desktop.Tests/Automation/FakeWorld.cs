@@ -18,6 +18,13 @@ internal sealed class FakeWorld(InputFrame input) : IScriptWorld
     public Vector2? Target { get; set; }
     public float Speed { get; set; } = 3;
     public int Frames { get; private set; }
+    public Vector2? JoystickCentre { get; set; }
+    public float JoystickRadius { get; set; } = 100;
+
+    /// <summary>The joystick's value in each frame, from the pointer while it holds the joystick, else from the stick.</summary>
+    public List<Vector2> Values { get; } = new();
+
+    private bool _held;
 
     public IReadOnlyList<string> LogLines => Lines;
     public bool CanCapture => Window;
@@ -26,9 +33,26 @@ internal sealed class FakeWorld(InputFrame input) : IScriptWorld
     public void Frame(float dt)
     {
         Frames++;
-        if (input.Move == Vector2.Zero) return;
-        Player += input.Move * Speed * dt;
-        PlayerForward = Vector2.Normalize(input.Move);
+        // Like the real joystick: only a press that starts on its ring holds it, until the pointer goes up.
+        if (!input.PointerDown) _held = false;
+        else if (!_held && JoystickCentre is { } c && Vector2.Distance(input.PointerPosition, c) < JoystickRadius) _held = true;
+        var move = input.Move;
+        if (_held)
+        {
+            var offset = (input.PointerPosition - JoystickCentre!.Value) / JoystickRadius;
+            move = new Vector2(offset.X, -offset.Y);
+        }
+        Values.Add(move);
+        if (move == Vector2.Zero) return;
+        Player += move * Speed * dt;
+        PlayerForward = Vector2.Normalize(move);
+    }
+
+    public bool TryFindJoystick(out Vector2 centre, out float radiusPixels)
+    {
+        centre = JoystickCentre ?? default;
+        radiusPixels = JoystickRadius;
+        return JoystickCentre is not null;
     }
 
     public bool TryFindClickable(string pathSuffix, out Vector2 screenCenter)

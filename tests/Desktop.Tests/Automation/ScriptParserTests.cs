@@ -23,6 +23,10 @@ public class ScriptParserTests
             {"key": "E"}
             {"monkey": {"seconds": 300, "seed": 7}}
             {"monkey": {"seconds": 1}}
+            {"pad": "X", "seconds": 0.3}
+            {"pad": "B"}
+            {"stick": [1, 0], "by": "pointer"}
+            {"walk_to": "Switch", "by": "keys"}
             """, "s");
         Assert.Equal(new ScriptStep[]
         {
@@ -30,8 +34,10 @@ public class ScriptParserTests
             new WalkToStep("Switch", 0.8f, 20), new UntilLogStep("选择版本", 10), new ExpectActiveStep("UI_Main", false),
             new ScreenshotStep("out/menu.png"), new QuitStep(3), new KeyStep("E", 0.1f),
             new MonkeyStep(300, 7), new MonkeyStep(1, 0),
+            new KeyStep("E", 0.3f), new KeyStep("Escape", 0.1f), new StickStep(Vector2.UnitX, 0.1f, MoveDevice.Pointer),
+            new WalkToStep("Switch", 1, 30, MoveDevice.Keys),
         }, steps.Select(s => s with { Number = 0, Source = "" }));
-        Assert.Equal(Enumerable.Range(1, 12), steps.Select(s => s.Number));
+        Assert.Equal(Enumerable.Range(1, 16), steps.Select(s => s.Number));
         Assert.Equal("""{"click": "bg/btns/btn_new"}""", steps[1].Source);
     }
 
@@ -48,6 +54,10 @@ public class ScriptParserTests
     [InlineData("{\"key\": \"Spcae\"}", "unknown key 'Spcae'")]
     [InlineData("{\"stick\": [2, 0]}", "from -1 to 1")]
     [InlineData("{\"stick\": [1]}", "[X, Y]")]
+    [InlineData("{\"stick\": [1, 0], \"by\": \"mouse\"}", "'by' wants \"stick\", \"keys\" or \"pointer\", not 'mouse'")]
+    [InlineData("{\"walk_to\": \"a\", \"by\": 1}", "'by' wants")]
+    [InlineData("{\"pad\": \"Z\"}", "unknown gamepad button 'Z'")]
+    [InlineData("{\"key\": \"Space\", \"by\": \"keys\"}", "'key' has no member 'by'")]
     [InlineData("{\"expect_active\": \"a\", \"value\": \"yes\"}", "true or false")]
     [InlineData("{\"screenshot\": \"shot.jpg\"}", ".png")]
     [InlineData("{\"quit\": 1.5}", "exit code")]

@@ -137,4 +137,63 @@ public class ScriptRunnerTests
         Assert.Equal(["menu.png"], _world.Screenshots);
         Assert.Equal("""script step 2 {"expect_active": "UI_Plot"} failed: 'UI_Plot' is not active""", inWindow.Failure);
     }
+
+    [Fact]
+    public void Walking_by_keys_holds_only_direction_keys_and_moves_in_eight_directions()
+    {
+        _world.Target = new Vector2(3, 4);
+        var held = new List<string>();
+        var runner = Start("""{"walk_to": "Switch", "within": 0.3, "by": "keys", "timeout": 5}""");
+        for (int i = 0; i < 500 && runner.State == ScriptState.Running; i++)
+        {
+            runner.BeforeFrame();
+            held.AddRange(_input.Keys);
+            var move = _input.Move;
+            Assert.True(move == Vector2.Zero || MathF.Abs(move.Length() - 1) < 1e-5f, $"move {move} is not a full push");
+            Assert.True(move == Vector2.Zero || MathF.Abs(move.X) < 1e-5f || MathF.Abs(move.Y) < 1e-5f || MathF.Abs(MathF.Abs(move.X) - MathF.Abs(move.Y)) < 1e-5f, $"move {move} is not one of eight directions");
+            _world.Frame(Dt);
+            runner.AfterFrame(Dt);
+        }
+        Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.InRange(Vector2.Distance(_world.Player, _world.Target.Value), 0, 0.3f);
+        Assert.Equal(["D", "W"], held.Distinct().Order());
+        Assert.Empty(_input.Keys);
+        Assert.Equal(Vector2.Zero, _input.Move);
+
+        // A held direction key moves the joystick as the window's keyboard does, and lets go with the key.
+        var frames = Run(Start("""
+            {"key": "A", "seconds": 0.2}
+            {"wait": 0.1}
+            """));
+        Assert.Equal(new[] { -Vector2.UnitX, -Vector2.UnitX, Vector2.Zero }, frames.Select(f => f.Move));
+    }
+
+    [Fact]
+    public void Dragging_presses_the_joystick_middle_then_moves_the_pointer_and_lets_go_for_a_frame_before_a_click()
+    {
+        _world.JoystickCentre = new Vector2(170, 550);
+        var frames = Run(Start("""
+            {"stick": [1, 0.5], "seconds": 0.3, "by": "pointer"}
+            {"click": "btns/btn_new"}
+            """));
+        Assert.Equal(new[] { true, true, true, false, true, false }, frames.Select(f => f.Down));
+        Assert.Equal(new Vector2(170, 550), frames[0].Pointer);
+        var push = StickMath.Clamp(new Vector2(1, 0.5f));
+        Assert.Equal(new Vector2(170 + push.X * 100, 550 - push.Y * 100), frames[1].Pointer);
+        Assert.All(frames, f => Assert.Equal(Vector2.Zero, f.Move));
+        Assert.Equal(_world.ButtonCentre, frames[4].Pointer);
+        Assert.Equal(push.X, _world.Values[2].X, 4);
+
+        _world.Target = new Vector2(-2, 3);
+        var walk = Start("""{"walk_to": "Switch", "within": 0.3, "by": "pointer", "timeout": 5}""");
+        Run(walk);
+        Assert.Equal(ScriptState.Finished, walk.State);
+        Assert.InRange(Vector2.Distance(_world.Player, _world.Target.Value), 0, 0.3f);
+        Assert.False(_input.PointerDown);
+
+        _world.JoystickCentre = null;
+        var none = Start("""{"stick": [1, 0], "seconds": 0.2, "by": "pointer"}""");
+        Run(none);
+        Assert.Contains("no on-screen joystick to drag", none.Failure);
+    }
 }
