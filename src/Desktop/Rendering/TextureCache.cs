@@ -6,10 +6,12 @@ namespace PemoNori.Desktop.Rendering;
 /// <summary>
 /// The GPU copy of each sprite's picture, decoded on first use and kept for the run (the game's pictures
 /// are few and small). A picture that cannot be decoded is reported once and drawn as a plain rectangle.
+/// Each picture is also marked opaque when none of its pixels lets anything show through.
 /// </summary>
-public sealed class TextureCache(Action<string> warn) : IDisposable
+public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _textures = new();
+    private readonly HashSet<string> _opaque = new();
 
     /// <summary>The sprite's texture; null when it cannot be decoded.</summary>
     public Texture2D? Get(Sprite sprite)
@@ -19,6 +21,7 @@ public sealed class TextureCache(Action<string> warn) : IDisposable
         var image = Raylib.LoadImage(sprite.FilePath);
         if (Raylib.IsImageValid(image))
         {
+            if (IsOpaque(image)) _opaque.Add(sprite.FilePath);
             // The mipmap chain is made on the CPU and uploaded with the picture: asking the GPU for it makes the
             // software renderer finish every draw queued so far first, a stall of up to a frame's worth.
             Raylib.ImageMipmaps(ref image);
@@ -35,6 +38,27 @@ public sealed class TextureCache(Action<string> warn) : IDisposable
         return loaded;
     }
 
+    /// <summary>True when the sprite's picture is loaded (see <see cref="Get"/>) and has no transparent pixel.</summary>
+    public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite.FilePath);
+
+    private static bool IsOpaque(Image image) => image.Format switch
+    {
+        PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5 or PixelFormat.UncompressedR8G8B8 => true,
+        PixelFormat.UncompressedR8G8B8A8 => AllAlphaFull(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), 4),
+        PixelFormat.UncompressedGrayAlpha => AllAlphaFull(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2), 2),
+        _ => false,
+    };
+
+    /// <summary>True when every pixel of <paramref name="pixels"/> (8-bit channels, alpha last) has full alpha.</summary>
+    public static bool AllAlphaFull(ReadOnlySpan<byte> pixels, int channels)
+    {
+        for (int i = channels - 1; i < pixels.Length; i += channels)
+        {
+            if (pixels[i] != 255) return false;
+        }
+        return true;
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values)
@@ -42,5 +66,6 @@ public sealed class TextureCache(Action<string> warn) : IDisposable
             if (t is { } texture) Raylib.UnloadTexture(texture);
         }
         _textures.Clear();
+        _opaque.Clear();
     }
 }

@@ -17,11 +17,14 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
 {
     private PixelRect? _scissor;
 
-    public void Draw()
+    public void Draw() => Draw(0);
+
+    /// <summary>Draws the draw list from entry <paramref name="first"/> on (see <see cref="CoverIndex"/>).</summary>
+    public void Draw(int first)
     {
         var list = context.UI.DrawList;
         _scissor = null;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = Math.Max(0, first); i < list.Count; i++)
         {
             var rect = list[i];
             if (!rect.IsLaidOut || rect.Alpha <= 0) continue;
@@ -31,6 +34,38 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         }
         if (_scissor is not null) Raylib.EndScissorMode();
     }
+
+    /// <summary>
+    /// The last entry of the draw list that hides the whole screen (an opaque picture or rectangle over all of it,
+    /// at full opacity); -1 when none does. Nothing beneath it, the 3D view included, needs drawing: on a software
+    /// renderer every full-screen layer costs milliseconds, and screens such as the story stack whole pages.
+    /// </summary>
+    public int CoverIndex(Vector2 screen)
+    {
+        var list = context.UI.DrawList;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var rect = list[i];
+            if (!rect.IsLaidOut || rect.Image is not { IsActiveAndEnabled: true } image) continue;
+            var sprite = image.DrawSprite;
+            bool opaque = sprite is null || textures.Get(sprite) is null || textures.IsOpaque(sprite);
+            var texture = sprite is null ? null : textures.Get(sprite);
+            var drawn = texture is { } t && image.KeepAspectRatio ? Fit(rect.ScreenRect, t.Width, t.Height) : ToRectangle(rect.ScreenRect);
+            if (Covers(drawn, rect.ClipRect, rect.Alpha, Colors.ToRaylib(image.DrawColor).A, opaque, screen)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>True when a picture drawn at <paramref name="drawn"/> hides every pixel of the screen.</summary>
+    public static bool Covers(Rectangle drawn, PixelRect? clip, float groupAlpha, byte tintAlpha, bool opaquePicture, Vector2 screen)
+    {
+        const float slack = 0.5f;
+        if (!opaquePicture || tintAlpha < 255 || groupAlpha < 0.999f) return false;
+        if (clip is { } c && (c.X > slack || c.Y > slack || c.Right < screen.X - slack || c.Bottom < screen.Y - slack)) return false;
+        return drawn.X <= slack && drawn.Y <= slack && drawn.X + drawn.Width >= screen.X - slack && drawn.Y + drawn.Height >= screen.Y - slack;
+    }
+
+    private static Rectangle ToRectangle(PixelRect r) => new(r.X, r.Y, r.Width, r.Height);
 
     // Switches scissoring when the clip changes; false when the object lies wholly outside its clip.
     private bool Clip(PixelRect? clip)
