@@ -52,10 +52,12 @@ public sealed class FrameRenderer : IDisposable
         _stats?.BeginDraw();
         var screen = GameWindow.Size;
         _context.UI.UpdateLayout();
+        _font.MatchScale(1f / _context.UI.ScreenToCanvasScale);
         _world.ShakeOffset = _shake.Step(_context.Clock.UnscaledDelta);
         Raylib.BeginDrawing();
-        _world.Draw(screen);
-        _ui.Draw();
+        int cover = _ui.CoverIndex(screen);
+        if (cover < 0) _world.Draw(screen);
+        _ui.Draw(cover);
         if (_capturePath is { } path)
         {
             _capturePath = null;
