@@ -21,8 +21,8 @@ internal sealed unsafe class FaceAtlas : IDisposable
 
     public TrueTypeFace Face { get; }
 
-    /// <summary>Pixel height glyphs are rasterised at; drawn sizes scale from it.</summary>
-    public int RasterSize { get; }
+    /// <summary>Pixel height glyphs are rasterised at; drawn sizes scale from it. A change applies at the next build.</summary>
+    public int RasterSize { get; set; }
 
     public Texture2D Texture => _font.Texture;
 

@@ -19,6 +19,8 @@ public sealed class GameFont : IDisposable
 
     private readonly GlyphPlan _plan;
     private readonly FaceAtlas[] _atlases;
+    private readonly int[] _baseSizes;
+    private float _sharpness = 1;
     private readonly bool[] _dirty;
     private readonly Dictionary<int, (int Face, int Index)> _glyphs = new();
     private bool _anyDirty;
@@ -29,6 +31,7 @@ public sealed class GameFont : IDisposable
     {
         _plan = plan;
         _atlases = plan.Faces.Select((f, i) => new FaceAtlas(f, rasterSizes[i])).ToArray();
+        _baseSizes = rasterSizes.ToArray();
         _dirty = new bool[_atlases.Length];
         for (int c = 32; c < 127; c++) Add(c);
         for (int c = 0xA0; c <= 0x17F; c++) Add(c);
@@ -58,6 +61,26 @@ public sealed class GameFont : IDisposable
             if (cp >= 32 && !_plan.Knows(cp)) Add(cp);
         }
         if (_anyDirty) Flush();
+    }
+
+    /// <summary>
+    /// Matches the atlases to how much the UI is scaled up (1: the reference size), so that text on a large
+    /// window stays sharp: rasterised at 1, 1.5 or 2 times the base sizes (more would cost the CJK atlas tens of
+    /// megabytes for little gain). Rebuilds only when that step changes; returns whether it did.
+    /// </summary>
+    public bool MatchScale(float uiScale)
+    {
+        float sharpness = uiScale <= 1.2f ? 1 : uiScale <= 1.7f ? 1.5f : 2;
+        if (sharpness == _sharpness) return false;
+        _sharpness = sharpness;
+        for (int f = 0; f < _atlases.Length; f++)
+        {
+            _atlases[f].RasterSize = (int)MathF.Round(_baseSizes[f] * sharpness);
+            _dirty[f] = true;
+        }
+        _anyDirty = true;
+        Flush();
+        return true;
     }
 
     /// <summary>Advance width of a codepoint at <paramref name="size"/> pixels (call <see cref="Require"/> first).</summary>
