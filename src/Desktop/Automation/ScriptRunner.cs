@@ -123,7 +123,7 @@ public sealed class ScriptRunner
                 return _elapsed >= w.Seconds;
             case ClickStep c:
                 if (_phase > 0) return ++_phase > 2;
-                return TimedOut(step, ClickStep.TimeoutSeconds, $"no active, interactable button or toggle whose path ends with '{c.Path}'");
+                return _elapsed >= ClickStep.TimeoutSeconds && TimedOut(step, ClickStep.TimeoutSeconds, $"no active, interactable button or toggle whose path ends with '{c.Path}'");
             case KeyStep k:
                 if (_elapsed < k.Seconds) return false;
                 _input.Release(k.Key);
@@ -139,9 +139,9 @@ public sealed class ScriptRunner
                 }
                 return LetGo(s.By);
             case WalkToStep w:
-                return _phase == Released || TimedOut(step, w.Timeout, WalkFailure(w));
+                return _phase == Released || _elapsed >= w.Timeout && TimedOut(step, w.Timeout, WalkFailure(w));
             case UntilLogStep u:
-                return TimedOut(step, u.Timeout, $"no log line containing '{u.Text}'");
+                return _elapsed >= u.Timeout && TimedOut(step, u.Timeout, $"no log line containing '{u.Text}'");
             case ScreenshotStep:
                 return true;
             case MonkeyStep m:
@@ -314,6 +314,7 @@ public sealed class ScriptRunner
         return false;
     }
 
+    // Callers check the time first, so that the reason is only put into words when it is needed.
     private bool TimedOut(ScriptStep step, float timeout, string reason)
     {
         if (_elapsed < timeout) return false;

@@ -41,6 +41,26 @@ public class ScriptRunnerTests
         Assert.All(frames.Skip(3), f => Assert.Equal(_world.ButtonCentre, f.Pointer));
     }
 
+    [Theory]
+    [InlineData("""{"until_log": "never logged", "timeout": 100}""")]
+    [InlineData("""{"click": "btns/btn_missing"}""")]
+    [InlineData("""{"walk_to": "Nowhere", "timeout": 100}""")]
+    public void A_step_that_waits_allocates_nothing_per_frame(string step)
+    {
+        var runner = Start(step);
+        for (int i = 0; i < 5; i++) Frame(runner);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Frame(runner);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ScriptState.Running, runner.State);
+    }
+
+    private void Frame(ScriptRunner runner)
+    {
+        runner.BeforeFrame();
+        runner.AfterFrame(Dt);
+    }
+
     [Fact]
     public void A_failing_step_ends_the_run_with_code_1_and_names_the_step()
     {
