@@ -31,6 +31,8 @@ DROP = (-6.016, 0.595, 14.497)      # where the companion's fuse box is put down
 SLOT2 = (-4.8, 0.595, 14.5)         # where the player's fuse box shows once laid down
 WAYPOINTS = [(-13.0, 0.0, 1.0), (-3.0, 0.0, -5.0)]
 POND = (9.0, 0.0, 2.0)
+POND_FALL = (2.0, 1.5)              # half sizes (x, z) of the fall volume about the pond's middle
+POND_WATER = (2.35, 1.85)           # half sizes of the water: the volume and a character's radius, and a bit
 YARD = (-25.0, 13.0, -14.0, 25.0)   # fence: x min, x max, z min, z max
 
 # ---------------------------------------------------------------------------------------------- helpers
@@ -427,26 +429,36 @@ def fuse_stand():
 
 
 def pond():
+    """The pond: water a hand's breadth deep in a raised stone rim. The water reaches a little past the fall volume
+    on every side, so a player stopped by the fall stands in it, feet under the surface, and never on the bank."""
     x, _, z = POND
+    wx, wz = POND_WATER
+    top, rim_w, rim_top = 0.14, 0.3, 0.2
     kids = [
-        part("Bank", (0, 0.014, 0), [5.2, 0.01, 4.3], "Cylinder", "#D9C48E", shadow=False),
-        part("Water", (0, 0.024, 0), [4.6, 0.01, 3.7], "Cylinder", "#49AEE6", shadow=False),
-        part("Deep", (0.2, 0.028, 0.1), [2.6, 0.01, 2.0], "Cylinder", "#2E8FD0", shadow=False),
+        part("Water", (0, top / 2, 0), [2 * wx, top, 2 * wz], "Box", "#49AEE6", shadow=False),
+        part("Deep", (0.2, top + 0.003, 0.1), [2.6, 0.006, 2.0], "Cylinder", "#2E8FD0", shadow=False),
+        part("Ripple0", (-0.6, top + 0.005, -0.5), [0.9, 0.004, 0.9], "Cylinder", "#7CCBF2", shadow=False, detail=True),
+        part("Ripple1", (-0.6, top + 0.007, -0.5), [0.7, 0.004, 0.7], "Cylinder", "#49AEE6", shadow=False, detail=True),
+        part("RimN", (0, rim_top / 2, wz + rim_w / 2), [2 * (wx + rim_w), rim_top, rim_w], "Box", "#CDBE92"),
+        part("RimS", (0, rim_top / 2, -wz - rim_w / 2), [2 * (wx + rim_w), rim_top, rim_w], "Box", "#CDBE92"),
+        part("RimE", (wx + rim_w / 2, rim_top / 2, 0), [rim_w, rim_top, 2 * wz], "Box", "#CDBE92"),
+        part("RimW", (-wx - rim_w / 2, rim_top / 2, 0), [rim_w, rim_top, 2 * wz], "Box", "#CDBE92"),
     ]
-    for i, (px, pz, s) in enumerate(((-1.2, 0.6, 0.5), (0.9, -0.7, 0.42), (1.4, 0.8, 0.36))):
-        kids.append(part("Lily%d" % i, (px, 0.035, pz), [s, 0.01, s], "Cylinder", "#4FA845", shadow=False, detail=True))
-    kids.append(part("LilyFlower", (-1.1, 0.07, 0.65), [0.14, 0.08, 0.14], "Sphere", "#FF9EC4", shadow=False, detail=True))
-    for i in range(9):
-        a = i / 9 * 2 * math.pi + 0.3
-        kids.append(part("Stone%d" % i, (2.5 * math.cos(a), 0.06, 2.05 * math.sin(a)), [0.4, 0.16, 0.3],
-                         "Sphere", "#B8B2A6", detail=True))
-    for i, (px, pz) in enumerate(((2.3, -0.9), (2.45, -0.6), (2.2, -1.2), (-2.4, -0.5))):
-        kids.append(part("Reed%d" % i, (px, 0.4, pz), [0.05, 0.4, 0.05], "Cylinder", "#5E9E3C", detail=True))
+    for i, (px, pz, size) in enumerate(((-1.2, 0.6, 0.5), (0.9, -0.7, 0.42), (1.4, 0.8, 0.36))):
+        kids.append(part("Lily%d" % i, (px, top + 0.01, pz), [size, 0.01, size], "Cylinder", "#4FA845", shadow=False, detail=True))
+    kids.append(part("LilyFlower", (-1.1, top + 0.045, 0.65), [0.14, 0.08, 0.14], "Sphere", "#FF9EC4", shadow=False, detail=True))
+    # Stones along the rim, a little in from its outer edge.
+    ex, ez = wx + rim_w / 2, wz + rim_w / 2
+    stones = [(-ex, -ez), (ex, -ez), (ex, ez), (-ex, ez), (0, -ez), (0, ez), (-1.4, ez), (1.3, -ez), (ex, 0.2), (-ex, -0.4)]
+    for i, (px, pz) in enumerate(stones):
+        kids.append(part("Stone%d" % i, (px, rim_top + 0.03, pz), [0.42, 0.16, 0.32], "Sphere", "#B8B2A6", detail=True))
+    for i, (px, pz) in enumerate(((ex - 0.1, -ez + 0.35), (ex, -ez + 0.6), (ex - 0.05, -ez + 0.1), (-ex, -0.9))):
+        kids.append(part("Reed%d" % i, (px, 0.45, pz), [0.05, 0.45, 0.05], "Cylinder", "#5E9E3C", detail=True))
     # A warning sign on the yard side of the pond.
     kids += [
-        part("SignPost", (-2.9, 0.5, -1.6), [0.08, 1.0, 0.08], "Box", "#9A6A43"),
-        part("SignBoard", (-2.9, 1.05, -1.6), [0.5, 0.5, 0.04], "Box", "#FFD23F", rot=[0, 0, 45]),
-        part("SignMark", (-2.9, 1.05, -1.63), [0.06, 0.26, 0.02], "Box", "#E0312B", shadow=False),
+        part("SignPost", (-2.95, 0.5, -1.6), [0.08, 1.0, 0.08], "Box", "#9A6A43"),
+        part("SignBoard", (-2.95, 1.05, -1.6), [0.5, 0.5, 0.04], "Box", "#FFD23F", rot=[0, 0, 45]),
+        part("SignMark", (-2.95, 1.05, -1.63), [0.06, 0.26, 0.02], "Box", "#E0312B", shadow=False),
     ]
     return obj("Pond", POND, children=kids)
 
@@ -555,7 +567,8 @@ def volumes(placed_ref):
         # South-west of the drop place: the carrying walk crosses it, the walk from the lever passes north of it.
         volume("CheckTask2", (-6.9, 0, 13.3), (-5.4, 2.0, 14.6), {"type": "CheckTask2Trigger"}),
         volume("LayDown", (-5.6, 0, 12.6), (-4.0, 2.0, 14.1), {"type": "LayDown", "m_CurSceneObject": {"ref": placed_ref}}),
-        volume("PondFall", (POND[0] - 2.0, 0, POND[2] - 1.5), (POND[0] + 2.0, 1.5, POND[2] + 1.5), {"type": "ColliderDie"}),
+        volume("PondFall", (POND[0] - POND_FALL[0], 0, POND[2] - POND_FALL[1]),
+               (POND[0] + POND_FALL[0], 1.5, POND[2] + POND_FALL[1]), {"type": "ColliderDie"}),
     ]
     for i, p in enumerate(WAYPOINTS):
         v.append(volume("AIPointVolume%d" % i, (p[0] - 0.8, 0, p[2] - 0.8), (p[0] + 0.8, 2.0, p[2] + 0.8),

@@ -7,6 +7,7 @@ using PemoNori.Game.Core;
 using PemoNori.Game.Framework.Model;
 using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Companion;
+using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Props;
 using PemoNori.Game.Tests.Level;
 
@@ -126,6 +127,20 @@ public class YardTests
                 var p = Vector3.Lerp(from, to, f);
                 Assert.False(p.X > pond.Min.X - 1f && p.X < pond.Max.X + 1f && p.Z > pond.Min.Z - 1f && p.Z < pond.Max.Z + 1f, $"{from} → {to} passes the pond at {p}");
             }
+    }
+
+    [Fact]
+    public void A_player_stopped_by_the_fall_volume_stands_in_the_water_over_its_feet()
+    {
+        using var level = LevelBed.Enter();
+        var fall = level.Volume<ColliderDie>();
+        var water = level.Ctx.Stage.FindActive("Water")!.Transform;
+        var half = water.WorldScale / 2;
+        float radius = level.Find<Model_Pemo>().Owner.Get<CharacterMover>()!.Radius;
+        // The volume stops the player as its capsule touches it: the player's middle is then up to a radius outside.
+        Assert.True(water.Position.X - half.X < fall.Min.X - radius && water.Position.X + half.X > fall.Max.X + radius, $"water x {water.Position.X - half.X}..{water.Position.X + half.X}, volume {fall.Min.X}..{fall.Max.X}");
+        Assert.True(water.Position.Z - half.Z < fall.Min.Z - radius && water.Position.Z + half.Z > fall.Max.Z + radius, $"water z {water.Position.Z - half.Z}..{water.Position.Z + half.Z}, volume {fall.Min.Z}..{fall.Max.Z}");
+        Assert.InRange(water.Position.Y + half.Y, 0.1f, 0.3f);
     }
 
     [Theory]
