@@ -22,6 +22,9 @@ public sealed class SceneLoad
 
     public string Name { get; }
 
+    /// <summary>The worker's read of the file (null for a load made on the calling thread).</summary>
+    internal Task? Reading { get; set; }
+
     /// <summary>
     /// 0 while the file is read, exactly 0.9f once the scene is ready and waits for activation, 1 once it is active.
     /// A file that failed to load stays at 0 (see <see cref="Failure"/>).

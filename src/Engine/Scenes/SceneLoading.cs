@@ -21,7 +21,7 @@ public sealed partial class Stage
         if (file is null) return null;
         var load = new SceneLoad(name, () => _context.Clock.FrameCount);
         _loads.Add(load);
-        Task.Run(() => Read(load, file));
+        load.Reading = Task.Run(() => Read(load, file));
         return load;
     }
 
@@ -66,11 +66,12 @@ public sealed partial class Stage
     {
         var deadline = DateTime.UtcNow + timeout;
         foreach (var load in _loads)
-            while (load.Data is null && load.Failure is null)
-            {
-                if (DateTime.UtcNow >= deadline) return false;
-                Thread.Sleep(1);
-            }
+        {
+            if (load.Data is not null || load.Failure is not null) continue;
+            var left = deadline - DateTime.UtcNow;
+            // The read catches its own failures, so waiting on it never throws.
+            if (left <= TimeSpan.Zero || load.Reading is not { } reading || !reading.Wait(left)) return false;
+        }
         return true;
     }
 

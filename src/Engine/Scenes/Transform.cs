@@ -16,6 +16,15 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The last local-to-world matrix and what it was made from; it is made again only when one of those changed.
+    private static long s_worldVersions;
+    private Matrix4x4 _world;
+    private long _worldVersion;
+    private Vector3 _worldFromPosition, _worldFromScale;
+    private Quaternion _worldFromRotation;
+    private Transform? _worldFromParent;
+    private long _worldFromParentVersion;
+
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
@@ -51,13 +60,31 @@ public sealed class Transform : Component
     }
 
     /// <summary>Local-to-world matrix (row vectors: world = local × matrix).</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => World();
+
+    // Physics reads every collider's placement each frame and most never move: checking a handful of numbers
+    // up the chain is far cheaper than building and multiplying the matrices again.
+    private Matrix4x4 World()
     {
-        get
+        var parent = Parent;
+        Matrix4x4 parentWorld = default;
+        long parentVersion = 0;
+        if (parent is not null)
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? m : m * Parent.LocalToWorld;
+            parentWorld = parent.World();
+            parentVersion = parent._worldVersion;
         }
+        if (_worldVersion != 0 && _worldFromParent == parent && _worldFromParentVersion == parentVersion
+            && _worldFromPosition == _localPosition && _worldFromRotation == _localRotation && _worldFromScale == _localScale)
+        {
+            return _world;
+        }
+        var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _world = parent is null ? m : m * parentWorld;
+        (_worldFromPosition, _worldFromRotation, _worldFromScale) = (_localPosition, _localRotation, _localScale);
+        (_worldFromParent, _worldFromParentVersion) = (parent, parentVersion);
+        _worldVersion = Interlocked.Increment(ref s_worldVersions);
+        return _world;
     }
 
     public Matrix4x4 WorldToLocal

@@ -75,6 +75,36 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_world_placement_read_once_follows_every_later_change_up_the_chain()
+    {
+        var root = _engine.NewObject("root").Transform;
+        var middle = _engine.NewObject("middle").Transform;
+        var leaf = _engine.NewObject("leaf").Transform;
+        middle.SetParent(root, keepWorld: false);
+        leaf.SetParent(middle, keepWorld: false);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), leaf.Position);
+
+        var steps = new (string What, Action Change, Vector3 Expected)[]
+        {
+            ("root moves", () => root.LocalPosition = new Vector3(5, 0, 0), new Vector3(5, 0, 1)),
+            ("middle turns", () => middle.LocalEulerAngles = new Vector3(0, 90, 0), new Vector3(6, 0, 0)),
+            ("root grows", () => root.LocalScale = new Vector3(2, 2, 2), new Vector3(7, 0, 0)),
+            ("leaf moves", () => leaf.LocalPosition = new Vector3(0, 1, 1), new Vector3(7, 2, 0)),
+            ("middle leaves root", () => middle.SetParent(null, keepWorld: false), new Vector3(1, 1, 0)),
+            ("leaf set in world space", () => leaf.Position = new Vector3(3, 3, 3), new Vector3(3, 3, 3)),
+            ("middle under a new parent", () => middle.SetParent(_engine.NewObject("other").Transform, keepWorld: false), new Vector3(3, 3, 3)),
+        };
+        foreach (var (what, change, expected) in steps)
+        {
+            _ = leaf.LocalToWorld;
+            change();
+            Assert.True(Vector3.Distance(expected, leaf.Position) < 1e-3f, $"after '{what}': expected {expected}, got {leaf.Position}");
+            Assert.True(Vector3.Distance(expected, Vector3.Transform(Vector3.Zero, leaf.LocalToWorld)) < 1e-3f, what);
+        }
+    }
+
+    [Fact]
     public void Children_keep_sibling_order_and_paths_find_inactive_objects()
     {
         var root = _engine.NewObject("root").Transform;
