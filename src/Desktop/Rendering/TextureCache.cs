@@ -4,19 +4,45 @@ using Raylib_cs;
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copy of each sprite's picture, decoded on first use and kept for the run (the game's pictures
-/// are few and small). A picture that cannot be decoded is reported once and drawn as a plain rectangle.
+/// The GPU copy of each sprite's picture, decoded on first use. Small pictures are kept for the run; a large one
+/// (a full-screen background, a story page) is let go once it has not been drawn for a while, and decoded again
+/// if it comes back. A picture that cannot be decoded is reported once and drawn as a plain rectangle.
 /// Each picture is also marked opaque when none of its pixels lets anything show through.
 /// </summary>
 public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
 {
+    /// <summary>Pictures of at least this many pixels are let go when unused (about a quarter of a 720p screen).</summary>
+    public const int LargePixels = 512 * 512;
+
+    /// <summary>Seconds a large picture stays loaded after it was last drawn.</summary>
+    public const double IdleSeconds = 10;
+
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly HashSet<string> _opaque = new();
+    private readonly IdleSweep<string> _large = new(1, IdleSeconds);
+
+    /// <summary>Pictures on the GPU now.</summary>
+    public int LoadedCount => _textures.Count;
+
+    /// <summary>Once a frame: lets go of the large pictures that have not been drawn for <see cref="IdleSeconds"/>.</summary>
+    public void EndFrame(double nowSeconds)
+    {
+        var idle = _large.Sweep(nowSeconds);
+        for (int i = 0; i < idle.Count; i++)
+        {
+            if (_textures.Remove(idle[i], out var texture) && texture is { } t) Raylib.UnloadTexture(t);
+            _opaque.Remove(idle[i]);
+        }
+    }
 
     /// <summary>The sprite's texture; null when it cannot be decoded.</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite.FilePath, out var cached)) return cached;
+        if (_textures.TryGetValue(sprite.FilePath, out var cached))
+        {
+            if (cached is { } c && c.Width * c.Height >= LargePixels) _large.Touch(sprite.FilePath);
+            return cached;
+        }
         Texture2D? loaded = null;
         var image = Raylib.LoadImage(sprite.FilePath);
         if (Raylib.IsImageValid(image))
@@ -35,6 +61,7 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
         Raylib.UnloadImage(image);
         if (loaded is null) warn($"Picture '{sprite.Path}' could not be decoded ({sprite.FilePath}); it is drawn as a plain rectangle.");
         _textures[sprite.FilePath] = loaded;
+        if (loaded is { } l && l.Width * l.Height >= LargePixels) _large.Touch(sprite.FilePath);
         return loaded;
     }
 

@@ -33,6 +33,8 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
             if (rect.Text is { IsActiveAndEnabled: true } label) DrawLabel(rect, label);
         }
         if (_scissor is not null) Raylib.EndScissorMode();
+        // The UI draws last in a frame, after the 3D view has asked for its textures too.
+        textures.EndFrame(context.Clock.UnscaledTime);
     }
 
     /// <summary>
