@@ -85,6 +85,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         _shader.SetLight(lightDirection, lightColor, ambient, eye);
 
         DrawStatic(opaque: true);
+        // The static batch is most of the scene: its shading starts while the rest is queued. (One flush is
+        // the gain; each further one makes the workers reload the frame's pixels.)
+        GpuFlush.Now();
         DrawGroups(transparent: false);
         DrawSkyBehind();
         DrawStatic(opaque: false);
