@@ -37,11 +37,27 @@ public sealed unsafe class GpuMesh : IDisposable
             for (int i = 0; i < n; i++) bytes[i] = colors[i];
         }
         Raylib.UploadMesh(ref _mesh, false);
+        ReleaseCpuCopy();
         _loaded = true;
         VertexCount = n;
     }
 
     public Mesh Mesh => _mesh;
+
+    // Drawing reads only the GPU's buffers; the arrays they were filled from would sit in memory for the run.
+    // The indices stay: raylib draws a mesh indexed only while it still has them. Unloading frees what is left,
+    // and freeing null is nothing.
+    private void ReleaseCpuCopy()
+    {
+        Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.Normals);
+        Raylib.MemFree(_mesh.TexCoords);
+        Raylib.MemFree(_mesh.Colors);
+        _mesh.Vertices = null;
+        _mesh.Normals = null;
+        _mesh.TexCoords = null;
+        _mesh.Colors = null;
+    }
 
     public int VertexCount { get; }
 

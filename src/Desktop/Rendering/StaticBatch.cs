@@ -32,6 +32,8 @@ public sealed class StaticBatch : IDisposable
         if (_builtFor == key) return false;
         _builtFor = key;
         Build(context, meshes, profile, blobs);
+        // The old batch's buffers and the merge's scratch arrays are free now; let the system have them.
+        NativeMemory.GiveBack();
         return true;
     }
 

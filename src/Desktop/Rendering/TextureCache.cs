@@ -14,8 +14,8 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     /// <summary>Pictures of at least this many pixels are let go when unused (about a quarter of a 720p screen).</summary>
     public const int LargePixels = 512 * 512;
 
-    /// <summary>Seconds a large picture stays loaded after it was last drawn.</summary>
-    public const double IdleSeconds = 10;
+    /// <summary>Seconds a large picture stays loaded after it was last drawn (decoding it again costs a frame or two).</summary>
+    public const double IdleSeconds = 5;
 
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly HashSet<string> _opaque = new();
@@ -28,11 +28,13 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     public void EndFrame(double nowSeconds)
     {
         var idle = _large.Sweep(nowSeconds);
+        if (idle.Count == 0) return;
         for (int i = 0; i < idle.Count; i++)
         {
             if (_textures.Remove(idle[i], out var texture) && texture is { } t) Raylib.UnloadTexture(t);
             _opaque.Remove(idle[i]);
         }
+        NativeMemory.GiveBack();
     }
 
     /// <summary>The sprite's texture; null when it cannot be decoded.</summary>
