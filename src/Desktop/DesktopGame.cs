@@ -131,14 +131,16 @@ public sealed class DesktopGame : IDisposable
 
     private int Finish()
     {
+        // A start-up that could not go on still ends in failure when its message was on screen.
+        bool startupFailed = _context.Stage.FindActive(FailureScreen.RootName) is not null;
         // Quitting ends every object as a scene load would, so that destroy hooks (the log console's last
         // block among them) run before the settings are saved.
         foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();
         _context.Store.Save();
         if (_stats is not null && _options.FrameStatsFile is not null) _stats.Write(_options.FrameStatsFile);
-        if (_script is null) return ExitCodes.Success;
-        if (_script.Failure is not null) Console.Error.WriteLine(_script.Failure);
-        return _script.ExitCode;
+        if (_script?.Failure is not null) Console.Error.WriteLine(_script.Failure);
+        if (startupFailed) return ExitCodes.Failure;
+        return _script?.ExitCode ?? ExitCodes.Success;
     }
 
     public void Dispose()

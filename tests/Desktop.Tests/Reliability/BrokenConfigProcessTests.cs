@@ -36,7 +36,7 @@ public class BrokenConfigProcessTests
     }
 
     [WindowFact]
-    public void In_the_window_the_one_message_is_on_screen_and_escape_quits()
+    public void In_the_window_the_one_message_is_on_screen_and_escape_quits_with_the_failure_code()
     {
         using var game = new GameCopy("Config");
         Damage(game.Asset("Config/UIInfoConfig.json"), "truncated");
@@ -50,7 +50,7 @@ public class BrokenConfigProcessTests
             {"quit": 7}
             """);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains("exit: closing the game", run.Errors);
         var picture = new Screenshot(shot);
         // A dark backdrop with text on it, not an empty frame.
