@@ -45,9 +45,16 @@ internal sealed unsafe class FaceAtlas : IDisposable
         for (int g = 0; g < codepoints.Length; g++) glyphs[g].OffsetY += baselineShift;
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, RasterSize, Padding, 0);
+        // Drawing needs only the atlas; each glyph's own picture would stay in memory for the run.
+        for (int g = 0; g < codepoints.Length; g++)
+        {
+            Raylib.UnloadImage(glyphs[g].Image);
+            glyphs[g].Image = default;
+        }
+        // Mipmaps made here and uploaded with the atlas: the GPU's own would first wait for every queued draw.
+        Raylib.ImageMipmaps(&image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Dispose();
         _font = new Font { BaseSize = RasterSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };

@@ -9,8 +9,9 @@ namespace PemoNori.Desktop.Fonts;
 /// has no fallback between fonts), each face in its own atlas at its own size (the Latin face large and sharp
 /// for titles, the CJK face smaller, since thousands of its glyphs must fit). Glyphs load lazily:
 /// <see cref="Require"/> notes what a text needs and rebuilds the atlases that lack something, so the first
-/// frame loads only what the first screen shows. The first CJK character brings the commonest few thousand
-/// Chinese characters at once, so that a growing log does not rebuild the atlas line after line.
+/// frame loads only what the first screen shows. The second text that brings new CJK characters brings the
+/// commonest few thousand Chinese characters with it, so that a growing log does not rebuild the atlas line after
+/// line; the first (often a short label on the first screen) costs only its own few glyphs.
 /// Create it after the window opens; call it from the window's thread.
 /// </summary>
 public sealed class GameFont : IDisposable
@@ -25,6 +26,8 @@ public sealed class GameFont : IDisposable
     private readonly Dictionary<int, (int Face, int Index)> _glyphs = new();
     private bool _anyDirty;
     private bool _commonCjkAdded;
+    private bool _newHan;
+    private int _textsWithNewHan;
 
     /// <param name="rasterSizes">Pixel size of each face's atlas, in the order of the plan's faces.</param>
     public GameFont(GlyphPlan plan, IReadOnlyList<int> rasterSizes)
@@ -59,6 +62,11 @@ public sealed class GameFont : IDisposable
         {
             int cp = CodepointAt(text, ref i);
             if (cp >= 32 && !_plan.Knows(cp)) Add(cp);
+        }
+        if (_newHan)
+        {
+            _newHan = false;
+            if (++_textsWithNewHan > 1) AddCommonHan();
         }
         if (_anyDirty) Flush();
     }
@@ -131,7 +139,7 @@ public sealed class GameFont : IDisposable
         int face = _plan.FaceOf(codepoint);
         _dirty[face] = true;
         _anyDirty = true;
-        if (face > 0 && !_commonCjkAdded && IsHan(codepoint)) AddCommonHan();
+        if (face > 0 && !_commonCjkAdded && IsHan(codepoint)) _newHan = true;
     }
 
     private void AddCommonHan()
