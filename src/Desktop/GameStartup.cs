@@ -33,9 +33,11 @@ public static class GameStartup
             AssetsRoot = options.AssetsDir is null ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.GetFullPath(options.AssetsDir),
             DataFolder = dataDir,
             AudioDevice = audio,
-            Store = new DeferredStore(() => new FileStore(settings, context!.Log)),
+            // Settings inside a given data folder: the device's one warning about that folder covers them too.
+            Store = new DeferredStore(() => new FileStore(settings, context!.Log, reportMissingFolder: dataDir is null)),
         });
         foreach (var message in early) context.Log.Warning(message);
+        if (dataDir is not null) _ = context.Device.DataFolder; // made (or reported) before anything is kept in it
         context.Clock.MaxDelta = MaxFrameSeconds;
         if (options.Quality is int quality) context.Device.SetQualityLevel(quality, applyExpensiveChanges: true);
         context.Components.RegisterAssembly(PemoNori.Game.GameAssembly.Assembly);

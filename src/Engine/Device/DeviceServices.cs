@@ -49,7 +49,7 @@ public sealed class DeviceServices
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!_folderWarned) _context.Log.Warning($"Data folder {folder} cannot be created: {e.Message}");
+                if (!_folderWarned) _context.Log.Warning($"Data folder {folder} cannot be created: {e.Message}; what the game keeps there is kept for this run only.");
                 _folderWarned = true;
             }
             return folder;

@@ -21,16 +21,19 @@ public sealed class FileStore : IPersistentStore
     private readonly EngineLog _log;
     private readonly Func<DateTime> _now;
     private readonly bool _memoryOnly;
+    private readonly bool _reportMissingFolder;
     private bool _saveFailing;
 
     /// <param name="filePath">The settings file; its folder is created when missing.</param>
     /// <param name="log">Where problems are reported.</param>
     /// <param name="now">Local time for the name of a damaged file's backup; null: the system clock.</param>
-    public FileStore(string filePath, EngineLog log, Func<DateTime>? now = null)
+    /// <param name="reportMissingFolder">False when whoever owns the folder already reports that it cannot be made.</param>
+    public FileStore(string filePath, EngineLog log, Func<DateTime>? now = null, bool reportMissingFolder = true)
     {
         FilePath = Path.GetFullPath(filePath);
         _log = log;
         _now = now ?? (() => DateTime.Now);
+        _reportMissingFolder = reportMissingFolder;
         bool folder = EnsureFolder();
         if (folder) LoadFile();
         _memoryOnly = !folder || !CanWrite();
@@ -109,7 +112,8 @@ public sealed class FileStore : IPersistentStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Settings folder for {FilePath} cannot be created ({e.Message}); settings are kept for this run only.");
+            if (_reportMissingFolder)
+                _log.Warning($"Settings folder for {FilePath} cannot be created ({e.Message}); settings are kept for this run only.");
             return false;
         }
     }

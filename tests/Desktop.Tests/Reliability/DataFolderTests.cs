@@ -28,10 +28,9 @@ public class DataFolderTests
         Assert.True(run.ExitCode == 0, run.Errors);
         var lines = run.Errors.Split('\n');
         Assert.DoesNotContain(lines, l => l.StartsWith("[Error]") || l.StartsWith("[Exception]"));
-        // One line for the folder, one saying what it costs: settings for this run only. Saves add none.
-        var warnings = lines.Where(l => l.StartsWith("[Warning]")).ToList();
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains(warnings, w => w.Contains("Data folder") && w.Contains(data));
-        Assert.Contains(warnings, w => w.Contains("settings are kept for this run only"));
+        // One line for the folder, saying what it costs; the settings kept in it and later saves add none.
+        var warning = Assert.Single(lines, l => l.StartsWith("[Warning]"));
+        Assert.Contains("Data folder " + data, warning);
+        Assert.Contains("kept for this run only", warning);
     }
 }
