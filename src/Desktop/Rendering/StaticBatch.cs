@@ -15,6 +15,7 @@ public sealed class StaticBatch : IDisposable
     private readonly List<Part> _parts = new();
     private readonly List<GpuMesh> _shadows = new();
     private (int Version, QualityProfile Profile)? _builtFor;
+    private object? _builtForScene;
 
     /// <summary>The merged meshes: opaque untextured ones first, which need no blending.</summary>
     public IReadOnlyList<Part> Parts => _parts;
@@ -32,7 +33,14 @@ public sealed class StaticBatch : IDisposable
         if (_builtFor == key) return false;
         _builtFor = key;
         Build(context, meshes, profile, blobs);
-        // The old batch's buffers and the merge's scratch arrays are free now; let the system have them.
+        // After a scene load the old scene's objects, the old batch's buffers and the merge's scratch arrays are
+        // all garbage: collect and hand the memory back while the frame is a long one anyway.
+        var scene = context.Stage.ActiveScene;
+        if (!ReferenceEquals(scene, _builtForScene))
+        {
+            _builtForScene = scene;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         NativeMemory.GiveBack();
         return true;
     }
