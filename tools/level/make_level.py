@@ -358,6 +358,13 @@ def house():
     return obj("House", (3.0, 0, 35.0), children=kids)
 
 
+# The lever's axle, in the switch box's frame: raised, its bar lies in the hands of a character hanging at the
+# lever (arms reaching up and forward at HANG_ARM degrees, head tipped back by HANG_HEAD), clear of the face.
+LEVER_AT = (-0.15, 2.17, -0.29)
+HANG_ARM = -145
+HANG_HEAD = -20
+
+
 def switch_box():
     """The switch box on its post; its lever "lagan" turns down about the axle when the task is done."""
     steel, steel_dark = "#7E9BB8", "#5D7690"
@@ -389,7 +396,7 @@ def switch_box():
         part("KnobL", (-0.8, 0.62, -0.15), [0.15, 0.15, 0.15], "Sphere", "#F04A3E", static=False),
         part("KnobR", (0.8, 0.62, -0.15), [0.15, 0.15, 0.15], "Sphere", "#F04A3E", static=False),
     ]
-    lever = obj("lagan", (-0.15, 2.2, -0.27), components=[
+    lever = obj("lagan", LEVER_AT, components=[
         {"type": "ClipPlayer", "Clips": ["Model/Level/Lever_Pull"], "DefaultClip": "Model/Level/Lever_Pull",
          "PlayOnStart": False}], children=lever_parts)
     kids.append(lever)
@@ -700,9 +707,9 @@ def clips():
     out["JumpToFreehang"] = clip(0.6, False, [
         track("Hips", position=hips_y((0, -lift), (0.15, -lift - 0.12), (0.42, 0.04), (0.6, 0))),
         track("Hips/Chest", rotation=rot_x((0, 0), (0.15, 12), (0.42, -4), (0.6, -2))),
-        track("Hips/Chest/Head", rotation=rot_x((0, 0), (0.42, -14), (0.6, -12))),
-        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.15, [35, 0, -10]), (0.42, [-160, 0, -8]), (0.6, [-152, 0, -6])]),
-        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.15, [35, 0, 10]), (0.42, [-160, 0, 8]), (0.6, [-152, 0, 6])]),
+        track("Hips/Chest/Head", rotation=rot_x((0, 0), (0.42, -14), (0.6, HANG_HEAD))),
+        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.15, [35, 0, -10]), (0.42, [-160, 0, -8]), (0.6, [HANG_ARM, 0, -6])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.15, [35, 0, 10]), (0.42, [-160, 0, 8]), (0.6, [HANG_ARM, 0, 6])]),
         track("Hips/LegL", rotation=rot_x((0, 0), (0.15, -25), (0.42, 8), (0.6, 4))),
         track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -8), (0.15, -40), (0.42, -4), (0.6, -4))),
         track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -8), (0.15, -40), (0.42, -4), (0.6, -4))),
@@ -712,9 +719,9 @@ def clips():
     out["Hang"] = clip(p, True, [
         track("Hips", position=hips_y((0, 0), (p, 0))),
         track("Hips/Chest", rotation=rot_x((0, -2), (p / 2, 1), (p, -2))),
-        track("Hips/Chest/Head", rotation=rot_x((0, -12), (p / 2, -8), (p, -12))),
-        track("Hips/Chest/ArmL", rotation=[(0, [-152, 0, -6]), (p / 2, [-150, 0, -4]), (p, [-152, 0, -6])]),
-        track("Hips/Chest/ArmR", rotation=[(0, [-152, 0, 6]), (p / 2, [-150, 0, 4]), (p, [-152, 0, 6])]),
+        track("Hips/Chest/Head", rotation=rot_x((0, HANG_HEAD), (p / 2, HANG_HEAD + 4), (p, HANG_HEAD))),
+        track("Hips/Chest/ArmL", rotation=[(0, [HANG_ARM, 0, -6]), (p / 2, [HANG_ARM + 2, 0, -4]), (p, [HANG_ARM, 0, -6])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [HANG_ARM, 0, 6]), (p / 2, [HANG_ARM + 2, 0, 4]), (p, [HANG_ARM, 0, 6])]),
         track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -4), (p, -4))),
         track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -4), (p, -4))),
         track("Hips/LegL", rotation=rot_x((0, 4), (p / 2, -10), (p, 4))),
@@ -723,9 +730,9 @@ def clips():
     out["ClimbDown"] = clip(0.9, False, [
         track("Hips", position=hips_y((0, 0), (0.45, 0.02), (0.55, -0.14), (0.9, 0))),
         track("Hips/Chest", rotation=rot_x((0, -2), (0.45, 0), (0.55, 14), (0.9, 0))),
-        track("Hips/Chest/Head", rotation=rot_x((0, -12), (0.5, 0), (0.9, 0))),
-        track("Hips/Chest/ArmL", rotation=[(0, [-152, 0, -6]), (0.35, [-120, 0, -20]), (0.55, [-30, 0, -25]), (0.9, [0, 0, -4])]),
-        track("Hips/Chest/ArmR", rotation=[(0, [-152, 0, 6]), (0.35, [-120, 0, 20]), (0.55, [-30, 0, 25]), (0.9, [0, 0, 4])]),
+        track("Hips/Chest/Head", rotation=rot_x((0, HANG_HEAD), (0.5, 0), (0.9, 0))),
+        track("Hips/Chest/ArmL", rotation=[(0, [HANG_ARM, 0, -6]), (0.35, [-120, 0, -20]), (0.55, [-30, 0, -25]), (0.9, [0, 0, -4])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [HANG_ARM, 0, 6]), (0.35, [-120, 0, 20]), (0.55, [-30, 0, 25]), (0.9, [0, 0, 4])]),
         track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -4), (0.35, -20), (0.55, -45), (0.9, -8))),
         track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -4), (0.35, -20), (0.55, -45), (0.9, -8))),
         track("Hips/LegL", rotation=rot_x((0, 4), (0.4, -15), (0.55, -25), (0.9, 0))),
@@ -735,9 +742,9 @@ def clips():
     out["AI_JumpUp"] = clip(1.0, False, [
         track("Hips", position=hips_y((0, 0), (0.25, -0.14), (0.6, lift), (1.0, lift))),
         track("Hips/Chest", rotation=rot_x((0, 0), (0.25, 14), (0.6, -4), (1.0, -2))),
-        track("Hips/Chest/Head", rotation=rot_x((0, 0), (0.6, -14), (1.0, -12))),
-        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.25, [35, 0, -10]), (0.6, [-160, 0, -8]), (1.0, [-152, 0, -6])]),
-        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.25, [35, 0, 10]), (0.6, [-160, 0, 8]), (1.0, [-152, 0, 6])]),
+        track("Hips/Chest/Head", rotation=rot_x((0, 0), (0.6, -14), (1.0, HANG_HEAD))),
+        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -4]), (0.25, [35, 0, -10]), (0.6, [-160, 0, -8]), (1.0, [HANG_ARM, 0, -6])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 4]), (0.25, [35, 0, 10]), (0.6, [-160, 0, 8]), (1.0, [HANG_ARM, 0, 6])]),
         track("Hips/LegL", rotation=rot_x((0, 0), (0.25, -28), (0.6, 8), (1.0, 4))),
         track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -8), (0.25, -40), (0.6, -4), (1.0, -4))),
         track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -8), (0.25, -40), (0.6, -4), (1.0, -4))),
@@ -748,10 +755,11 @@ def clips():
 
 def lever_clip():
     # The lever holds still while the characters let go (the player after half a second, the companion as it
-    # slides down), then swings down towards the yard and settles, its bar above their heads.
-    return clip(1.75, False, [
-        track("", rotation=[(0, [0, 0, 0]), (0.9, [0, 0, 0]), (1.25, [-55, 0, 0]), (1.55, [-100, 0, 0]),
-                            (1.65, [-93, 0, 0]), (1.75, [-96, 0, 0])]),
+    # slides down) and comes down once both are on their feet below it: a short, heavy swing forward over their
+    # heads that overshoots a little and settles with the bar level in front of the box, well above both heads.
+    return clip(1.6, False, [
+        track("", rotation=[(0, [0, 0, 0]), (0.95, [0, 0, 0]), (1.1, [-22, 0, 0]), (1.28, [-64, 0, 0]),
+                            (1.4, [-57, 0, 0]), (1.5, [-61, 0, 0]), (1.6, [-60, 0, 0])]),
     ])
 
 

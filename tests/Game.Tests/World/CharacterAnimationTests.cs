@@ -1,6 +1,7 @@
 using System.Numerics;
 using PemoNori.Engine.Animation;
 using PemoNori.Engine.Logging;
+using PemoNori.Engine.Rendering;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Templates;
 using PemoNori.Game.Gameplay;
@@ -13,6 +14,10 @@ namespace PemoNori.Game.Tests.World;
 public class CharacterAnimationTests
 {
     private const string Anim = "Model/Player/Art/Animation/";
+
+    // The lever bar's radius, and how near its axis a gripping hand's centre is: closer than the hand's radius
+    // (0.06) and the bar's together, so the two overlap.
+    private const float BarRadius = 0.045f, GripReach = 0.08f;
 
     private static readonly string[] PlayerParameters = { "IsRun:Bool", "IsClimb:Bool", "IsJump:Trigger", "IsJumpToFreehang:Trigger", "IsGoMount:Trigger", "IsMount:Trigger", "IsWalk:Trigger", "WalkToIdle:Trigger" };
     private static readonly string[] CompanionParameters = { "IsRun:Bool", "IsWalk:Bool", "IsMount:Bool", "IsJumpToFreehang:Bool" };
@@ -103,24 +108,30 @@ public class CharacterAnimationTests
     public void Hanging_hands_hold_the_lever_bar_and_carrying_hands_hold_the_fuse_box(string who)
     {
         using var level = LevelBed.Enter(who);
-        level.CompleteFirstTask();
-        var bar = level.Level.Transform.Find(ScenesManager.LeverPath + "/Bar")!;
-        // The lever has started down by now: compare the hang pose with the bar where it was raised.
-        var lever = bar.Parent!.Owner.Get<ClipPlayer>()!;
-        lever.Stop();
-        bar.Parent.LocalRotation = Quaternion.Identity;
-
-        var player = level.Player;
-        player.m_CharacterController!.Enabled = false;
-        player.Transform.LocalPosition = PulleElectricBrake.HangPosition;
-        player.PemoAnimator!.Play("Hang");
+        // The player grabs first and hangs, waiting for the companion; the companion's hang is the same clip,
+        // at its own point beside the player's.
+        level.AimAndGrab();
+        level.StepSeconds(1f);
+        level.PutCompanion(level.Level.Target1_LaGanPlayerPoint!.Position);
+        level.Companion.Enabled = false;
+        level.Companion.m_CharacterController!.Enabled = false;
+        var companion = level.Companion.m_Animator!;
+        companion.SetBool("IsRun", false);
+        companion.SetBool("IsMount", true);
+        companion.Play("Hang");
         level.Step();
-        foreach (var hand in Hands(player.Transform))
+        Assert.Equal("Hang", companion.CurrentStateName);
+        var bar = level.Level.Transform.Find(ScenesManager.LeverPath + "/Bar")!;
+        var player = level.Player;
+        Assert.Equal("Hang", player.PemoAnimator!.CurrentStateName);
+        foreach (var hand in Hands(player.Transform).Concat(Hands(level.Companion.Transform)))
         {
             var local = bar.PointToLocal(hand.Position);
-            // Along the bar (its length is its local y), within the bar's reach across.
+            // Along the bar (its length is its local y), and closed round it: the hand's centre nearer the bar's
+            // axis than the hand's and the bar's radii together, so no daylight shows between them.
             Assert.InRange(local.Y, -1f, 1f);
-            Assert.True(new Vector2(local.X, local.Z).Length() * bar.WorldScale.X < 0.18f, $"{hand.HierarchyPath} is {new Vector2(local.X, local.Z).Length() * bar.WorldScale.X:0.00} off the bar");
+            float across = new Vector2(local.X, local.Z).Length() * bar.WorldScale.X;
+            Assert.True(across < GripReach, $"{hand.HierarchyPath} is {across:0.000} off the bar's axis");
         }
 
         player.PemoAnimator.Play("Carry");
@@ -131,6 +142,46 @@ public class CharacterAnimationTests
             var local = player.Transform.PointToLocal(hand.Position);
             Assert.True(Vector3.Distance(local, boxCentre) < 0.32f, $"{hand.HierarchyPath} at {local} is away from the box");
         }
+    }
+
+    [Theory]
+    [InlineData("pemo")]
+    [InlineData("nori")]
+    public void The_pulled_lever_comes_down_clear_of_both_heads_and_settles_above_them(string who)
+    {
+        using var level = LevelBed.Enter(who);
+        // The order the level plays: the player hangs first, the companion's arrival completes the task.
+        level.AimAndGrab();
+        level.StepSeconds(1f);
+        level.CompanionHangs();
+        var bar = level.Level.Transform.Find(ScenesManager.LeverPath + "/Bar")!;
+        var lever = bar.Parent!.Owner.Get<ClipPlayer>()!;
+        Assert.True(lever.IsPlaying);
+        var characters = new[] { level.Player.Transform, level.Companion.Transform };
+
+        for (float t = 0; t < 2.5f; t += LevelBed.Dt)
+        {
+            level.Step();
+            var axis = bar.Position;
+            foreach (var body in characters)
+                foreach (var part in body.Find("Hips/Chest/Head")!.Children)
+                {
+                    // Each head part as a ball as wide as its widest side (capsules: half their length too).
+                    var s = part.WorldScale;
+                    var shape = part.Owner.Get<MeshRenderer>()!.Shape;
+                    float length = shape is MeshShape.Capsule or MeshShape.Cylinder ? s.Y : s.Y * 0.5f;
+                    float radius = MathF.Max(MathF.Max(s.X, s.Z) * 0.5f, length);
+                    // The bar runs along x over both characters, so only the y-z distance counts.
+                    var c = part.Position;
+                    float gap = new Vector2(axis.Y - c.Y, axis.Z - c.Z).Length() - radius - BarRadius;
+                    Assert.True(gap > 0f, $"at {t:0.00} s the bar ({axis.Y:0.00}, {axis.Z:0.00}) touches {part.HierarchyPath} (gap {gap:0.000})");
+                }
+        }
+        Assert.False(lever.IsPlaying);
+        // Settled down and forward, with its bar well above a standing character's head.
+        var axle = bar.Parent.Position;
+        Assert.True(bar.Position.Y > 2.2f, $"the settled bar is at height {bar.Position.Y:0.00}");
+        Assert.True(bar.Position.Z < axle.Z - 0.4f, "the lever swings out towards the yard");
     }
 
     private static IEnumerable<Transform> Hands(Transform root) =>
