@@ -757,9 +757,9 @@ def lever_clip():
     # The lever holds still while the characters let go (the player after half a second, the companion as it
     # slides down) and comes down once both are on their feet below it: a short, heavy swing forward over their
     # heads that overshoots a little and settles with the bar level in front of the box, well above both heads.
-    return clip(1.6, False, [
-        track("", rotation=[(0, [0, 0, 0]), (0.95, [0, 0, 0]), (1.1, [-22, 0, 0]), (1.28, [-64, 0, 0]),
-                            (1.4, [-57, 0, 0]), (1.5, [-61, 0, 0]), (1.6, [-60, 0, 0])]),
+    return clip(1.52, False, [
+        track("", rotation=[(0, [0, 0, 0]), (0.72, [0, 0, 0]), (0.86, [-8, 0, 0]), (1.02, [-26, 0, 0]), (1.2, [-64, 0, 0]),
+                            (1.32, [-57, 0, 0]), (1.42, [-61, 0, 0]), (1.52, [-60, 0, 0])]),
     ])
 
 
