@@ -640,6 +640,24 @@ def limb_cycle(period, swing, phase_arm_l, arm_out=5.0, offset=0.0):
     return [(0, offset + s * swing), (period / 2, offset - s * swing), (period, offset + s * swing)]
 
 
+AI_CARRY_TWIST = -21
+
+
+def carry(p, twist):
+    head = [track("Hips/Chest/Head", rotation=rot_x((0, 0), (p, 0), y=-twist * 0.7))] if twist else []
+    return clip(p, True, [
+        track("Hips", position=hips_y((0, 0), (p / 4, 0.025), (p / 2, 0), (3 * p / 4, 0.025), (p, 0))),
+        track("Hips/Chest", rotation=rot_x((0, -3), (p, -3), y=twist)),
+    ] + head + [
+        track("Hips/Chest/ArmL", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=6)),
+        track("Hips/Chest/ArmR", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=-6)),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -70), (p / 2, -74), (p, -70))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -70), (p / 2, -74), (p, -70))),
+        track("Hips/LegL", rotation=rot_x(*limb_cycle(p, 26, -1))),
+        track("Hips/LegR", rotation=rot_x(*limb_cycle(p, 26, 1))),
+    ])
+
+
 def clips():
     out = {}
     out["Idle"] = clip(2.0, True, [
@@ -667,16 +685,10 @@ def clips():
         track("Hips/LegR", rotation=rot_x(*limb_cycle(p, 38, 1))),
     ])
     p = 0.7
-    out["Carry"] = clip(p, True, [
-        track("Hips", position=hips_y((0, 0), (p / 4, 0.025), (p / 2, 0), (3 * p / 4, 0.025), (p, 0))),
-        track("Hips/Chest", rotation=rot_x((0, -3), (p, -3))),
-        track("Hips/Chest/ArmL", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=6)),
-        track("Hips/Chest/ArmR", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=-6)),
-        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -70), (p / 2, -74), (p, -70))),
-        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -70), (p / 2, -74), (p, -70))),
-        track("Hips/LegL", rotation=rot_x(*limb_cycle(p, 26, -1))),
-        track("Hips/LegR", rotation=rot_x(*limb_cycle(p, 26, 1))),
-    ])
+    out["Carry"] = carry(p, 0)
+    # The companion holds its fuse box a little to its left (its carry place is off the middle): the chest turns
+    # towards it so that both hands reach the box's ends, and the head turns back to look where it walks.
+    out["AI_Carry"] = carry(p, AI_CARRY_TWIST)
     out["Jump"] = clip(0.8, False, [
         track("Hips", position=hips_y((0, 0), (0.15, -0.12), (0.4, 0.5), (0.65, 0), (0.72, -0.06), (0.8, 0))),
         track("Hips/Chest", rotation=rot_x((0, 0), (0.15, 12), (0.4, -4), (0.72, 8), (0.8, 0))),
@@ -754,9 +766,9 @@ def clips():
 
 
 def lever_clip():
-    # The lever holds still while the characters let go (the player after half a second, the companion as it
-    # slides down) and comes down once both are on their feet below it: a short, heavy swing forward over their
-    # heads that overshoots a little and settles with the bar level in front of the box, well above both heads.
+    # The lever holds while both hang, starts down as the player lets go (the companion is sliding down by then)
+    # and follows them down: a short, heavy swing forward that overshoots a little and settles with the bar
+    # level in front of the box, well above both children's heads.
     return clip(1.52, False, [
         track("", rotation=[(0, [0, 0, 0]), (0.72, [0, 0, 0]), (0.86, [-8, 0, 0]), (1.02, [-26, 0, 0]), (1.2, [-64, 0, 0]),
                             (1.32, [-57, 0, 0]), (1.42, [-61, 0, 0]), (1.52, [-60, 0, 0])]),
@@ -831,7 +843,7 @@ def companion_controller(prefix):
             {"name": "Hang", "clip": c("Hang"), "transitions": [
                 {"to": "Run", "when": [cond_bool("IsMount", False), cond_bool("IsRun", True)], "blend": 0.15},
                 {"to": "Idle", "when": [cond_bool("IsMount", False)], "blend": 0.15}]},
-            {"name": "Carry", "clip": c("Carry"), "transitions": [
+            {"name": "Carry", "clip": c("AI_Carry"), "transitions": [
                 {"to": "Run", "when": [cond_bool("IsWalk", False), cond_bool("IsRun", True)], "blend": 0.15},
                 {"to": "Idle", "when": [cond_bool("IsWalk", False)], "blend": 0.15}]},
         ],

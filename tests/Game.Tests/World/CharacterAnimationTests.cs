@@ -6,6 +6,7 @@ using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Templates;
 using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Player;
+using PemoNori.Game.Gameplay.Props;
 using PemoNori.Game.Tests.Level;
 
 namespace PemoNori.Game.Tests.World;
@@ -182,6 +183,41 @@ public class CharacterAnimationTests
         var axle = bar.Parent.Position;
         Assert.True(bar.Position.Y > 2.2f, $"the settled bar is at height {bar.Position.Y:0.00}");
         Assert.True(bar.Position.Z < axle.Z - 0.4f, "the lever swings out towards the yard");
+    }
+
+    [Theory]
+    [InlineData("pemo")]
+    [InlineData("nori")]
+    public void Both_carriers_hold_their_fuse_box_by_its_sides(string who)
+    {
+        using var level = LevelBed.Enter(who);
+        level.CompleteFirstTask();
+        var companion = level.Companion.Transform;
+        Assert.True(level.RunUntil(() => companion.Find("BaoXian1") is { } b && b.Owner.ActiveSelf, 20f));
+        level.StepSeconds(0.5f);
+        Assert.Equal("Carry", level.Companion.m_Animator!.CurrentStateName);
+        AssertHandsOnBox(companion, companion.Find("BaoXian1/Body")!);
+
+        var secondBox = level.Find<Model_BaoXian2>().Transform;
+        Assert.True(level.WalkTo(secondBox.Position, 0.7f));
+        level.Tap(level.Grab);
+        level.StepSeconds(0.5f);
+        Assert.Equal("Carry", level.Player.PemoAnimator!.CurrentStateName);
+        AssertHandsOnBox(level.Player.Transform, secondBox.Find("Body")!);
+    }
+
+    /// <summary>Each hand's centre lies within a hand's radius of the box's surface: touching it, neither in the air nor buried.</summary>
+    private static void AssertHandsOnBox(Transform carrier, Transform body)
+    {
+        var half = body.WorldScale * 0.5f;
+        foreach (var hand in Hands(carrier))
+        {
+            var p = body.PointToLocal(hand.Position) * body.WorldScale;
+            var outside = Vector3.Max(Vector3.Abs(p) - half, Vector3.Zero);
+            float inside = MathF.Min(MathF.Min(half.X - MathF.Abs(p.X), half.Y - MathF.Abs(p.Y)), half.Z - MathF.Abs(p.Z));
+            float distance = outside != Vector3.Zero ? outside.Length() : -inside;
+            Assert.True(MathF.Abs(distance) < 0.06f, $"{hand.HierarchyPath} is {distance:0.000} from {body.HierarchyPath}'s surface");
+        }
     }
 
     private static IEnumerable<Transform> Hands(Transform root) =>
