@@ -25,9 +25,9 @@ public class WindowResizeTests
         var window = WindowOf(game);
         WaitFor(game, normal);
         // A resize sent while the window is still being set up can be lost: send it until the game has seen it.
-        ResizeUntil(game, window, 3840, 2160, big);
+        ResizeUntil(game, window, 3840, 2160, "3840x2160", big);
         // Smaller than the minimum: with no window manager to refuse it, the game itself keeps 960 x 540.
-        ResizeUntil(game, window, 400, 300, small);
+        ResizeUntil(game, window, 400, 300, "960x540", small);
         var run = game.Finish();
         Assert.True(run.ExitCode == 0, run.Errors);
 
@@ -66,24 +66,30 @@ public class WindowResizeTests
         if (!File.Exists(file)) Assert.Fail($"the game wrote no {Path.GetFileName(file)}: {game.Kill().Errors}");
     }
 
-    private static void ResizeUntil(GameProcess.Running game, string window, int width, int height, string shot)
+    private static void ResizeUntil(GameProcess.Running game, string window, int width, int height, string settles, string shot)
     {
         var until = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < until && !game.HasExited)
         {
-            // A size the window already has sends no event, so each try goes by a size one pixel off.
-            Xdotool("windowsize", window, (width - 1).ToString(), (height - 1).ToString());
-            Xdotool("windowsize", window, width.ToString(), height.ToString());
+            // A size the window already has sends no event, so each try goes by a size one pixel off. Once the
+            // window has settled where it should, no further resize may disturb the frame being captured.
+            if (!Geometry(window).Contains("Geometry: " + settles))
+            {
+                Xdotool("windowsize", window, (width - 1).ToString(), (height - 1).ToString());
+                Xdotool("windowsize", window, width.ToString(), height.ToString());
+            }
             for (int i = 0; i < 10; i++)
             {
                 if (File.Exists(shot)) return;
                 Thread.Sleep(100);
             }
         }
-        var geometry = Xdotool("getwindowgeometry", window);
+        var geometry = Geometry(window);
         var result = game.Kill();
         Assert.Fail($"the game never showed the window at {width}x{height} ({geometry.Trim()}), exit code {result.ExitCode}: {result.Errors}");
     }
+
+    private static string Geometry(string window) => Xdotool("getwindowgeometry", window);
 
     private static string Xdotool(params string[] args)
     {
