@@ -384,8 +384,9 @@ def switch_box():
         part("HubL", (-0.7, 2.2, -0.25), [0.16, 0.08, 0.16], "Cylinder", "#C8D0D8", rot=[0, 0, 90]),
         part("HubR", (0.4, 2.2, -0.25), [0.16, 0.08, 0.16], "Cylinder", "#C8D0D8", rot=[0, 0, 90]),
     ]
-    # The hint anchor: on the box's front, a little under the lever's axle.
-    kids.append(obj("电闸", (0, 1.95, -0.25)))
+    # The hint anchor: on the box's front, a little under the lever's axle, over the player's hanging place, so
+    # that a companion already hanging at its own place beside it does not cover the hint.
+    kids.append(obj("电闸", (HANG_PLAYER[0] - SWITCH[0], 1.95, -0.25)))
     # The lever pivots about its axle in front of the box; raised, its red bar is where hanging hands are.
     arm_tilt = -math.degrees(math.atan2(0.15, 0.62))
     lever_parts = [

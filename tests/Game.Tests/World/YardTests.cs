@@ -172,6 +172,11 @@ public class YardTests
         Assert.InRange(screen.X, 48f, 1280f - 48f);
         Assert.InRange(screen.Y, 96f, 720f);
         Assert.True(screen.Z > 0);
+
+        // A companion already hanging at the lever beside the player leaves the hint's picture clear.
+        var companionBody = level.Level.Target1_LaGanPlayerPoint!.Position + new Vector3(0, 1.3f, 0);
+        var body = camera.WorldToScreen(companionBody, new Vector2(1280, 720));
+        Assert.True(MathF.Abs(body.X - screen.X) > 48f + 30f, $"the hint at x {screen.X:0} covers the hanging companion at x {body.X:0}");
     }
 
     internal static float WorldBottom(MeshRenderer renderer)
