@@ -138,23 +138,8 @@ public sealed class ModelManager
     private void ParsePanelInfo()
     {
         if (m_Context.Resources.Load<TextResource>(ConfigPath) is not { } text) return;
-        var records = ConfigTable.ReadPanels<ModelPanelInfo, ModelPanelClass>(text.Text, ConfigPath, info => info.Panels);
-        var firstAt = new Dictionary<ModelType, int>();
-        for (int i = 0; i < records.Length; i++)
-        {
-            var record = records[i];
-            var place = $"{ConfigPath}: Panels[{i}]";
-            if (string.IsNullOrEmpty(record.ModelPanelType))
-                throw new InvalidDataException($"{place}: \"ModelPanelType\" is missing.");
-            if (record.ModelType == ModelType.None)
-                throw new InvalidDataException($"{place}: \"ModelPanelType\" \"{record.ModelPanelType}\" names no object type.");
-            if (string.IsNullOrWhiteSpace(record.ModelPath))
-                throw new InvalidDataException($"{place} ({record.ModelPanelType}): \"ModelPath\" is missing or empty.");
-            if (firstAt.TryGetValue(record.ModelType, out int first))
-                throw new InvalidDataException($"{place}: object type \"{record.ModelPanelType}\" is configured twice (first at Panels[{first}]).");
-            firstAt[record.ModelType] = i;
-            ModelPathDic[record.ModelType] = record;
-        }
+        ConfigTable.ReadRegistry<ModelPanelInfo, ModelPanelClass, ModelType>(text.Text, ConfigPath, info => info.Panels,
+            new RegistryWords("ModelPanelType", "ModelPath", "object type"), ModelPathDic);
     }
 
     private Template? LoadModel(ModelType type)

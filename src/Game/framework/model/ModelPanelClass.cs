@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace PemoNori.Game.Framework.Model;
 
 /// <summary>One record of the scene-object configuration: which template a kind of object is copied from.</summary>
-public sealed class ModelPanelClass : IJsonOnDeserialized
+public sealed class ModelPanelClass : IJsonOnDeserialized, IRegistryRecord<ModelType>
 {
     /// <summary>Name of a <see cref="Model.ModelType"/> value, spelled exactly.</summary>
     public string ModelPanelType = "";
@@ -15,4 +15,8 @@ public sealed class ModelPanelClass : IJsonOnDeserialized
     public ModelType ModelType;
 
     public void OnDeserialized() => ModelType = EnumNames.TryParseExact<ModelType>(ModelPanelType, out var t) ? t : ModelType.None;
+
+    string IRegistryRecord<ModelType>.KindName => ModelPanelType;
+    ModelType IRegistryRecord<ModelType>.Kind => ModelType;
+    string IRegistryRecord<ModelType>.TemplatePath => ModelPath;
 }

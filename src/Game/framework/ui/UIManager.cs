@@ -107,23 +107,8 @@ public sealed class UIManager
     {
         var text = m_Context.Resources.Load<TextResource>(ConfigPath)
             ?? throw new InvalidDataException($"{ConfigPath}: the panel configuration is missing.");
-        var records = ConfigTable.ReadPanels<UIPanelInfo, UIPanelClass>(text.Text, ConfigPath, info => info.Panels);
-        var firstAt = new Dictionary<UIType, int>();
-        for (int i = 0; i < records.Length; i++)
-        {
-            var record = records[i];
-            var place = $"{ConfigPath}: Panels[{i}]";
-            if (string.IsNullOrEmpty(record.UIPanelType))
-                throw new InvalidDataException($"{place}: \"UIPanelType\" is missing.");
-            if (record.UIType == UIType.None)
-                throw new InvalidDataException($"{place}: \"UIPanelType\" \"{record.UIPanelType}\" names no panel type.");
-            if (string.IsNullOrWhiteSpace(record.UIPath))
-                throw new InvalidDataException($"{place} ({record.UIPanelType}): \"UIPath\" is missing or empty.");
-            if (firstAt.TryGetValue(record.UIType, out int first))
-                throw new InvalidDataException($"{place}: panel type \"{record.UIPanelType}\" is configured twice (first at Panels[{first}]).");
-            firstAt[record.UIType] = i;
-            UIPathDic[record.UIType] = record;
-        }
+        ConfigTable.ReadRegistry<UIPanelInfo, UIPanelClass, UIType>(text.Text, ConfigPath, info => info.Panels,
+            new RegistryWords("UIPanelType", "UIPath", "panel type"), UIPathDic);
     }
 
     private Template? LoadUI(UIType type)

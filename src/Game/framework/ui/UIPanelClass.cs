@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace PemoNori.Game.Framework.UI;
 
 /// <summary>One record of the panel configuration: which template a panel kind is copied from.</summary>
-public sealed class UIPanelClass : IJsonOnDeserialized
+public sealed class UIPanelClass : IJsonOnDeserialized, IRegistryRecord<UIType>
 {
     /// <summary>Name of a <see cref="UI.UIType"/> value, spelled exactly.</summary>
     public string UIPanelType = "";
@@ -18,4 +18,8 @@ public sealed class UIPanelClass : IJsonOnDeserialized
     public UIType UIType;
 
     public void OnDeserialized() => UIType = EnumNames.TryParseExact<UIType>(UIPanelType, out var t) ? t : UIType.None;
+
+    string IRegistryRecord<UIType>.KindName => UIPanelType;
+    UIType IRegistryRecord<UIType>.Kind => UIType;
+    string IRegistryRecord<UIType>.TemplatePath => UIPath;
 }
