@@ -50,8 +50,8 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
             var rect = list[i];
             if (!rect.IsLaidOut || rect.Image is not { IsActiveAndEnabled: true } image) continue;
             var sprite = image.DrawSprite;
-            bool opaque = sprite is null || textures.Get(sprite) is null || textures.IsOpaque(sprite);
             var texture = sprite is null ? null : textures.Get(sprite);
+            bool opaque = texture is null || textures.IsOpaque(sprite!);
             var drawn = texture is { } t && image.KeepAspectRatio ? Fit(rect.ScreenRect, t.Width, t.Height) : ToRectangle(rect.ScreenRect);
             if (Covers(drawn, rect.ClipRect, rect.Alpha, Colors.ToRaylib(image.DrawColor).A, opaque, screen)) return i;
         }
