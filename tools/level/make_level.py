@@ -160,9 +160,10 @@ def painted(path, static=False, shadow=True, detail=False):
     return c
 
 
-def person_part(who, part, pos=(0, 0, 0), shadow=True):
-    path = model_mesh("%s_%s" % (who.capitalize(), part), lambda f: people.PARTS[part](who, f))
-    return obj(part, pos, components=[painted(path, shadow=shadow)])
+def person_part(who, part, pos=(0, 0, 0), shadow=True, name=None):
+    owner = people.SHARED.get(part, who.capitalize()) if who != "dad" else "Dad"
+    path = model_mesh("%s_%s" % (owner, part), lambda f: people.PARTS[part](who, f))
+    return obj(name or part, pos, components=[painted(path, shadow=shadow)])
 
 
 def limb(name, pos, parts):
@@ -174,10 +175,11 @@ def rig(who, hips_y, shoulder, arm_y, upper, fore, hip, head_y):
     for side, x in (("L", -shoulder), ("R", shoulder)):
         arms.append(limb("Arm" + side, (x, arm_y, 0), [
             person_part(who, "Upper"),
-            obj("Elbow", (0, -upper, 0), children=[person_part(who, "Fore"), person_part(who, "Hand", (0, -fore, 0))]),
+            # "Hand" marks the palm (the carry and hanging poses put it on the box and the bar); the forearm's
+            # mesh draws the hand there.
+            obj("Elbow", (0, -upper, 0), children=[person_part(who, "Fore"), obj("Hand", (0, -fore, 0))]),
         ]))
-    chest = [person_part(who, "Torso"), obj("Head", (0, head_y, 0), children=[
-        person_part(who, "Face"), person_part(who, "Hair")])] + arms
+    chest = [person_part(who, "Torso"), obj("Head", (0, head_y, 0), children=[person_part(who, "Head", name="Face")])] + arms
     legs = [limb("Leg" + side, (x, -0.02, 0), [person_part(who, "Leg")]) for side, x in (("L", -hip), ("R", hip))]
     return obj("Hips", (0, hips_y, 0), children=[obj("Chest", children=chest), person_part(who, "Waist")] + legs)
 
@@ -192,7 +194,7 @@ def character(name, comment):
             {"type": "CarryPace"},
             {"type": "FallInWater"},
         ],
-        "children": [rig(who, HIPS_Y, 0.28 if who == "pemo" else 0.27, 0.47, 0.23, 0.22, 0.11 if who == "pemo" else 0.1, 0.56)],
+        "children": [rig(who, HIPS_Y, 0.28 if who == "pemo" else 0.27, 0.47, 0.23, people.HAND_BELOW_ELBOW[0], 0.11 if who == "pemo" else 0.1, 0.56)],
         "_comment": comment,
     }
 
@@ -211,7 +213,7 @@ DAD_HIPS_Y = 1.02
 
 def dad():
     """The grown-up in the yard: stands beside the switch box the whole level and shows how it is done."""
-    body = rig("dad", DAD_HIPS_Y, 0.33, 0.56, 0.3, 0.27, 0.12, 0.66)
+    body = rig("dad", DAD_HIPS_Y, 0.33, 0.56, 0.3, people.HAND_BELOW_ELBOW[1], 0.12, 0.66)
     return obj("Dad", local(DAD), [0, yaw_to(DAD, (2.6, 0, 17.0)), 0], components=[
         {"type": "StateAnimator", "Controller": ANIM + "/Dad"},
         {"type": "GrownUpExplains"},
@@ -447,7 +449,7 @@ def pond():
         kids.append(part("Reed%d" % i, (px, 0.45, pz), [0.05, 0.45, 0.05], "Cylinder", "#5E9E3C", detail=True))
     # A warning sign on the yard side of the pond.
     # "Keep away from the water": a sign on the yard side of the pond, turned to the way the children come.
-    kids.append(obj("WarningSign", (-2.95, 0, -1.6), [0, -35, 0],
+    kids.append(obj("WarningSign", (-2.95, 0, -1.6), [0, 10, 0], scale=[1.3, 1.3, 1.3],
                     components=[painted(model_mesh("PondSign", props.pond_sign), static=True)]))
     return obj("Pond", POND, children=kids)
 

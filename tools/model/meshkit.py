@@ -132,10 +132,13 @@ def blob(centre, half, colour, f, round_=None, rings=None, around=None):
         n = tuple(d[i] / r[i] for i in range(3))
         return add(p, centre), n
 
-    # Rings at half steps, so that no vertex sits on a seam of the core; poles closed by fans.
+    # Rings at half steps, so that no vertex sits on a seam of the core; poles closed by fans. A box-like blob
+    # gets a ring just off each pole as well, so that its top and bottom come out flat rather than as a pyramid.
+    thetas = [math.pi * (k + 0.5) / n_rings for k in range(n_rings)]
+    if max(core) > 0:
+        thetas = [0.03] + thetas + [math.pi - 0.03]
     ring_ids = []
-    for k in range(n_rings):
-        theta = math.pi * (k + 0.5) / n_rings
+    for theta in thetas:
         ids = []
         for i in range(n_around):
             phi = 2 * math.pi * (i + 0.5) / n_around
@@ -148,10 +151,29 @@ def blob(centre, half, colour, f, round_=None, rings=None, around=None):
         j = (i + 1) % n_around
         m.tri(top, ring_ids[0][j], ring_ids[0][i])
         m.tri(bottom, ring_ids[-1][i], ring_ids[-1][j])
-        for k in range(n_rings - 1):
+        for k in range(len(ring_ids) - 1):
             a, b = ring_ids[k][i], ring_ids[k][j]
             c, d = ring_ids[k + 1][j], ring_ids[k + 1][i]
             m.quad(a, d, c, b)
+    return fix_winding(m, centre)
+
+
+def box(centre, half, colour):
+    """A tiny box of eight shared corners (smooth-shaded, like a pebble): rivets, toggles, the small marks."""
+    m = Mesh()
+    ids = {}
+    for sx in (-1, 1):
+        for sy in (-1, 1):
+            for sz in (-1, 1):
+                p = add(centre, (sx * half[0], sy * half[1], sz * half[2]))
+                ids[(sx, sy, sz)] = m.vertex(p, (sx, sy, sz), colour)
+    faces = [
+        [(1, -1, -1), (1, 1, -1), (1, 1, 1), (1, -1, 1)], [(-1, -1, 1), (-1, 1, 1), (-1, 1, -1), (-1, -1, -1)],
+        [(-1, 1, -1), (-1, 1, 1), (1, 1, 1), (1, 1, -1)], [(-1, -1, 1), (-1, -1, -1), (1, -1, -1), (1, -1, 1)],
+        [(-1, -1, 1), (1, -1, 1), (1, 1, 1), (-1, 1, 1)], [(1, -1, -1), (-1, -1, -1), (-1, 1, -1), (1, 1, -1)],
+    ]
+    for a, b, c, d in faces:
+        m.quad(ids[a], ids[b], ids[c], ids[d])
     return fix_winding(m, centre)
 
 
@@ -167,8 +189,8 @@ def fix_winding(m, centre):
     return m
 
 
-def tube(points, radii, colour, f, around=None, caps=True):
-    """A tube swept along a polyline with a radius at each point, closed by round ends."""
+def tube(points, radii, colour, f, around=None, caps=True, cap_depth=0.8):
+    """A tube swept along a polyline with a radius at each point, closed by rounded ends (flat with cap_depth 0)."""
     n_around = around or max(6, AROUND[f] - 2)
     m = Mesh()
     count = len(points)
@@ -202,7 +224,7 @@ def tube(points, radii, colour, f, around=None, caps=True):
     if caps:
         for end, sign in ((0, -1), (count - 1, 1)):
             ids, t = rings[end]
-            tip = m.vertex(add(points[end], mul(t, sign * radii[end] * 0.8)), mul(t, sign), colour)
+            tip = m.vertex(add(points[end], mul(t, sign * radii[end] * cap_depth)), mul(t, sign), colour)
             for i in range(n_around):
                 j = (i + 1) % n_around
                 pa, pb = m.verts[ids[i]][0], m.verts[ids[j]][0]

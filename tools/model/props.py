@@ -3,7 +3,7 @@ the fuse box, the drop-off ring, the house's window lights and the pond's warnin
 own frame, at fineness f."""
 import math
 
-from meshkit import Mesh, add, blob, ring, slab, tube
+from meshkit import Mesh, add, blob, box, ring, slab, tube
 
 INK = "#3a3a46"
 WARN = "#ffd23f"
@@ -53,12 +53,12 @@ def cabinet(f):
         m.add(blob((0, y, -0.19), (0.5, 0.08, 0.012), "#22303d", 0, round_=(0.01, 0.01, 0.01), rings=4, around=8))
         for i in range(6):
             x = -0.4 + i * 0.16
-            m.add(blob((x, y + 0.01, -0.205), (0.035, 0.05, 0.018), "#f4f4f0", 0, rings=3, around=6))
+            m.add(box((x, y + 0.01, -0.205), (0.03, 0.045, 0.016), "#f4f4f0"))
     # The roof that keeps the rain off, and rivets.
     m.add(blob((0, 0.59, 0.0), (0.82, 0.045, 0.25), METAL_DARK, f, round_=(0.04, 0.04, 0.04)))
     for x in (-0.64, 0.64):
         for y in (-0.45, 0.45):
-            m.add(blob((x, y, -0.19), (0.022, 0.022, 0.012), "#c8d0d8", 0, rings=3, around=6))
+            m.add(box((x, y, -0.19), (0.02, 0.02, 0.012), "#c8d0d8"))
     # A warning triangle on the cabinet's side that faces the yard's way in.
     m.add(warning_sign((0.755, 0.05, 0.0), (0, 0, -1), (0, 1, 0), 0.3))
     return m
@@ -113,11 +113,14 @@ def pond_sign(f):
     m = tube([(0, 0, 0), (0, 1.05, 0)], [0.045, 0.04], "#9a6a43", f, around=6)
     m.add(blob((0, 1.25, 0), (0.34, 0.26, 0.025), "#ffffff", f, round_=(0.05, 0.05, 0.02)))
     m.add(blob((0, 1.25, -0.004), (0.3, 0.22, 0.025), WARN, f, round_=(0.04, 0.04, 0.02)))
-    # Waves of water, a hand reaching, and a red line across: keep away.
-    for k, y in enumerate((1.12, 1.17)):
-        pts = [(-0.22 + 0.44 * i / 8, y + 0.018 * math.sin(i * math.pi / 2), -0.035) for i in range(9)]
-        m.add(tube(pts, [0.014] * 9, "#3a8fd0", 0, around=5))
-    m.add(blob((0.05, 1.32, -0.035), (0.045, 0.045, 0.01), INK, 0, rings=3, around=8))
-    m.add(tube([(0.05, 1.28, -0.035), (0.06, 1.2, -0.035)], [0.022, 0.02], INK, 0, around=5))
-    m.add(tube([(-0.26, 1.05, -0.045), (0.26, 1.45, -0.045)], [0.022, 0.022], "#e0312b", 0, around=6))
+    # A child stepping into waves, inside a red circle with a bar across: keep away from the water.
+    for k, y in enumerate((1.13, 1.18)):
+        pts = [(-0.17 + 0.34 * i / 8, y + 0.015 * math.sin(i * math.pi / 2), -0.035) for i in range(9)]
+        m.add(tube(pts, [0.013] * 9, "#3a8fd0", 0, around=5))
+    m.add(blob((0.0, 1.36, -0.035), (0.035, 0.035, 0.01), INK, 0, rings=3, around=8))
+    m.add(tube([(0.0, 1.32, -0.035), (0.0, 1.24, -0.035)], [0.02, 0.018], INK, 0, around=5))
+    m.add(tube([(0.0, 1.25, -0.035), (-0.04, 1.19, -0.035)], [0.013, 0.012], INK, 0, around=5))
+    m.add(tube([(0.0, 1.25, -0.035), (0.05, 1.2, -0.035)], [0.013, 0.012], INK, 0, around=5))
+    m.add(ring((0, 1.25, -0.042), 0.19, 0.018, "#e0312b", f, axis="z"))
+    m.add(tube([(-0.13, 1.38, -0.045), (0.13, 1.12, -0.045)], [0.018, 0.018], "#e0312b", 0, around=6))
     return m

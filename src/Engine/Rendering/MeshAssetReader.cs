@@ -16,55 +16,96 @@ public static class MeshAssetReader
     // Meshes go to the GPU with 16-bit indices.
     public const int MaxVertices = ushort.MaxValue;
 
-    public static MeshAsset Parse(string json, string resourcePath)
+    /// <summary>Reads a mesh file; the bytes are walked once without building a document (a level's meshes are many).</summary>
+    public static MeshAsset Read(string filePath, string resourcePath) => Parse(File.ReadAllBytes(filePath), resourcePath);
+
+    public static MeshAsset Parse(string json, string resourcePath) => Parse(System.Text.Encoding.UTF8.GetBytes(json), resourcePath);
+
+    public static MeshAsset Parse(byte[] utf8, string resourcePath)
     {
-        JsonDocument doc;
+        var r = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return ReadRoot(ref r, resourcePath);
         }
         catch (JsonException e)
         {
             throw Fail(resourcePath, "", $"line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: not JSON");
         }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw Fail(resourcePath, "", "must be an object");
-            var palette = ReadPalette(root, resourcePath);
-            if (!root.TryGetProperty("levels", out var levelsJson) || levelsJson.ValueKind != JsonValueKind.Array)
-                throw Fail(resourcePath, "levels", "missing or not a list");
-            int count = levelsJson.GetArrayLength();
-            if (count is 0 or > MaxLevels) throw Fail(resourcePath, "levels", $"has {count} levels (1 to {MaxLevels})");
-            var levels = new List<MeshLevel>(count);
-            int i = 0;
-            foreach (var level in levelsJson.EnumerateArray()) levels.Add(ReadLevel(level, palette, resourcePath, $"levels[{i++}]"));
-            return new MeshAsset(resourcePath, levels);
-        }
     }
 
-    private static Color[] ReadPalette(JsonElement root, string file)
+    private static MeshAsset ReadRoot(ref Utf8JsonReader r, string file)
     {
-        if (!root.TryGetProperty("palette", out var json) || json.ValueKind != JsonValueKind.Array || json.GetArrayLength() == 0)
-            throw Fail(file, "palette", "missing or empty");
-        var palette = new Color[json.GetArrayLength()];
-        int i = 0;
-        foreach (var entry in json.EnumerateArray())
+        if (!r.Read() || r.TokenType != JsonTokenType.StartObject) throw Fail(file, "", "must be an object");
+        Color[]? palette = null;
+        var raw = new List<RawLevel>();
+        bool sawLevels = false;
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            if (entry.ValueKind != JsonValueKind.String || !Color.TryParse(entry.GetString(), out palette[i]))
-                throw Fail(file, $"palette[{i}]", "is not a colour (#RRGGBB or #RRGGBBAA)");
-            i++;
+            string name = r.GetString()!;
+            r.Read();
+            if (name == "palette") palette = ReadPalette(ref r, file);
+            else if (name == "levels")
+            {
+                sawLevels = true;
+                if (r.TokenType != JsonTokenType.StartArray) throw Fail(file, "levels", "missing or not a list");
+                while (r.Read() && r.TokenType != JsonTokenType.EndArray) raw.Add(ReadRawLevel(ref r, file, $"levels[{raw.Count}]"));
+            }
+            else r.Skip();
         }
-        return palette;
+        if (palette is null || palette.Length == 0) throw Fail(file, "palette", "missing or empty");
+        if (!sawLevels) throw Fail(file, "levels", "missing or not a list");
+        if (raw.Count is 0 or > MaxLevels) throw Fail(file, "levels", $"has {raw.Count} levels (1 to {MaxLevels})");
+        var levels = new List<MeshLevel>(raw.Count);
+        for (int i = 0; i < raw.Count; i++) levels.Add(Check(raw[i], palette, file, $"levels[{i}]"));
+        return new MeshAsset(file, levels);
     }
 
-    private static MeshLevel ReadLevel(JsonElement level, Color[] palette, string file, string member)
+    private static Color[] ReadPalette(ref Utf8JsonReader r, string file)
     {
-        if (level.ValueKind != JsonValueKind.Object) throw Fail(file, member, "must be an object");
-        var positions = Vectors(Numbers(level, "positions", file, member), file, member + ".positions");
-        var normals = Vectors(Numbers(level, "normals", file, member), file, member + ".normals");
-        var colorIndex = Numbers(level, "colors", file, member);
-        var triangles = Numbers(level, "triangles", file, member);
+        if (r.TokenType != JsonTokenType.StartArray) throw Fail(file, "palette", "missing or empty");
+        var palette = new List<Color>();
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        {
+            if (r.TokenType != JsonTokenType.String || !Color.TryParse(r.GetString(), out var c))
+                throw Fail(file, $"palette[{palette.Count}]", "is not a colour (#RRGGBB or #RRGGBBAA)");
+            palette.Add(c);
+        }
+        return palette.ToArray();
+    }
+
+    private sealed class RawLevel
+    {
+        public Vector3[]? Positions, Normals;
+        public int[]? Colors, Triangles;
+    }
+
+    private static RawLevel ReadRawLevel(ref Utf8JsonReader r, string file, string member)
+    {
+        if (r.TokenType != JsonTokenType.StartObject) throw Fail(file, member, "must be an object");
+        var level = new RawLevel();
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+        {
+            string name = r.GetString()!;
+            r.Read();
+            switch (name)
+            {
+                case "positions": level.Positions = Vectors(ref r, file, $"{member}.{name}"); break;
+                case "normals": level.Normals = Vectors(ref r, file, $"{member}.{name}"); break;
+                case "colors": level.Colors = Indices(ref r, file, $"{member}.{name}"); break;
+                case "triangles": level.Triangles = Indices(ref r, file, $"{member}.{name}"); break;
+                default: r.Skip(); break;
+            }
+        }
+        return level;
+    }
+
+    private static MeshLevel Check(RawLevel raw, Color[] palette, string file, string member)
+    {
+        var positions = raw.Positions ?? throw Fail(file, member + ".positions", "missing or not a list");
+        var normals = raw.Normals ?? throw Fail(file, member + ".normals", "missing or not a list");
+        var colorIndex = raw.Colors ?? throw Fail(file, member + ".colors", "missing or not a list");
+        var triangles = raw.Triangles ?? throw Fail(file, member + ".triangles", "missing or not a list");
         int n = positions.Length;
         if (n == 0) throw Fail(file, member + ".positions", "is empty");
         if (n > MaxVertices) throw Fail(file, member + ".positions", $"has {n} vertices (at most {MaxVertices})");
@@ -74,11 +115,11 @@ public static class MeshAssetReader
         var colors = new Color[n];
         for (int v = 0; v < n; v++)
         {
-            int c = Index(colorIndex[v], palette.Length, file, $"{member}.colors[{v}]");
-            colors[v] = palette[c];
+            if ((uint)colorIndex[v] >= palette.Length) throw Fail(file, $"{member}.colors[{v}]", $"{colorIndex[v]} is not an index below {palette.Length}");
+            colors[v] = palette[colorIndex[v]];
         }
-        var indices = new int[triangles.Length];
-        for (int t = 0; t < triangles.Length; t++) indices[t] = Index(triangles[t], n, file, $"{member}.triangles[{t}]");
+        for (int t = 0; t < triangles.Length; t++)
+            if ((uint)triangles[t] >= n) throw Fail(file, $"{member}.triangles[{t}]", $"{triangles[t]} is not an index below {n}");
         for (int v = 0; v < n; v++)
         {
             if (!float.IsFinite(positions[v].X + positions[v].Y + positions[v].Z)) throw Fail(file, $"{member}.positions", $"vertex {v} is not finite");
@@ -86,35 +127,52 @@ public static class MeshAssetReader
             if (!(normals[v].LengthSquared() > 1e-8f)) throw Fail(file, $"{member}.normals", $"normal {v} has no direction");
             normals[v] = Vector3.Normalize(normals[v]);
         }
-        return new MeshLevel(positions, normals, colors, indices);
+        return new MeshLevel(positions, normals, colors, triangles);
     }
 
-    private static double[] Numbers(JsonElement level, string name, string file, string member)
+    // The arrays are counted first (a copy of the reader walks ahead), so that each is allocated once at its size:
+    // a level's worth of meshes is read while the scene loads, and growing lists would leave their garbage behind.
+    private static int Count(Utf8JsonReader ahead)
     {
-        if (!level.TryGetProperty(name, out var list) || list.ValueKind != JsonValueKind.Array)
-            throw Fail(file, $"{member}.{name}", "missing or not a list");
-        var values = new double[list.GetArrayLength()];
-        int i = 0;
-        foreach (var v in list.EnumerateArray())
+        int n = 0;
+        while (ahead.Read() && ahead.TokenType != JsonTokenType.EndArray)
         {
-            if (v.ValueKind != JsonValueKind.Number) throw Fail(file, $"{member}.{name}[{i}]", "is not a number");
-            values[i++] = v.GetDouble();
+            n++;
+            if (ahead.TokenType is JsonTokenType.StartArray or JsonTokenType.StartObject) ahead.Skip();
         }
+        return n;
+    }
+
+    private static Vector3[] Vectors(ref Utf8JsonReader r, string file, string member)
+    {
+        if (r.TokenType != JsonTokenType.StartArray) throw Fail(file, member, "missing or not a list");
+        int count = Count(r);
+        if (count % 3 != 0) throw Fail(file, member, $"has {count} numbers (three per vertex)");
+        var values = new Vector3[count / 3];
+        Span<float> xyz = stackalloc float[3];
+        for (int i = 0; i < count; i++)
+        {
+            r.Read();
+            if (r.TokenType != JsonTokenType.Number) throw Fail(file, $"{member}[{i}]", "is not a number");
+            xyz[i % 3] = r.GetSingle();
+            if (i % 3 == 2) values[i / 3] = new Vector3(xyz[0], xyz[1], xyz[2]);
+        }
+        r.Read();
         return values;
     }
 
-    private static Vector3[] Vectors(double[] flat, string file, string member)
+    private static int[] Indices(ref Utf8JsonReader r, string file, string member)
     {
-        if (flat.Length % 3 != 0) throw Fail(file, member, $"has {flat.Length} numbers (three per vertex)");
-        var result = new Vector3[flat.Length / 3];
-        for (int i = 0; i < result.Length; i++) result[i] = new Vector3((float)flat[3 * i], (float)flat[3 * i + 1], (float)flat[3 * i + 2]);
-        return result;
-    }
-
-    private static int Index(double value, int count, string file, string member)
-    {
-        if (value != Math.Floor(value) || value < 0 || value >= count) throw Fail(file, member, $"{value} is not an index below {count}");
-        return (int)value;
+        if (r.TokenType != JsonTokenType.StartArray) throw Fail(file, member, "missing or not a list");
+        var values = new int[Count(r)];
+        for (int i = 0; i < values.Length; i++)
+        {
+            r.Read();
+            if (r.TokenType != JsonTokenType.Number || !r.TryGetInt32(out values[i]) || values[i] < 0)
+                throw Fail(file, $"{member}[{i}]", "is not an index");
+        }
+        r.Read();
+        return values;
     }
 
     private static InvalidDataException Fail(string file, string member, string why) =>

@@ -13,7 +13,7 @@ public sealed class RenderScene
 
     internal RenderScene(EngineContext context)
     {
-        context.Resources.RegisterKind(MeshAssetReader.Extension, static (path, file) => MeshAssetReader.Parse(File.ReadAllText(file), path));
+        context.Resources.RegisterKind(MeshAssetReader.Extension, static (path, file) => MeshAssetReader.Read(file, path));
     }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
