@@ -137,10 +137,26 @@ public sealed class DesktopGame : IDisposable
         // block among them) run before the settings are saved.
         foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();
         _context.Store.Save();
-        if (_stats is not null && _options.FrameStatsFile is not null) _stats.Write(_options.FrameStatsFile);
+        bool statsWritten = WriteStats();
         if (_script?.Failure is not null) Console.Error.WriteLine(_script.Failure);
-        if (startupFailed) return ExitCodes.Failure;
+        if (startupFailed || !statsWritten) return ExitCodes.Failure;
         return _script?.ExitCode ?? ExitCodes.Success;
+    }
+
+    // Figures asked for and not written are a failed run, not a crash at the last moment.
+    private bool WriteStats()
+    {
+        if (_stats is null || _options.FrameStatsFile is null) return true;
+        try
+        {
+            _stats.Write(_options.FrameStatsFile);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PemoNori: the frame statistics could not be written to {_options.FrameStatsFile}: {e.Message}");
+            return false;
+        }
     }
 
     public void Dispose()

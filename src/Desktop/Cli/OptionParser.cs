@@ -81,7 +81,7 @@ public static class OptionParser
             case "--headless": o.Headless = true; break;
             case "--fixed-dt": o.FixedDt = ParseFrameTime(value!); break;
             case "--script": o.ScriptFile = value; break;
-            case "--frame-stats": o.FrameStatsFile = value; break;
+            case "--frame-stats": o.FrameStatsFile = CheckOutputFile(name, value!); break;
             case "--baseline": o.Baseline = true; break;
             case "--scene": o.Scene = value!; break;
             case "--quality": o.Quality = ParseQuality(value!); break;
@@ -104,6 +104,16 @@ public static class OptionParser
         }
         if (w > 16384 || h > 16384) throw new UsageException($"--size {w}x{h} is larger than any screen");
         return (w, h);
+    }
+
+    // The file is written only at exit: a path that cannot be a file is refused now, before a whole run is spent.
+    private static string CheckOutputFile(string name, string path)
+    {
+        if (Directory.Exists(path) || path.EndsWith(Path.DirectorySeparatorChar) || path.EndsWith(Path.AltDirectorySeparatorChar))
+            throw new UsageException($"{name} wants a file to write, and '{path}' is a folder");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null && File.Exists(folder)) throw new UsageException($"{name} {path}: '{folder}' is a file, not a folder");
+        return path;
     }
 
     private static int ParseQuality(string text) =>

@@ -34,6 +34,9 @@ public class OptionParserTests
     [InlineData("--channel")]
     [InlineData("--headless=yes")]
     [InlineData("--baseline", "--headless")]
+    [InlineData("--frame-stats", "/tmp")]
+    [InlineData("--frame-stats", "stats/")]
+    [InlineData("--frame-stats", "/etc/passwd/stats.json")]
     public void Bad_command_lines_are_one_line_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => OptionParser.Parse(args));
