@@ -9,6 +9,7 @@ using PemoNori.Desktop.Stats;
 using PemoNori.Desktop.Window;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
+using PemoNori.Engine.Logging;
 using Raylib_cs;
 
 namespace PemoNori.Desktop;
@@ -63,7 +64,7 @@ public sealed class DesktopGame : IDisposable
             }
             catch (ScriptFormatException e)
             {
-                Console.Error.WriteLine($"PemoNori: {e.Message}");
+                Console.Error.WriteLine($"PemoNori: {LogText.Escape(e.Message)}");
                 return ExitCodes.Usage;
             }
         }
@@ -138,7 +139,7 @@ public sealed class DesktopGame : IDisposable
         foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();
         _context.Store.Save();
         bool statsWritten = WriteStats();
-        if (_script?.Failure is not null) Console.Error.WriteLine(_script.Failure);
+        if (_script?.Failure is not null) Console.Error.WriteLine(LogText.Escape(_script.Failure));
         if (startupFailed || !statsWritten) return ExitCodes.Failure;
         return _script?.ExitCode ?? ExitCodes.Success;
     }
@@ -154,7 +155,7 @@ public sealed class DesktopGame : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"PemoNori: the frame statistics could not be written to {_options.FrameStatsFile}: {e.Message}");
+            Console.Error.WriteLine($"PemoNori: the frame statistics could not be written to {LogText.Escape(_options.FrameStatsFile)}: {LogText.Escape(e.Message)}");
             return false;
         }
     }

@@ -47,7 +47,7 @@ public class OptionParserTests
     public void Help_gives_every_option_one_line()
     {
         var help = OptionParser.HelpText().Split('\n');
-        foreach (var option in new[] { "--help", "--version", "--fullscreen", "--size", "--data-dir", "--channel", "--headless", "--fixed-dt", "--script", "--frame-stats", "--baseline" })
+        foreach (var option in new[] { "--help", "--version", "--fullscreen", "--size", "--data-dir", "--channel", "--headless", "--fixed-dt", "--script", "--frame-stats", "--baseline", "--verbose" })
         {
             Assert.Single(help, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         }
