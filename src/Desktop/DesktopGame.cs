@@ -68,9 +68,9 @@ public sealed class DesktopGame : IDisposable
                 return ExitCodes.Usage;
             }
         }
-        if (!options.Headless && !GameWindow.DisplayAvailable())
+        if (!options.Headless && DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("PemoNori: no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run.");
+            Console.Error.WriteLine(DisplayProbe.Advice(problem));
             return ExitCodes.Failure;
         }
         if (options.Baseline) return BaselineLoop.Run(options);
