@@ -3,6 +3,7 @@ using PemoNori.Desktop.Cli;
 using PemoNori.Desktop.Storage;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
+using PemoNori.Engine.Device;
 using PemoNori.Engine.Logging;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Storage;
@@ -40,6 +41,7 @@ public static class GameStartup
         // The terminal is for what needs a look; the log console, its file and scripts still get every line.
         context.Log.DeveloperMinimum = options.Verbose ? LogKind.Info : LogKind.Warning;
         foreach (var message in early) context.Log.Warning(message);
+        if (dataDir is null && UserFolders.FromEnvironment().Note is { } note) context.Log.Warning(note);
         if (dataDir is not null) _ = context.Device.DataFolder; // made (or reported) before anything is kept in it
         context.Clock.MaxDelta = MaxFrameSeconds;
         if (options.Quality is int quality) context.Device.SetQualityLevel(quality, applyExpensiveChanges: true);
