@@ -68,11 +68,16 @@ public class UIProgressTests : IDisposable
         Assert.DoesNotContain(_bed.Errors, e => !e.StartsWith(UIBase.MissingObjectMessage));
     }
 
+    // Frames of 0.1 s (the clock's cap) or 0.05 s let the delayed completion come due before the permitted
+    // activation has happened: the next panel must still be made over the new scene.
     [Theory]
-    [InlineData(JumSceneType.MAIN_TO_BATTLE, "BattleScene", "Battle")]
-    [InlineData(JumSceneType.BATTLE_TO_MAIN, "MainScene", "Main")]
-    [InlineData(JumSceneType.START_TO_MAIN, "MainScene", "Main")]
-    public void Each_jump_opens_its_scene_then_its_first_panel_and_runs_the_callback_once(JumSceneType kind, string scene, string panel)
+    [InlineData(JumSceneType.MAIN_TO_BATTLE, "BattleScene", "Battle", 1 / 60f)]
+    [InlineData(JumSceneType.BATTLE_TO_MAIN, "MainScene", "Main", 1 / 60f)]
+    [InlineData(JumSceneType.START_TO_MAIN, "MainScene", "Main", 1 / 60f)]
+    [InlineData(JumSceneType.MAIN_TO_BATTLE, "BattleScene", "Battle", 0.1f)]
+    [InlineData(JumSceneType.BATTLE_TO_MAIN, "MainScene", "Main", 0.1f)]
+    [InlineData(JumSceneType.MAIN_TO_BATTLE, "BattleScene", "Battle", 0.05f)]
+    public void Each_jump_opens_its_scene_then_its_first_panel_and_runs_the_callback_once(JumSceneType kind, string scene, string panel, float dt)
     {
         int callbacks = 0;
         string? panelAtCallback = null;
@@ -82,7 +87,7 @@ public class UIProgressTests : IDisposable
             panelAtCallback = NextPanelProbe.Seen.LastOrDefault().Panel;
         });
 
-        _bed.StepSeconds(7f);
+        _bed.StepSeconds(7f, dt);
 
         Assert.Equal(1, callbacks);
         Assert.Equal(panel, panelAtCallback);

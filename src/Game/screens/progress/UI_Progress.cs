@@ -1,3 +1,4 @@
+using System.Collections;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Framework.UI;
@@ -82,6 +83,13 @@ public sealed class UI_Progress : UIBase
 
     private void OnLoadScene()
     {
+        // A frame as long as the delay runs this before the permitted activation (which happens in the clean-up
+        // of a later frame): the next panel is made over the new scene, so the completion waits for it.
+        if (AsyncOp is { IsDone: false })
+        {
+            RunRoutine(CompleteOnceActive());
+            return;
+        }
         switch (mJumSceneType)
         {
             case JumSceneType.START_TO_MAIN:
@@ -94,5 +102,11 @@ public sealed class UI_Progress : UIBase
         }
         mOnLoadCallBack?.Invoke();
         mUIManager!.Close(UIType.UIProgress);
+    }
+
+    private IEnumerator CompleteOnceActive()
+    {
+        while (AsyncOp is { IsDone: false }) yield return null;
+        OnLoadScene();
     }
 }
