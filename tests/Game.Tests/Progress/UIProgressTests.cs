@@ -117,15 +117,19 @@ public class UIProgressTests : IDisposable
         Assert.True(progress.Load!.AllowActivation);
     }
 
-    [Fact]
-    public void A_scene_that_does_not_exist_leaves_the_loading_screen_up()
+    [Theory]
+    [InlineData("NoSuchScene", null, "The loading screen cannot open \"NoSuchScene\": there is no Scenes/NoSuchScene.scene.json in the assets.")]
+    [InlineData("BattleScene", """{ "objects": [ { "name": "level", "active": 3 } ] }""",
+        "The loading screen cannot open \"BattleScene\": Scenes/BattleScene.scene.json: object 'level' member 'active': expected true or false")]
+    public void A_scene_that_is_missing_or_damaged_is_reported_once_as_the_reason_the_game_cannot_go_on(string scene, string? text, string reason)
     {
-        Restart().LoadScene("NoSuchScene", JumSceneType.START_TO_MAIN);
+        if (text is not null) _bed.Write($"Scenes/{scene}.scene.json", text);
+        Restart().LoadScene(scene, JumSceneType.MAIN_TO_BATTLE);
 
         _bed.StepSeconds(8f);
 
-        Assert.NotNull(Loading);
+        Assert.Equal(reason, Facade.Instance.StartupFailure);
+        Assert.Single(_bed.Errors, reason);
         Assert.Empty(NextPanelProbe.Seen);
-        Assert.Contains(_bed.Errors, e => e.Contains("NoSuchScene"));
     }
 }
