@@ -68,6 +68,7 @@ public sealed class FrameRenderer : IDisposable
         }
         Raylib.EndDrawing();
         _stats?.EndDraw();
+        FramePacer.Window.WaitForSlotEnd();
     }
 
     // For the statistics: the loading screen's frames and the new scene's first second count as a scene change.

@@ -10,6 +10,7 @@ public sealed class IdleSweep<TKey>(double sweepSeconds, double idleSeconds) whe
     private readonly Dictionary<TKey, double> _lastUse = new();
     private readonly List<TKey> _idle = new();
     private double _now;
+    private readonly double _sweepSeconds = sweepSeconds;
     private double _nextSweep = sweepSeconds;
 
     public int Count => _lastUse.Count;
@@ -24,7 +25,7 @@ public sealed class IdleSweep<TKey>(double sweepSeconds, double idleSeconds) whe
         _now = now;
         _idle.Clear();
         if (now < _nextSweep) return _idle;
-        _nextSweep = now + sweepSeconds;
+        _nextSweep = now + _sweepSeconds;
         foreach (var (key, used) in _lastUse)
         {
             if (now - used >= idleSeconds) _idle.Add(key);
