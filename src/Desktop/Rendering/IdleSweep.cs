@@ -9,8 +9,8 @@ public sealed class IdleSweep<TKey>(double sweepSeconds, double idleSeconds) whe
 {
     private readonly Dictionary<TKey, double> _lastUse = new();
     private readonly List<TKey> _idle = new();
+    private readonly double _sweepEvery = sweepSeconds;
     private double _now;
-    private readonly double _sweepSeconds = sweepSeconds;
     private double _nextSweep = sweepSeconds;
 
     public int Count => _lastUse.Count;
@@ -25,7 +25,7 @@ public sealed class IdleSweep<TKey>(double sweepSeconds, double idleSeconds) whe
         _now = now;
         _idle.Clear();
         if (now < _nextSweep) return _idle;
-        _nextSweep = now + _sweepSeconds;
+        _nextSweep = now + _sweepEvery;
         foreach (var (key, used) in _lastUse)
         {
             if (now - used >= idleSeconds) _idle.Add(key);
