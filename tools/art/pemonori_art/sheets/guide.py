@@ -7,7 +7,7 @@ from .. import palette as P
 from .. import props as R
 from .. import scenery as S
 from ..svg import circle, ellipse, group, line_of, path, place, polygon, rect, shade, text
-from ..widgets import (card, fit, glow_hand, heart_shape, icon_at, key_cap, ribbon, round_button, sparkles,
+from ..widgets import (card, fit, heart_shape, icon_at, key_cap, ribbon, round_button, sparkles,
                        text_width)
 
 ROOT = "UI/Atlas/Atlas_Strategy/"

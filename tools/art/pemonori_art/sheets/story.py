@@ -3,8 +3,8 @@ from .. import characters as C
 from .. import palette as P
 from .. import props as R
 from .. import scenery as S
-from ..svg import circle, ellipse, line_of, path, place, polygon, rect, shade, text
-from ..widgets import (bubble, caption, card, icon_at, plate, ribbon, sparkles)
+from ..svg import circle, ellipse, path, place, polygon, rect, shade
+from ..widgets import (bubble, card, icon_at, plate, ribbon, sparkles)
 
 ROOT = "UI/Atlas/Atlas_Plot/"
 W, H = 960, 540
@@ -172,14 +172,6 @@ def _plot8(c):
     frame(c)
 
 
-def _sign(c, x, y, label):
-    wood = P.POST_WOOD
-    return (rect(x - 8, y - 170, 16, 170, 6, fill=wood, stroke=line_of(wood), sw=3)
-            + path(f"M {x - 88} {y - 206} L {x + 60} {y - 206} L {x + 88} {y - 178} L {x + 60} {y - 150} "
-                   f"L {x - 88} {y - 150} Z", fill=c.vgrad("#ffe0a8", "#f2b866"), stroke=line_of(wood), sw=4)
-            + text(x - 12, y - 171, label, 20, fill=P.INK))
-
-
 def _bg(c):
     c.add(rect(0, 0, 1280, 720, fill=c.vgrad("#ffe9c7", "#f6c79a")))
     for i in range(0, 1280, 80):
@@ -196,15 +188,6 @@ def _speaker(who):
     def draw(c):
         c.add(C.portrait(c, who, 80, 78, 74, SPEAKER_RINGS[who]))
     return draw
-
-
-def _dialog_box(c):
-    c.add(rect(4, 12, 1032, 166, 40, fill="#3a2430", opacity=0.2))
-    c.add(rect(0, 0, 1040, 170, 40, fill=c.vgrad("#c78a5c", "#a86a44"), stroke="#6e4030", sw=4))
-    c.add(rect(12, 12, 1016, 146, 30, fill=c.vgrad("#fffaf0", "#fbebd2"), stroke="#d9b58e", sw=3))
-    c.add(circle(100, 85, 70, fill="#f4dcbc", stroke="#d9b58e", sw=3))
-    for x in range(220, 1000, 48):
-        c.add(circle(x, 146, 2.5, fill="#d9b58e"))
 
 
 def _line_box(c):
@@ -252,7 +235,7 @@ SPRITES = [(ROOT + "bg", 1280, 720, _bg)]
 SPRITES += [(ROOT + f"plot_{i + 1}", W, H, fn)
             for i, fn in enumerate((_plot1, _plot2, _plot3, _plot4, _plot5, _plot6, _plot7, _plot8))]
 SPRITES += [(ROOT + f"speaker_{who}", 160, 160, _speaker(who)) for who in ("pemo", "nori", "dad")]
-SPRITES += [(ROOT + "dialog_box", 1040, 180, _dialog_box), (ROOT + "line_box", 1000, 96, _line_box),
+SPRITES += [(ROOT + "line_box", 1000, 96, _line_box),
             (ROOT + "btn_next", 200, 80, _next(False)), (ROOT + "btn_next_p", 200, 80, _next(True)),
             (ROOT + "btn_skip", 180, 64, _skip(False)), (ROOT + "btn_skip_p", 180, 64, _skip(True))]
 for who in ("pemo", "nori"):
