@@ -97,6 +97,7 @@ public sealed class DesktopGame : IDisposable
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
             _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);
             _stats?.EndFrame();
+            if (!GameStartup.GoesOn(_context)) return Finish(failed: true);
             if (_script is { State: not ScriptState.Running } || _quit.Requested) break;
         }
         return Finish();
@@ -129,10 +130,10 @@ public sealed class DesktopGame : IDisposable
         (_f11Held, _f12Held) = (f11, f12);
     }
 
-    private int Finish()
+    private int Finish(bool failed = false)
     {
         // A start-up that could not go on still ends in failure when its message was on screen.
-        bool startupFailed = _context.Stage.FindActive(FailureScreen.RootName) is not null;
+        bool startupFailed = failed || _context.Stage.FindActive(FailureScreen.RootName) is not null;
         // Quitting ends every object as a scene load would, so that destroy hooks (the log console's last
         // block among them) run before the settings are saved.
         foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();

@@ -64,6 +64,17 @@ public static class GameStartup
             Console.Error.WriteLine($"PemoNori: cannot start: the scene '{scene}' could not be loaded from {Path.Combine(context.Resources.Root, "Scenes")} (see the error above).");
             return false;
         }
+        return GoesOn(context);
+    }
+
+    /// <summary>
+    /// After start-up and after every frame: true while the game can go on. Once the game reports that it cannot
+    /// (a broken configuration, or later a shipped scene or template that is missing or damaged), everything it
+    /// made is ended, so the log console writes its last lines; with a window the one message is put on screen
+    /// instead and the loop runs on to show it (true), headless the run ends (false).
+    /// </summary>
+    public static bool GoesOn(EngineContext context)
+    {
         if (StartupFailure() is not { } failure) return true;
         foreach (var root in context.Stage.AllRoots().ToList()) root.Destroy();
         // Something draws frames only when there is a window.

@@ -26,7 +26,7 @@ internal sealed class TemplateReader
         }
         catch (DataFileException e)
         {
-            _context.Log.Error(e.Message);
+            _context.Resources.ReportFailure(resourcePath, e.Message);
             return null;
         }
     }
