@@ -22,14 +22,6 @@ public sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>
-    /// Whether a window can be opened at all. raylib crashes the process when it is asked to open a window
-    /// with no display, so this is asked first.
-    /// </summary>
-    public static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <param name="uncapped">Run as fast as the machine allows (frame statistics): no vsync, no frame cap.</param>
     public static GameWindow Open(int width, int height, bool fullscreen, bool uncapped)
     {
