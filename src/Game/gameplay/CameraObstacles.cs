@@ -27,7 +27,7 @@ public static class CameraObstacles
     public const float BodyClearance = 0.5f;
 
     /// <summary>Height gained for each unit a wall pulls the camera in.</summary>
-    public const float RisePerUnit = 0.3f;
+    public const float RisePerUnit = 0.6f;
 
     /// <summary>Solid scenery: everything but the characters, which never push the camera in.</summary>
     public static readonly int Scenery = ~(LayerTable.MaskOf(Model_Pemo.PlayerLayer) | LayerTable.MaskOf(Model_Nori.AILayer));

@@ -29,6 +29,14 @@ internal sealed class ViewWatch
     public int HintFrames { get; private set; }
     public int FencesSeen => _fences.Count;
 
+    /// <summary>Frames in which the other character stood across the camera's sight of the followed one.</summary>
+    public int AcrossFrames { get; private set; }
+
+    /// <summary>Frames a character may stand in the way before it has to be seen through.</summary>
+    public const int FramesToFade = 6;
+
+    private int _acrossFrames;
+
     /// <summary>The eye's least distance outside the followed character's capsule over the play.</summary>
     public float ClosestToFollowed { get; private set; } = float.MaxValue;
 
@@ -56,11 +64,31 @@ internal sealed class ViewWatch
                 Fault(ctx, $"eye {eye:0.00} is {gap:0.00} from {body.Owner.Name}: the near plane cuts it");
             }
         }
+        CheckSeenThrough(ctx, eye, followed);
         foreach (var fence in _fences)
         {
             if (fence.WorldBounds.Contains(eye)) Fault(ctx, $"eye {eye:0.00} is inside {fence.Owner.Name}");
         }
         CheckHint(ctx, camera);
+    }
+
+    // A character that has stood across the line from the eye to the followed one's chest for a moment
+    // must be seen through by then.
+    private void CheckSeenThrough(EngineContext ctx, Vector3 eye, CharacterMover? followed)
+    {
+        if (followed is null) return;
+        var seen = followed.WorldBounds;
+        var chest = new Vector3(seen.Center.X, (seen.Min.Y + seen.Max.Y) * 0.5f, seen.Center.Z);
+        foreach (var body in _bodies)
+        {
+            if (ReferenceEquals(body, followed) || !body.Exists() || !body.Owner.ActiveInHierarchy) continue;
+            bool across = Enumerable.Range(1, 49).Any(i => OutsideCapsule(Vector3.Lerp(eye, chest, i / 50f), body.WorldBounds) < 0);
+            _acrossFrames = across ? _acrossFrames + 1 : 0;
+            if (!across) continue;
+            AcrossFrames++;
+            float alpha = body.Owner.GetAllInTree<MeshRenderer>().Max(r => r.Color.A);
+            if (_acrossFrames > FramesToFade && alpha >= 1f) Fault(ctx, $"{body.Owner.Name} stands between the eye {eye:0.00} and {followed.Owner.Name}, not seen through");
+        }
     }
 
     private void CheckHint(EngineContext ctx, Engine.Rendering.Camera camera)
