@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PemoNori.Engine.Logging;
+using PemoNori.Engine.Resources;
 
 namespace PemoNori.Engine.Storage;
 
@@ -198,7 +199,7 @@ public sealed class FileStore : IPersistentStore
         }
         catch (JsonException e)
         {
-            problem = $"line {(e.LineNumber ?? 0) + 1}: {e.Message.Split(" Path:")[0]}";
+            problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {JsonProblem.Describe(e)}";
             return false;
         }
         catch (InvalidOperationException e)

@@ -50,6 +50,7 @@ public class FileStoreTests : IDisposable
         Assert.Single(_lines);
         Assert.Equal(LogKind.Error, _lines[0].Kind);
         Assert.Contains("kept as", _lines[0].Message);
+        Assert.DoesNotContain("LineNumber", _lines[0].Message);
 
         store.SetString("Key_ZD", "true");
         store.Save();
