@@ -9,6 +9,7 @@ using PemoNori.Desktop.Stats;
 using PemoNori.Desktop.Window;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
+using PemoNori.Engine.Logging;
 using PemoNori.Game.Screens.Main;
 using Raylib_cs;
 
@@ -64,13 +65,13 @@ public sealed class DesktopGame : IDisposable
             }
             catch (ScriptFormatException e)
             {
-                Console.Error.WriteLine($"PemoNori: {e.Message}");
+                Console.Error.WriteLine($"PemoNori: {LogText.Escape(e.Message)}");
                 return ExitCodes.Usage;
             }
         }
-        if (!options.Headless && !GameWindow.DisplayAvailable())
+        if (!options.Headless && DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("PemoNori: no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run.");
+            Console.Error.WriteLine(DisplayProbe.Advice(problem));
             return ExitCodes.Failure;
         }
         if (options.Baseline) return BaselineLoop.Run(options);
@@ -140,10 +141,26 @@ public sealed class DesktopGame : IDisposable
         // block among them) run before the settings are saved.
         foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();
         _context.Store.Save();
-        if (_stats is not null && _options.FrameStatsFile is not null) _stats.Write(_options.FrameStatsFile);
-        if (_script?.Failure is not null) Console.Error.WriteLine(_script.Failure);
-        if (startupFailed) return ExitCodes.Failure;
+        bool statsWritten = WriteStats();
+        if (_script?.Failure is not null) Console.Error.WriteLine(LogText.Escape(_script.Failure));
+        if (startupFailed || !statsWritten) return ExitCodes.Failure;
         return _script?.ExitCode ?? ExitCodes.Success;
+    }
+
+    // Figures asked for and not written are a failed run, not a crash at the last moment.
+    private bool WriteStats()
+    {
+        if (_stats is null || _options.FrameStatsFile is null) return true;
+        try
+        {
+            _stats.Write(_options.FrameStatsFile);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PemoNori: the frame statistics could not be written to {LogText.Escape(_options.FrameStatsFile)}: {LogText.Escape(e.Message)}");
+            return false;
+        }
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PemoNori.Engine.Device;
 using PemoNori.Engine.Logging;
 using PemoNori.Engine.Resources;
 
@@ -45,14 +46,8 @@ public sealed class FileStore : IPersistentStore
         _memoryOnly = !folder || !CanWrite();
     }
 
-    /// <summary>"$XDG_CONFIG_HOME/pemo-nori/settings.json", or under "~/.config" when the variable is unset.</summary>
-    public static string DefaultFilePath()
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(config, "pemo-nori", "settings.json");
-    }
+    /// <summary>"$XDG_CONFIG_HOME/pemo-nori/settings.json", or under "~/.config" when the variable is unset (<see cref="UserFolders"/>).</summary>
+    public static string DefaultFilePath() => Path.Combine(UserFolders.FromEnvironment().ConfigHome, "pemo-nori", "settings.json");
 
     /// <summary>The settings file inside a data folder given on the command line.</summary>
     public static string FilePathIn(string dataFolder) => Path.Combine(dataFolder, "settings.json");
