@@ -9,6 +9,8 @@ using PemoNori.Desktop.Stats;
 using PemoNori.Desktop.Window;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
+using PemoNori.Engine.Logging;
+using PemoNori.Game.Screens.Main;
 using Raylib_cs;
 
 namespace PemoNori.Desktop;
@@ -68,13 +70,13 @@ public sealed class DesktopGame : IDisposable
             }
             catch (ScriptFormatException e)
             {
-                Console.Error.WriteLine($"PemoNori: {e.Message}");
+                Console.Error.WriteLine($"PemoNori: {LogText.Escape(e.Message)}");
                 return ExitCodes.Usage;
             }
         }
-        if (!options.Headless && !GameWindow.DisplayAvailable())
+        if (!options.Headless && DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("PemoNori: no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run.");
+            Console.Error.WriteLine(DisplayProbe.Advice(problem));
             return ExitCodes.Failure;
         }
         if (options.Baseline) return BaselineLoop.Run(options);
@@ -88,7 +90,8 @@ public sealed class DesktopGame : IDisposable
         float? fixedDt = _options.EffectiveFixedDt;
         while (true)
         {
-            if (_window is not null && GameWindow.CloseRequested) break;
+            // The close button asks first, as Escape does, where the menu can ask; raylib reports each request once.
+            if (_window is not null && GameWindow.CloseRequested && !QuitDialog.AskOnMenu()) break;
             _stats?.BeginFrame();
             float dt = fixedDt ?? (_window is not null ? Raylib.GetFrameTime() : 1f / 60f);
             ReadInput();
@@ -103,6 +106,7 @@ public sealed class DesktopGame : IDisposable
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
             _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);
             _stats?.EndFrame();
+            if (!GameStartup.GoesOn(_context)) return Finish(failed: true);
             if (_script is { State: not ScriptState.Running } || _quit.Requested) break;
         }
         return Finish();
@@ -135,18 +139,34 @@ public sealed class DesktopGame : IDisposable
         (_f11Held, _f12Held) = (f11, f12);
     }
 
-    private int Finish()
+    private int Finish(bool failed = false)
     {
         // A start-up that could not go on still ends in failure when its message was on screen.
-        bool startupFailed = _context.Stage.FindActive(FailureScreen.RootName) is not null;
+        bool startupFailed = failed || _context.Stage.FindActive(FailureScreen.RootName) is not null;
         // Quitting ends every object as a scene load would, so that destroy hooks (the log console's last
         // block among them) run before the settings are saved.
         foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();
         _context.Store.Save();
-        if (_stats is not null && _options.FrameStatsFile is not null) _stats.Write(_options.FrameStatsFile);
-        if (_script?.Failure is not null) Console.Error.WriteLine(_script.Failure);
-        if (startupFailed) return ExitCodes.Failure;
+        bool statsWritten = WriteStats();
+        if (_script?.Failure is not null) Console.Error.WriteLine(LogText.Escape(_script.Failure));
+        if (startupFailed || !statsWritten) return ExitCodes.Failure;
         return _script?.ExitCode ?? ExitCodes.Success;
+    }
+
+    // Figures asked for and not written are a failed run, not a crash at the last moment.
+    private bool WriteStats()
+    {
+        if (_stats is null || _options.FrameStatsFile is null) return true;
+        try
+        {
+            _stats.Write(_options.FrameStatsFile);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PemoNori: the frame statistics could not be written to {LogText.Escape(_options.FrameStatsFile)}: {LogText.Escape(e.Message)}");
+            return false;
+        }
     }
 
     public void Dispose()
