@@ -33,7 +33,7 @@ public sealed class DesktopGame : IDisposable
     private readonly QuitSignal _quit = new();
     private readonly DesktopHost _host;
     private readonly Action<string> _reportWindowSize;
-    private bool _f11Held, _f12Held;
+    private bool _f11Held;
 
     private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps)
     {
@@ -120,15 +120,18 @@ public sealed class DesktopGame : IDisposable
     // F11 and F12 belong to the window, not to the game's screens; they act once per press.
     private void HandleWindowKeys()
     {
-        bool f11 = _devices.Keys.Contains("F11"), f12 = _devices.Keys.Contains("F12");
+        bool f11 = _devices.Keys.Contains("F11");
         if (f11 && !_f11Held) _window!.ToggleFullscreen();
-        if (f12 && !_f12Held)
+        _f11Held = f11;
+        // raylib sees F12 held for good (so that its own capture stays off): the presses come from its key queue.
+        _devices.Release("F12");
+        if (CaptureKey.TakePresses() > 0)
         {
             var path = Path.Combine(_context.Device.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             _renderer!.RequestCapture(path);
             _context.Log.Info($"Screenshot saved to {path}");
         }
-        (_f11Held, _f12Held) = (f11, f12);
+        CaptureKey.Hold();
     }
 
     private int Finish(bool failed = false)

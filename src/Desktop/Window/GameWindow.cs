@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         // Escape is one of the game's keys (back), not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        CaptureKey.Start();
         Raylib.SetTargetFPS(uncapped ? 0 : TargetFps());
         var window = new GameWindow { _reported = (width, height), _seen = (width, height) };
         if (fullscreen) window.ToggleFullscreen();
