@@ -10,6 +10,7 @@ using PemoNori.Desktop.Window;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
 using PemoNori.Engine.Logging;
+using PemoNori.Game.Screens.Main;
 using Raylib_cs;
 
 namespace PemoNori.Desktop;
@@ -90,7 +91,8 @@ public sealed class DesktopGame : IDisposable
         float? fixedDt = _options.EffectiveFixedDt;
         while (true)
         {
-            if (_window is not null && GameWindow.CloseRequested) break;
+            // The close button asks first, as Escape does, where the menu can ask; raylib reports each request once.
+            if (_window is not null && GameWindow.CloseRequested && !QuitDialog.AskOnMenu()) break;
             _stats?.BeginFrame();
             float dt = fixedDt ?? (_window is not null ? Raylib.GetFrameTime() : 1f / 60f);
             ReadInput();

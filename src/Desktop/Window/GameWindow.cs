@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Desktop.Cli;
+using PemoNori.Desktop.Rendering;
 using Raylib_cs;
 
 namespace PemoNori.Desktop.Window;
@@ -26,6 +27,7 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(int width, int height, bool fullscreen, bool uncapped)
     {
         RaylibLog.Install();
+        SoftwareRendererThreads.Limit(width, height);
         var flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -34,7 +36,9 @@ public sealed class GameWindow : IDisposable
         // Escape is one of the game's keys (back), not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         CaptureKey.Start();
-        Raylib.SetTargetFPS(uncapped ? 0 : TargetFps());
+        // The frame renderer's pacer sleeps out each frame; raylib's own cap would spin through part of it.
+        Raylib.SetTargetFPS(0);
+        FramePacer.Window.FramesPerSecond = uncapped ? 0 : TargetFps();
         var window = new GameWindow { _reported = (width, height), _seen = (width, height) };
         if (fullscreen) window.ToggleFullscreen();
         return window;
