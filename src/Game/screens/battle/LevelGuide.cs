@@ -126,14 +126,18 @@ public sealed class LevelGuide : Component
         if (!m_Started || step != m_Step) StartStep(step);
         m_Started = true;
         m_Step = step;
+        ShowRing(step == LevelStep.CarryToRing);
 
         RunSubtitle();
         var goal = GoalOf(step);
         ShowGoal(goal);
-        CountNudge(step, goal);
         ShowGrabGlow(step);
+        // While a dialog holds the keys, grab presses and standing still belong to the dialog, not to the level.
+        bool held = Owner.Get<UI_Battle>()?.DialogHolds == true;
+        m_WasPointerDown = held ? Context.Input.PointerDown : m_WasPointerDown;
+        if (held) return;
+        CountNudge(step, goal);
         HearGrabPresses(step);
-        ShowRing(step == LevelStep.CarryToRing);
     }
 
     private void StartStep(LevelStep step)
