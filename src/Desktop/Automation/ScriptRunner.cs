@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PemoNori.Desktop.Input;
+using PemoNori.Engine.Logging;
 
 namespace PemoNori.Desktop.Automation;
 
@@ -102,7 +103,7 @@ public sealed class ScriptRunner
                     _phase = 1;
                     return false;
                 }
-                _notes.WriteLine($"script step {step.Number}: screenshot '{s.File}' skipped, there is no window (headless)");
+                _notes.WriteLine($"script step {step.Number}: screenshot '{LogText.Escape(s.File)}' skipped, there is no window (headless)");
                 return true;
             case QuitStep q:
                 Finish(q.Code);
