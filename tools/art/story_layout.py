@@ -52,7 +52,7 @@ def speaker(name):
                                                 "Alignment": "Center", "Wrap": False}]},
                 {"name": "Text", "components": [rect([100, 10], [880, 76]),
                                                 {"type": "TextLabel", "Text": "", "FontSize": 30,
-                                                 "Color": TEXT_COLOUR, "Alignment": "TopLeft"}]}]}
+                                                 "Color": TEXT_COLOUR, "Alignment": "MiddleLeft"}]}]}
 
 
 def plot(number, names):

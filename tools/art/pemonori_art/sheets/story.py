@@ -149,7 +149,7 @@ def _plot7(c):
     c.add(R.spark(c, 236, 420, 40))
     c.add(R.no_badge(230, 340, 62))
     c.add(C.pemo(c, arms=("up", "down"), mood="o").at(420, 525, 0.74)[0])
-    c.add(C.dad(c, arms=("wave", "down"), look=-3).at(760, 530, 0.8)[0])
+    c.add(C.dad(c, arms=("wave", "down"), mood="o", look=-3).at(760, 530, 0.8)[0])
     c.add(bubble(c, 320, 100, 230, 84, (410, 200), "Help!", 44))
     rule_banner(c, "Don't touch. Shout!", P.GREEN)
     frame(c)

@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using PemoNori.Desktop.Host;
+using PemoNori.Desktop.Tests.Support;
 using PemoNori.Engine;
+using PemoNori.Engine.Testing;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Templates;
 using PemoNori.Engine.UI;
 using Xunit.Abstractions;
 
-namespace PemoNori.Game.Tests.Screens;
+namespace PemoNori.Desktop.Tests.Readability;
 
 /// <summary>
 /// Every text colour of every shipped template against what is drawn behind it: the picture or colour of the
@@ -18,10 +21,19 @@ public sealed partial class TextContrastTests : IDisposable
     /// <summary>The least contrast for text that children must read.</summary>
     private const float Least = 4.5f;
 
-    private readonly GameBed _bed = GameBed.Shipped();
+    private readonly TestEngine _bed = Bed(RepoPaths.Assets);
     private readonly Dictionary<string, PngPixels> _pictures = new();
 
     public void Dispose() => _bed.Dispose();
+
+    /// <summary>An engine that knows the game's components and the desktop's own (the host page's).</summary>
+    private static TestEngine Bed(string? assets)
+    {
+        var engine = new TestEngine(assets);
+        engine.Context.Components.RegisterAssembly(PemoNori.Game.GameAssembly.Assembly);
+        engine.Context.Components.Register(typeof(HostPageScroll));
+        return engine;
+    }
 
     [GeneratedRegex(@"<color[ =](#[0-9A-Fa-f]{6,8})>")]
     private static partial Regex ColourTag();
@@ -29,9 +41,9 @@ public sealed partial class TextContrastTests : IDisposable
     public static TheoryData<string> Templates()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(GameBed.ShippedAssets, "*.template.json", SearchOption.AllDirectories).Order())
+        foreach (var file in Directory.GetFiles(RepoPaths.Assets, "*.template.json", SearchOption.AllDirectories).Order())
         {
-            string path = Path.GetRelativePath(GameBed.ShippedAssets, file).Replace('\\', '/');
+            string path = Path.GetRelativePath(RepoPaths.Assets, file).Replace('\\', '/');
             if (File.ReadAllText(file).Contains("\"TextLabel\"")) data.Add(path[..^".template.json".Length]);
         }
         return data;
@@ -41,7 +53,7 @@ public sealed partial class TextContrastTests : IDisposable
     /// Templates whose text colours are being changed together with the rest of their screen. Their failures are
     /// written to the test output; once a template passes, the test asks for it to be taken off this list.
     /// </summary>
-    private static readonly HashSet<string> Awaiting = ["UI/Panels/UIBattle", "UI/Panels/UIChapterSel"];
+    private static readonly HashSet<string> Awaiting = [];
 
     private readonly ITestOutputHelper? _output;
 
@@ -51,7 +63,7 @@ public sealed partial class TextContrastTests : IDisposable
     [MemberData(nameof(Templates))]
     public void Every_text_has_at_least_4_5_to_1_contrast_with_what_is_behind_it(string template)
     {
-        var failures = Check(_bed, template);
+        var failures = Check(_bed, template, _pictures);
         if (!Awaiting.Contains(template))
         {
             Assert.True(failures.Count == 0, string.Join('\n', failures));
@@ -64,27 +76,27 @@ public sealed partial class TextContrastTests : IDisposable
     [Fact]
     public void The_check_names_the_template_the_object_and_the_ratio_of_a_pale_label_on_a_pale_plate()
     {
-        using var bed = new GameBed();
-        bed.Write("T/Pale.template.json", """
+        using var bed = Bed(null);
+        bed.Assets!.Write("T/Pale.template.json", """
             { "name": "Pale", "components": [ { "type": "UIRect", "Size": [400, 200] }, { "type": "Image", "Color": "#8FC1E8" } ],
               "children": [
                 { "name": "ok", "components": [ { "type": "UIRect", "Size": [100, 40], "Position": [0, -50] }, { "type": "TextLabel", "Text": "ok", "Color": "#1A2B4C" } ] },
                 { "name": "btn", "components": [ { "type": "UIRect", "Size": [200, 60], "Position": [0, 40] }, { "type": "Image", "Color": "#F2F2F2" } ],
                   "children": [ { "name": "label", "components": [ { "type": "UIRect", "Size": [180, 50] }, { "type": "TextLabel", "Text": "<color #FFD84A>Go</color>", "Color": "#222222" } ] } ] } ] }
             """);
-        var failures = Check(bed, "T/Pale");
+        var failures = Check(bed, "T/Pale", new());
 
         var failure = Assert.Single(failures);
         Assert.StartsWith("T/Pale: Pale/btn/label: 1.2:1", failure);
         Assert.Contains("#FFD84A on #F2F2F2", failure);
     }
 
-    private List<string> Check(GameBed bed, string templatePath)
+    private static List<string> Check(TestEngine bed, string templatePath, Dictionary<string, PngPixels> pictures)
     {
-        var ctx = bed.Ctx;
+        var ctx = bed.Context;
         var template = ctx.Resources.Load<Template>(templatePath);
         Assert.True(template is not null, $"{templatePath} does not load: {string.Join("; ", bed.Errors)}");
-        var canvas = bed.Engine.NewObject("ContrastCanvas");
+        var canvas = bed.NewObject("ContrastCanvas");
         canvas.Add<UICanvas>();
         var root = ctx.Stage.Spawn(template);
         root.Transform.SetParent(canvas.Transform, false);
@@ -96,7 +108,7 @@ public sealed partial class TextContrastTests : IDisposable
         for (int i = 0; i < drawn.Count; i++)
         {
             if (drawn[i].Text is not { } label || !Under(drawn[i].Owner.Transform, root.Transform)) continue;
-            if (IsShadowOf(drawn, i) || Behind(drawn, i) is not { } back) continue;
+            if (IsShadowOf(drawn, i) || Behind(drawn, i, pictures) is not { } back) continue;
             foreach (var colour in ColoursOf(label))
             {
                 float ratio = Contrast(colour, back);
@@ -143,25 +155,25 @@ public sealed partial class TextContrastTests : IDisposable
     }
 
     /// <summary>The colour under the label: the topmost image drawn before it that covers its middle and is mostly opaque there.</summary>
-    private Color? Behind(IReadOnlyList<UIRect> drawn, int labelIndex)
+    private static Color? Behind(IReadOnlyList<UIRect> drawn, int labelIndex, Dictionary<string, PngPixels> pictures)
     {
         var area = drawn[labelIndex].ScreenRect;
         var middle = new PixelRect(area.X + area.Width * 0.1f, area.Y + area.Height * 0.2f, area.Width * 0.8f, area.Height * 0.6f);
         for (int i = labelIndex; i >= 0; i--)
         {
             if (drawn[i].Image is not { } image || !drawn[i].ScreenRect.Contains(area.Center)) continue;
-            var (colour, alpha) = Sample(image, drawn[i].ScreenRect, middle);
+            var (colour, alpha) = Sample(image, drawn[i].ScreenRect, middle, pictures);
             if (alpha >= 0.5f) return colour;
         }
         return null;
     }
 
     /// <summary>The mean colour (tint included) and opacity of an image over a part of the screen.</summary>
-    private (Color Colour, float Alpha) Sample(Image image, PixelRect imageRect, PixelRect part)
+    private static (Color Colour, float Alpha) Sample(Image image, PixelRect imageRect, PixelRect part, Dictionary<string, PngPixels> pictures)
     {
         var tint = image.Color;
         if (image.DisplayedSprite is not { } sprite) return (tint, tint.A);
-        if (!_pictures.TryGetValue(sprite.FilePath, out var pixels)) _pictures[sprite.FilePath] = pixels = PngPixels.Read(sprite.FilePath);
+        if (!pictures.TryGetValue(sprite.FilePath, out var pixels)) pictures[sprite.FilePath] = pixels = PngPixels.Read(sprite.FilePath);
         var overlap = part.Intersect(imageRect);
         float r = 0, g = 0, b = 0, a = 0;
         const int steps = 16;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace PemoNori.Game.Tests.Screens;
+namespace PemoNori.Desktop.Tests.Readability;
 
 /// <summary>
 /// The pixels of a PNG file as straight RGBA bytes, for checks that look at what a picture shows. Reads the
