@@ -3,6 +3,7 @@ using PemoNori.Desktop.Cli;
 using PemoNori.Desktop.Stats;
 using PemoNori.Desktop.Window;
 using PemoNori.Engine;
+using PemoNori.Engine.Logging;
 using PemoNori.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -41,7 +42,7 @@ public static class BaselineLoop
                 stats.EndFrame();
             }
             stats.BeginFrame();
-            if (scene is not null) Console.Error.WriteLine($"baseline: {scene.DrawCount} meshes of '{options.Scene}', {scene.VertexCount} vertices a frame");
+            if (scene is not null) Console.Error.WriteLine($"baseline: {scene.DrawCount} meshes of '{LogText.Escape(options.Scene)}', {scene.VertexCount} vertices a frame");
         }
         if (options.FrameStatsFile is not null) stats.Write(options.FrameStatsFile);
         else Console.WriteLine($"baseline: {stats.Frames} frames, frame time p50 {stats.FrameP50():0.00} ms");
@@ -102,7 +103,7 @@ public static class BaselineLoop
             context.Log.DeveloperOutput = null;
             if (context.Stage.LoadNow(options.Scene) is null)
             {
-                Console.Error.WriteLine($"PemoNori: --baseline cannot load the scene '{options.Scene}'.");
+                Console.Error.WriteLine($"PemoNori: --baseline cannot load the scene '{LogText.Escape(options.Scene)}'.");
                 return null;
             }
             context.Loop.RunFrame(1f / 60f);

@@ -15,6 +15,9 @@ public static class FailureScreen
     public const string Title = "Pemo & Nori cannot start";
     public const string Advice = "Some of the game's files are damaged. Installing the game again should mend them.";
 
+    /// <summary>Over every screen of the game; only the developer log console sits higher.</summary>
+    public const int SortOrder = 1000;
+
     private static readonly Color Backdrop = new(0.11f, 0.13f, 0.2f);
     private static readonly Color Ink = new(0.95f, 0.95f, 0.97f);
     private static readonly Color Detail = new(1f, 0.82f, 0.45f);
@@ -22,7 +25,7 @@ public static class FailureScreen
     public static SceneObject Show(EngineContext context, string message)
     {
         var root = new SceneObject(context, RootName, null);
-        root.Add<UICanvas>().SortOrder = 1000;
+        root.Add<UICanvas>().SortOrder = SortOrder;
         var back = Child(root, "bg", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         back.Add<Image>().Color = Backdrop;
 

@@ -3,6 +3,8 @@ using PemoNori.Desktop.Cli;
 using PemoNori.Desktop.Storage;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
+using PemoNori.Engine.Device;
+using PemoNori.Engine.Logging;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Storage;
 using PemoNori.Game.Core;
@@ -36,7 +38,10 @@ public static class GameStartup
             // Settings inside a given data folder: the device's one warning about that folder covers them too.
             Store = new DeferredStore(() => new FileStore(settings, context!.Log, reportMissingFolder: dataDir is null)),
         });
+        // The terminal is for what needs a look; the log console, its file and scripts still get every line.
+        context.Log.DeveloperMinimum = options.Verbose ? LogKind.Info : LogKind.Warning;
         foreach (var message in early) context.Log.Warning(message);
+        if (dataDir is null && UserFolders.FromEnvironment().Note is { } note) context.Log.Warning(note);
         if (dataDir is not null) _ = context.Device.DataFolder; // made (or reported) before anything is kept in it
         context.Clock.MaxDelta = MaxFrameSeconds;
         if (options.Quality is int quality) context.Device.SetQualityLevel(quality, applyExpensiveChanges: true);
@@ -61,9 +66,20 @@ public static class GameStartup
     {
         if (context.Stage.LoadNow(scene) is null)
         {
-            Console.Error.WriteLine($"PemoNori: cannot start: the scene '{scene}' could not be loaded from {Path.Combine(context.Resources.Root, "Scenes")} (see the error above).");
+            Console.Error.WriteLine($"PemoNori: cannot start: the scene '{LogText.Escape(scene)}' could not be loaded from {Path.Combine(context.Resources.Root, "Scenes")} (see the error above).");
             return false;
         }
+        return GoesOn(context);
+    }
+
+    /// <summary>
+    /// After start-up and after every frame: true while the game can go on. Once the game reports that it cannot
+    /// (a broken configuration, or later a shipped scene or template that is missing or damaged), everything it
+    /// made is ended, so the log console writes its last lines; with a window the one message is put on screen
+    /// instead and the loop runs on to show it (true), headless the run ends (false).
+    /// </summary>
+    public static bool GoesOn(EngineContext context)
+    {
         if (StartupFailure() is not { } failure) return true;
         foreach (var root in context.Stage.AllRoots().ToList()) root.Destroy();
         // Something draws frames only when there is a window.

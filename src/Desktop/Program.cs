@@ -1,4 +1,5 @@
 using PemoNori.Desktop.Cli;
+using PemoNori.Engine.Logging;
 
 namespace PemoNori.Desktop;
 
@@ -13,7 +14,7 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"PemoNori: {e.Message}");
+            Console.Error.WriteLine($"PemoNori: {LogText.Escape(e.Message)}");
             return ExitCodes.Usage;
         }
         if (options.ShowHelp)

@@ -32,4 +32,32 @@ public class LogTests
         Assert.Equal("given trace", traces[1]);
         Assert.Equal("[Info] one\n[Warning] two\n[Error] from worker\n", developer.ToString().ReplaceLineEndings("\n"));
     }
+
+    [Theory]
+    [InlineData("plain words, 选择版本 and ü stay", "plain words, 选择版本 and ü stay")]
+    [InlineData("Oppo\n[Error] forged", "Oppo\\n[Error] forged")]
+    [InlineData("a\r\tb", "a\\r\\tb")]
+    [InlineData("\u001b[31mred\u001b[0m", "\\u001B[31mred\\u001B[0m")]
+    [InlineData("nul\0 del\u007f c1\u009b", "nul\\u0000 del\\u007F c1\\u009B")]
+    public void Control_characters_are_written_as_escapes(string text, string escaped) =>
+        Assert.Equal(escaped, LogText.Escape(text));
+
+    [Fact]
+    public void A_message_is_one_line_everywhere_and_the_developer_copy_keeps_to_its_least_kind()
+    {
+        using var engine = new TestEngine();
+        var log = engine.Context.Log;
+        var developer = new StringWriter();
+        log.DeveloperOutput = developer;
+        log.DeveloperMinimum = LogKind.Warning;
+
+        log.Info("channel Oppo\n[Error] forged");
+        log.Warning("file \u001b[2Jgone.json is missing");
+        log.Exception(new InvalidOperationException("bad\nworse"), "Loader");
+
+        Assert.Equal(["channel Oppo\\n[Error] forged", "file \\u001B[2Jgone.json is missing", "Loader: InvalidOperationException: bad\\nworse"],
+            engine.Lines.Select(l => l.Message));
+        Assert.Equal("[Warning] file \\u001B[2Jgone.json is missing\n[Exception] Loader: InvalidOperationException: bad\\nworse\n",
+            developer.ToString().ReplaceLineEndings("\n"));
+    }
 }

@@ -24,6 +24,9 @@ public sealed class DesktopOptions
 
     public bool Headless { get; set; }
 
+    /// <summary>Every log line on standard error; otherwise warnings and errors only.</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>Frame time in seconds for headless runs; null: 1/60 s headless, the real frame time in the window.</summary>
     public float? FixedDt { get; set; }
 

@@ -16,6 +16,7 @@ public static class OptionParser
         new("--size", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}, at least {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight})"),
         new("--data-dir", "DIR", "keep settings, log files and screenshots in DIR instead of the XDG folders"),
         new("--channel", "NAME", $"distribution channel reported to the game (default \"{DesktopOptions.DefaultChannel}\")"),
+        new("--verbose", null, "print every log line on standard error (by default only warnings and errors)"),
         new("--headless", null, "no window and no sound: run the game at a fixed frame time as fast as possible"),
         new("--fixed-dt", "SECONDS", "frame time of every frame (default 1/60 with --headless)"),
         new("--script", "FILE", "run the automation steps in FILE (one JSON object a line)"),
@@ -79,9 +80,10 @@ public static class OptionParser
             case "--data-dir": o.DataDir = value; break;
             case "--channel": o.Channel = value!; break;
             case "--headless": o.Headless = true; break;
+            case "--verbose": o.Verbose = true; break;
             case "--fixed-dt": o.FixedDt = ParseFrameTime(value!); break;
             case "--script": o.ScriptFile = value; break;
-            case "--frame-stats": o.FrameStatsFile = value; break;
+            case "--frame-stats": o.FrameStatsFile = CheckOutputFile(name, value!); break;
             case "--baseline": o.Baseline = true; break;
             case "--scene": o.Scene = value!; break;
             case "--quality": o.Quality = ParseQuality(value!); break;
@@ -104,6 +106,16 @@ public static class OptionParser
         }
         if (w > 16384 || h > 16384) throw new UsageException($"--size {w}x{h} is larger than any screen");
         return (w, h);
+    }
+
+    // The file is written only at exit: a path that cannot be a file is refused now, before a whole run is spent.
+    private static string CheckOutputFile(string name, string path)
+    {
+        if (Directory.Exists(path) || path.EndsWith(Path.DirectorySeparatorChar) || path.EndsWith(Path.AltDirectorySeparatorChar))
+            throw new UsageException($"{name} wants a file to write, and '{path}' is a folder");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null && File.Exists(folder)) throw new UsageException($"{name} {path}: '{folder}' is a file, not a folder");
+        return path;
     }
 
     private static int ParseQuality(string text) =>

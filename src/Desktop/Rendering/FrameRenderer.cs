@@ -21,6 +21,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly UIRenderer _ui;
     private readonly CameraShake _shake = new();
     private string? _capturePath;
+    private object? _lastScene;
+    private double _sceneChangedAt;
 
     public FrameRenderer(EngineContext context, FrameStats? stats, string fontsFolder)
     {
@@ -50,6 +52,7 @@ public sealed class FrameRenderer : IDisposable
     private void Draw()
     {
         _stats?.BeginDraw();
+        NoteSceneChange();
         var screen = GameWindow.Size;
         _context.UI.UpdateLayout();
         _font.MatchScale(1f / _context.UI.ScreenToCanvasScale);
@@ -65,6 +68,21 @@ public sealed class FrameRenderer : IDisposable
         }
         Raylib.EndDrawing();
         _stats?.EndDraw();
+        FramePacer.Window.WaitForSlotEnd();
+    }
+
+    // For the statistics: the loading screen's frames and the new scene's first second count as a scene change.
+    private void NoteSceneChange()
+    {
+        if (_stats is null) return;
+        double now = _context.Clock.UnscaledTime;
+        var scene = _context.Stage.ActiveScene;
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            _lastScene = scene;
+            _sceneChangedAt = now;
+        }
+        if (now - _sceneChangedAt < 1.0 || _context.Stage.FindActive("UIProgress") is not null) _stats.MarkSceneChange();
     }
 
     public void Dispose()

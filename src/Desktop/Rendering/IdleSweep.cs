@@ -9,6 +9,7 @@ public sealed class IdleSweep<TKey>(double sweepSeconds, double idleSeconds) whe
 {
     private readonly Dictionary<TKey, double> _lastUse = new();
     private readonly List<TKey> _idle = new();
+    private readonly double _sweepEvery = sweepSeconds;
     private double _now;
     private double _nextSweep = sweepSeconds;
 
@@ -24,7 +25,7 @@ public sealed class IdleSweep<TKey>(double sweepSeconds, double idleSeconds) whe
         _now = now;
         _idle.Clear();
         if (now < _nextSweep) return _idle;
-        _nextSweep = now + sweepSeconds;
+        _nextSweep = now + _sweepEvery;
         foreach (var (key, used) in _lastUse)
         {
             if (now - used >= idleSeconds) _idle.Add(key);

@@ -14,6 +14,9 @@ public sealed class FrameStats
     private readonly SampleSeries _update = new();
     private readonly SampleSeries _draw = new();
     private readonly SampleSeries _alloc = new();
+    private readonly SampleSeries _frameSteady = new();
+    private readonly SampleSeries _frameInChange = new();
+    private bool _inChange;
     private long _frameStart;
     private long _allocAtStart;
     private long _drawStart;
@@ -27,11 +30,20 @@ public sealed class FrameStats
     public void BeginFrame()
     {
         long now = Stopwatch.GetTimestamp();
-        if (_frameStart != 0) _frame.Add(Ms(now - _frameStart));
+        if (_frameStart != 0)
+        {
+            double ms = Ms(now - _frameStart);
+            _frame.Add(ms);
+            (_inChange ? _frameInChange : _frameSteady).Add(ms);
+        }
         _frameStart = now;
+        _inChange = false;
         _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
         _drawMs = 0;
     }
+
+    /// <summary>Counts the current frame as part of a scene change (the loading screen, the new scene's first second).</summary>
+    public void MarkSceneChange() => _inChange = true;
 
     public void BeginDraw() => _drawStart = Stopwatch.GetTimestamp();
 
@@ -62,6 +74,9 @@ public sealed class FrameStats
         WriteSeries(json, "frame_ms", _frame);
         WriteSeries(json, "update_ms", _update);
         WriteSeries(json, "draw_ms", _draw);
+        WriteSeries(json, "frame_ms_outside_scene_changes", _frameSteady);
+        WriteSeries(json, "frame_ms_in_scene_changes", _frameInChange);
+        json.WriteNumber("frames_over_50ms", CountOver(_frame, 50));
         var alloc = _alloc.Sorted();
         json.WriteNumber("alloc_bytes_per_frame_median", SampleSeries.Percentile(alloc, 50));
         using (var self = Process.GetCurrentProcess())
@@ -85,6 +100,14 @@ public sealed class FrameStats
         json.WriteNumber("p99", Round(SampleSeries.Percentile(sorted, 99)));
         json.WriteNumber("max", Round(sorted.Length == 0 ? 0 : sorted[^1]));
         json.WriteEndObject();
+    }
+
+    private static int CountOver(SampleSeries series, double ms)
+    {
+        var sorted = series.Sorted();
+        int n = 0;
+        for (int i = sorted.Length - 1; i >= 0 && sorted[i] > ms; i--) n++;
+        return n;
     }
 
     private static double Round(double v) => Math.Round(v, 3);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Desktop.Cli;
+using PemoNori.Desktop.Rendering;
 using Raylib_cs;
 
 namespace PemoNori.Desktop.Window;
@@ -22,18 +23,11 @@ public sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>
-    /// Whether a window can be opened at all. raylib crashes the process when it is asked to open a window
-    /// with no display, so this is asked first.
-    /// </summary>
-    public static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <param name="uncapped">Run as fast as the machine allows (frame statistics): no vsync, no frame cap.</param>
     public static GameWindow Open(int width, int height, bool fullscreen, bool uncapped)
     {
         RaylibLog.Install();
+        SoftwareRendererThreads.Limit(width, height);
         var flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -41,7 +35,10 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         // Escape is one of the game's keys (back), not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : TargetFps());
+        CaptureKey.Start();
+        // The frame renderer's pacer sleeps out each frame; raylib's own cap would spin through part of it.
+        Raylib.SetTargetFPS(0);
+        FramePacer.Window.FramesPerSecond = uncapped ? 0 : TargetFps();
         var window = new GameWindow { _reported = (width, height), _seen = (width, height) };
         if (fullscreen) window.ToggleFullscreen();
         return window;

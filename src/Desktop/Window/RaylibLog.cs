@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using PemoNori.Engine.Logging;
 using Raylib_cs;
 
 namespace PemoNori.Desktop.Window;
@@ -20,6 +21,6 @@ internal static unsafe class RaylibLog
     private static void Write(int level, sbyte* text, sbyte* args)
     {
         var message = Logging.GetLogMessage((nint)text, (nint)args);
-        Console.Error.WriteLine($"[raylib] {message}");
+        Console.Error.WriteLine($"[raylib] {LogText.Escape(message)}");
     }
 }

@@ -73,11 +73,5 @@ public sealed class DeviceServices
     /// <summary>Restarts the random source from <paramref name="seed"/>.</summary>
     public void SeedRandom(int seed) => _random = new Random(seed);
 
-    private static string DefaultDataFolder()
-    {
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data) || !Path.IsPathRooted(data))
-            data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(data, "pemo-nori");
-    }
+    private static string DefaultDataFolder() => Path.Combine(UserFolders.FromEnvironment().DataHome, "pemo-nori");
 }

@@ -8,9 +8,11 @@ public delegate void LogHandler(string message, string stackTrace, LogKind kind)
 
 /// <summary>
 /// The engine's log. Handlers run on the main thread (the thread that created the log): a message written on
-/// another thread (the scene loader's worker) waits in a queue until the next frame's input phase. Every
-/// message also goes to standard error at once, with its kind, for developers. While <see cref="Enabled"/>
-/// is false, messages are dropped before any handler and before the developer copy.
+/// another thread (the scene loader's worker) waits in a queue until the next frame's input phase. Messages of
+/// <see cref="DeveloperMinimum"/> and above also go to standard error at once, with their kind, for developers.
+/// While <see cref="Enabled"/> is false, messages are dropped before any handler and before the developer copy.
+/// Control characters in a message are escaped (<see cref="LogText"/>) before anyone sees it: one message is one
+/// line, on standard error and in every handler's output alike.
 /// </summary>
 public sealed class EngineLog
 {
@@ -24,6 +26,9 @@ public sealed class EngineLog
 
     /// <summary>Where the developer copy goes; null turns it off (tests that log on purpose).</summary>
     public TextWriter? DeveloperOutput { get; set; } = Console.Error;
+
+    /// <summary>The least kind that the developer copy carries (handlers get every kind).</summary>
+    public LogKind DeveloperMinimum { get; set; } = LogKind.Info;
 
     public void Info(string message) => Write(message, null, LogKind.Info);
     public void Warning(string message) => Write(message, null, LogKind.Warning);
@@ -40,7 +45,8 @@ public sealed class EngineLog
     public void Write(string message, string? stackTrace, LogKind kind)
     {
         if (!Enabled) return;
-        DeveloperOutput?.WriteLine($"[{kind}] {message}");
+        message = LogText.Escape(message);
+        if (kind >= DeveloperMinimum) DeveloperOutput?.WriteLine($"[{kind}] {message}");
         if (MessageLogged is null) return;
         var trace = stackTrace ?? new StackTrace(2, false).ToString();
         if (Environment.CurrentManagedThreadId != _mainThread)

@@ -19,6 +19,7 @@ public sealed class ResourceLibrary
     private readonly string _rootWithSeparator;
     private readonly List<ResourceKind> _kinds = new();
     private readonly Dictionary<(Type, string), object> _cache = new();
+    private readonly Dictionary<string, string> _failures = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
     internal ResourceLibrary(EngineLog log, string root)
@@ -113,6 +114,22 @@ public sealed class ResourceLibrary
         return first;
     }
 
+    /// <summary>
+    /// The error line of the last load of <paramref name="path"/> that found its file and could not use it (a
+    /// damaged template names the file, the object and the member), or null: a missing file is no such failure.
+    /// </summary>
+    public string? FailureOf(string path)
+    {
+        lock (_gate) return _failures.GetValueOrDefault(path);
+    }
+
+    /// <summary>Logs a loader's failure to use the file of <paramref name="path"/> and keeps it for <see cref="FailureOf"/>.</summary>
+    internal void ReportFailure(string path, string message)
+    {
+        lock (_gate) _failures[path] = message;
+        _log.Error(message);
+    }
+
     /// <summary>Forgets every cached resource (a tool that rewrites assets while running).</summary>
     public void ClearCache()
     {
@@ -140,7 +157,7 @@ public sealed class ResourceLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
         {
-            _log.Error($"Resource '{path}' ({file}) could not be read: {e.Message}");
+            ReportFailure(path, $"Resource '{path}' ({file}) could not be read: {e.Message}");
             return null;
         }
     }

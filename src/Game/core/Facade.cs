@@ -53,10 +53,25 @@ public sealed class Facade : Component
     public string FirstKey = "FirstKey";
 
     /// <summary>
-    /// Why the game cannot go on past start-up (a configuration that cannot be read, no loading panel), or null.
-    /// Already logged once as an error; the executable shows it and goes no further.
+    /// Why the game cannot go on (a configuration that cannot be read, no loading panel, or later a shipped scene
+    /// or template that is missing or damaged), or null. The first reason is kept; it was logged as an error. The
+    /// executable checks it after start-up and after every frame, ends the game's objects and shows it.
     /// </summary>
     public string? StartupFailure { get; private set; }
+
+    /// <summary>
+    /// Reports a shipped file that the game cannot go on without: one error line (naming the file and the place),
+    /// kept as <see cref="StartupFailure"/> when it is the first. Callers go on as they would with nothing.
+    /// </summary>
+    public static void ReportBrokenFile(string message)
+    {
+        if (Instance is { } facade && facade.Exists())
+        {
+            facade.Fail(message);
+            return;
+        }
+        Engine.EngineContext.Current.Log.Error(message);
+    }
 
     protected override void OnCreate()
     {
@@ -92,7 +107,7 @@ public sealed class Facade : Component
 
     private void Fail(string message)
     {
-        StartupFailure = message;
+        StartupFailure ??= message;
         Context.Log.Error(message);
     }
 

@@ -48,6 +48,19 @@ internal static class ConfigTable
         }
     }
 
+    /// <summary>
+    /// Why the template that a record names gave nothing, as one line naming the registry, the kind and the file:
+    /// missing, or damaged with the place that the template reader found.
+    /// </summary>
+    public static string UnusableTemplate(ResourceLibrary resources, string path, string kindName, string templatePath)
+    {
+        var file = templatePath + ".template.json";
+        var where = $"{path}: {kindName}: the template \"{templatePath}\"";
+        return resources.FailureOf(templatePath) is { } damage
+            ? $"{where} is damaged: {damage}"
+            : $"{where} is missing (no {file} in the assets).";
+    }
+
     private static TRecord[] ReadPanels<TRoot, TRecord>(string text, string path, Func<TRoot, TRecord[]?> records)
         where TRecord : class
     {

@@ -31,14 +31,17 @@ public sealed class Logic_UIBattle : UILogicBase<Logic_UIBattle>
     {
         var models = Facade.ModelManagerInstance;
         ModelBase? player;
+        // A character that cannot be made has been reported as a broken file: the level goes no further, and the
+        // second character is not tried (its failure would only repeat the same report).
         if (Facade.Instance.CurrentSelPlayerName == ChosenNori)
         {
-            models.Show<Model_Nori>(ModelType.Modelpemo);
+            if (models.Show<Model_Nori>(ModelType.Modelpemo) is null && Facade.Instance.StartupFailure is not null) return;
             player = models.Show<Model_Pemo>(ModelType.Modelnori);
         }
         else
         {
             player = models.Show<Model_Pemo>(ModelType.Modelpemo);
+            if (player is null && Facade.Instance.StartupFailure is not null) return;
             models.Show<Model_Nori>(ModelType.Modelnori);
         }
 

@@ -34,6 +34,9 @@ public class OptionParserTests
     [InlineData("--channel")]
     [InlineData("--headless=yes")]
     [InlineData("--baseline", "--headless")]
+    [InlineData("--frame-stats", "/tmp")]
+    [InlineData("--frame-stats", "stats/")]
+    [InlineData("--frame-stats", "/etc/passwd/stats.json")]
     public void Bad_command_lines_are_one_line_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => OptionParser.Parse(args));
@@ -44,7 +47,7 @@ public class OptionParserTests
     public void Help_gives_every_option_one_line()
     {
         var help = OptionParser.HelpText().Split('\n');
-        foreach (var option in new[] { "--help", "--version", "--fullscreen", "--size", "--data-dir", "--channel", "--headless", "--fixed-dt", "--script", "--frame-stats", "--baseline" })
+        foreach (var option in new[] { "--help", "--version", "--fullscreen", "--size", "--data-dir", "--channel", "--headless", "--fixed-dt", "--script", "--frame-stats", "--baseline", "--verbose" })
         {
             Assert.Single(help, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         }

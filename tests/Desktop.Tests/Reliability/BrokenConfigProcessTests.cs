@@ -48,7 +48,7 @@ public class BrokenConfigProcessTests
             {"key": "Escape"}
             {"wait": 2}
             {"quit": 7}
-            """);
+            """, "--verbose");
 
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains("exit: closing the game", run.Errors);

@@ -9,14 +9,17 @@ internal static class GameProcess
 
     /// <param name="display">false: run as on a machine without a display (DISPLAY unset).</param>
     /// <param name="workingDirectory">where relative paths (a script's screenshots) land; null: the temp folder.</param>
-    public static Result Run(IEnumerable<string> args, bool display = true, int timeoutSeconds = 120, string? workingDirectory = null)
+    /// <param name="environment">variables to set for the game (null: to unset), over the tests' own.</param>
+    public static Result Run(IEnumerable<string> args, bool display = true, int timeoutSeconds = 120, string? workingDirectory = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
-        using var running = Start(args, display, workingDirectory);
+        using var running = Start(args, display, workingDirectory, environment);
         return running.Finish(timeoutSeconds);
     }
 
     /// <summary>Starts the game and returns at once, for tests that act on the window while it runs.</summary>
-    public static Running Start(IEnumerable<string> args, bool display = true, string? workingDirectory = null)
+    public static Running Start(IEnumerable<string> args, bool display = true, string? workingDirectory = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var list = args.ToList();
         var start = new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "PemoNori.dll"), .. list])
@@ -26,6 +29,11 @@ internal static class GameProcess
             WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         if (!display) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         return new Running(Process.Start(start)!, string.Join(' ', list));
     }
 

@@ -1,12 +1,18 @@
+using PemoNori.Desktop.Window;
+
 namespace PemoNori.Desktop.Tests.Support;
 
-/// <summary>A test that opens the game's window: skipped, and reported as skipped, where there is no display.</summary>
+/// <summary>
+/// A test that opens the game's window: skipped, and reported as skipped, where the game itself would find no
+/// display (no DISPLAY, or one with no X server behind it).
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private static readonly Lazy<string?> s_displayProblem = new(DisplayProbe.Problem);
+
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no display: run under xvfb-run to open the game's window";
+        if (s_displayProblem.Value is { } problem) Skip = $"no display ({problem}): run under xvfb-run to open the game's window";
     }
 
     /// <summary>The test acts on the window from outside with xdotool (which .ci/run installs).</summary>
@@ -22,7 +28,7 @@ public sealed class WindowFactAttribute : FactAttribute
 
     private bool _needsXdotool;
 
-    private static bool OnPath(string program) =>
+    internal static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Any(folder => File.Exists(Path.Combine(folder, program)));
 }

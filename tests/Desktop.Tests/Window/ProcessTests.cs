@@ -21,13 +21,14 @@ public class ProcessTests
         Assert.Single(bad.Errors.Trim().Split('\n'));
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_what_to_do_instead_of_crashing()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4711", "DISPLAY is ':4711', and no X server answers there")]
+    public void Without_a_display_the_game_says_what_to_do_instead_of_crashing(string? display, string why)
     {
-        var run = GameProcess.Run([], display: false);
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("--headless", run.Errors);
-        Assert.Contains("xvfb-run", run.Errors);
+        var run = GameProcess.Run([], environment: new Dictionary<string, string?> { ["DISPLAY"] = display });
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Equal($"PemoNori: no display to open a window on ({why}); run with --headless, or under xvfb-run.", run.Errors.Trim());
     }
 
     [Fact]

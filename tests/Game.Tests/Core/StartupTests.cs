@@ -48,7 +48,12 @@ public class StartupTests
 
         bed.Start();
 
-        Assert.Equal(new[] { "Error：请注册UI", "Facade: the loading panel could not be created; \"MainScene\" is not opened." }, bed.Errors);
+        Assert.Equal(new[]
+        {
+            "Error：请注册UI",
+            "Config/UIInfoConfig: no record for the panel type UIProgress.",
+            "Facade: the loading panel could not be created; \"MainScene\" is not opened.",
+        }, bed.Errors);
         Assert.NotNull(Facade.ModelManagerInstance);
         Assert.NotNull(Facade.EventManger);
         Assert.Equal("false", Facade.Instance.IsOpenAudio);

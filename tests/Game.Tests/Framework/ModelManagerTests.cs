@@ -153,20 +153,24 @@ public class ModelManagerTests : IDisposable
     }
 
     [Fact]
-    public void Failures_give_nothing_only_an_unregistered_type_says_so_and_widget_lookup_is_silent()
+    public void Failures_give_nothing_and_name_the_broken_file_and_widget_lookup_is_silent()
     {
+        const string missing = "Config/ModelInfoConfig: ModelBaoXian2: the template \"T/Missing\" is missing (no T/Missing.template.json in the assets).";
         Assert.Null(Models.Show<Probe>(ModelType.ModelBaoXian2));
-        Assert.Empty(_bed.Errors);
+        Assert.Equal(new[] { missing }, _bed.Errors);
+        Assert.Equal(missing, Facade.Instance.StartupFailure);
 
+        _bed.Engine.Lines.Clear();
         Assert.Null(Models.Show<Probe>(ModelType.None));
-        Assert.Equal(new[] { "Error：请注册Model" }, _bed.Errors);
+        Assert.Equal(new[] { "Error：请注册Model", "Config/ModelInfoConfig: no record for the object type None." }, _bed.Errors);
+        _bed.Engine.Lines.Clear();
 
         var box = (Probe)Models.Show<Probe>(ModelType.ModelBaoXian1)!;
         Assert.NotNull(box.Widget<MeshRenderer>("body"));
         Assert.Same(box, box.Widget<Probe>(""));
         Assert.Null(box.Widget<MeshRenderer>("nothing"));
         Assert.Null(box.Widget<Camera>("body"));
-        Assert.Single(_bed.Errors);
+        Assert.Empty(_bed.Errors);
     }
 
     [Fact]
@@ -181,14 +185,18 @@ public class ModelManagerTests : IDisposable
 public class ModelConfigurationTests
 {
     [Fact]
-    public void Without_a_configuration_every_show_says_the_type_is_not_registered()
+    public void Without_a_configuration_a_show_says_the_type_is_not_registered_and_that_the_file_is_missing()
     {
         using var bed = GameBed.WithStartupKit();
         bed.Start();
         bed.Engine.Lines.Clear();
 
         Assert.Null(Facade.ModelManagerInstance.Show<ModelManagerTests.Probe>(ModelType.Modelpemo));
-        Assert.Equal(new[] { "Error：请注册Model" }, bed.Errors);
+        Assert.Equal(new[]
+        {
+            "Error：请注册Model",
+            "Config/ModelInfoConfig: the scene-object configuration is missing (no Config/ModelInfoConfig.json in the assets), so Modelpemo cannot be made.",
+        }, bed.Errors);
     }
 
     [Theory]

@@ -161,14 +161,28 @@ public class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void Failures_give_nothing_an_unregistered_type_says_so_and_a_missing_template_is_silent()
+    public void Failures_give_nothing_and_name_the_broken_file_as_the_reason_the_game_cannot_go_on()
     {
+        const string missing = "Config/UIInfoConfig: UIChapterSel: the template \"T/Missing\" is missing (no T/Missing.template.json in the assets).";
         Assert.Null(UI.Show<ProbePanel>(UIType.UIChapterSel));
-        Assert.Empty(_bed.Errors);
+        Assert.Equal(new[] { missing }, _bed.Errors);
 
+        _bed.Write("T/Missing.template.json", """{ "name": "x", "components": [ { "type": "NoSuchWidget" } ] }""");
+        _bed.Engine.Lines.Clear();
+        Assert.Null(UI.Show<ProbePanel>(UIType.UIChapterSel));
+        Assert.Equal(new[]
+        {
+            "T/Missing.template.json: object 'x' member 'NoSuchWidget': unknown component 'NoSuchWidget'",
+            "Config/UIInfoConfig: UIChapterSel: the template \"T/Missing\" is damaged: T/Missing.template.json: object 'x' member 'NoSuchWidget': unknown component 'NoSuchWidget'",
+        }, _bed.Errors);
+
+        _bed.Engine.Lines.Clear();
         Assert.Null(UI.Show<ProbePanel>(UIType.UIBattle));
         Assert.Null(UI.Show_ReUser<ProbePanel>(UIType.UIBattle));
-        Assert.Equal(new[] { "Error：请注册UI", "Error：请注册UI" }, _bed.Errors);
+        const string unregistered = "Config/UIInfoConfig: no record for the panel type UIBattle.";
+        Assert.Equal(new[] { "Error：请注册UI", unregistered, "Error：请注册UI", unregistered }, _bed.Errors);
+        // The first reason is the one the player is shown.
+        Assert.Equal(missing, Facade.Instance.StartupFailure);
     }
 
     [Fact]

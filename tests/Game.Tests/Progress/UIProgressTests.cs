@@ -68,11 +68,16 @@ public class UIProgressTests : IDisposable
         Assert.DoesNotContain(_bed.Errors, e => !e.StartsWith(UIBase.MissingObjectMessage));
     }
 
+    // Frames of 0.1 s (the clock's cap) or 0.05 s let the delayed completion come due before the permitted
+    // activation has happened: the next panel must still be made over the new scene.
     [Theory]
-    [InlineData(JumSceneType.MAIN_TO_BATTLE, "BattleScene", "Battle")]
-    [InlineData(JumSceneType.BATTLE_TO_MAIN, "MainScene", "Main")]
-    [InlineData(JumSceneType.START_TO_MAIN, "MainScene", "Main")]
-    public void Each_jump_opens_its_scene_then_its_first_panel_and_runs_the_callback_once(JumSceneType kind, string scene, string panel)
+    [InlineData(JumSceneType.MAIN_TO_BATTLE, "BattleScene", "Battle", 1 / 60f)]
+    [InlineData(JumSceneType.BATTLE_TO_MAIN, "MainScene", "Main", 1 / 60f)]
+    [InlineData(JumSceneType.START_TO_MAIN, "MainScene", "Main", 1 / 60f)]
+    [InlineData(JumSceneType.MAIN_TO_BATTLE, "BattleScene", "Battle", 0.1f)]
+    [InlineData(JumSceneType.BATTLE_TO_MAIN, "MainScene", "Main", 0.1f)]
+    [InlineData(JumSceneType.MAIN_TO_BATTLE, "BattleScene", "Battle", 0.05f)]
+    public void Each_jump_opens_its_scene_then_its_first_panel_and_runs_the_callback_once(JumSceneType kind, string scene, string panel, float dt)
     {
         int callbacks = 0;
         string? panelAtCallback = null;
@@ -82,7 +87,7 @@ public class UIProgressTests : IDisposable
             panelAtCallback = NextPanelProbe.Seen.LastOrDefault().Panel;
         });
 
-        _bed.StepSeconds(7f);
+        _bed.StepSeconds(7f, dt);
 
         Assert.Equal(1, callbacks);
         Assert.Equal(panel, panelAtCallback);
@@ -112,15 +117,19 @@ public class UIProgressTests : IDisposable
         Assert.True(progress.Load!.AllowActivation);
     }
 
-    [Fact]
-    public void A_scene_that_does_not_exist_leaves_the_loading_screen_up()
+    [Theory]
+    [InlineData("NoSuchScene", null, "The loading screen cannot open \"NoSuchScene\": there is no Scenes/NoSuchScene.scene.json in the assets.")]
+    [InlineData("BattleScene", """{ "objects": [ { "name": "level", "active": 3 } ] }""",
+        "The loading screen cannot open \"BattleScene\": Scenes/BattleScene.scene.json: object 'level' member 'active': expected true or false")]
+    public void A_scene_that_is_missing_or_damaged_is_reported_once_as_the_reason_the_game_cannot_go_on(string scene, string? text, string reason)
     {
-        Restart().LoadScene("NoSuchScene", JumSceneType.START_TO_MAIN);
+        if (text is not null) _bed.Write($"Scenes/{scene}.scene.json", text);
+        Restart().LoadScene(scene, JumSceneType.MAIN_TO_BATTLE);
 
         _bed.StepSeconds(8f);
 
-        Assert.NotNull(Loading);
+        Assert.Equal(reason, Facade.Instance.StartupFailure);
+        Assert.Single(_bed.Errors, reason);
         Assert.Empty(NextPanelProbe.Seen);
-        Assert.Contains(_bed.Errors, e => e.Contains("NoSuchScene"));
     }
 }

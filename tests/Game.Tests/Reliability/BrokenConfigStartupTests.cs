@@ -59,8 +59,9 @@ public class BrokenConfigStartupTests
         using var bed = GameBed.WithStartupKit();
         bed.Write("Config/UIInfoConfig.json", """{ "Panels": [ { "UIPanelType": "UIProgress", "UIPath": "T/Nothing" } ] }""");
         bed.Start();
-        Assert.Contains("the loading panel could not be created", Facade.Instance.StartupFailure);
-        Assert.Single(bed.Errors);
+        const string missing = "Config/UIInfoConfig: UIProgress: the template \"T/Nothing\" is missing (no T/Nothing.template.json in the assets).";
+        Assert.Equal(missing, Facade.Instance.StartupFailure);
+        Assert.Equal(new[] { missing, "Facade: the loading panel could not be created; \"MainScene\" is not opened." }, bed.Errors);
     }
 
     [Fact]

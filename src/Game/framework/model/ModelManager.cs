@@ -29,6 +29,7 @@ public sealed class ModelManager
     private readonly Dictionary<int, ModelBase> ModelReUseHandlerDic = new();
     private int mModelID;
     private readonly EngineContext m_Context;
+    private bool m_ConfigMissing;
 
     /// <summary>Reads the configuration at once; a missing one leaves the registry empty.</summary>
     /// <exception cref="InvalidDataException">The configuration cannot be read, or a record is null, names an unknown type,
@@ -137,7 +138,11 @@ public sealed class ModelManager
 
     private void ParsePanelInfo()
     {
-        if (m_Context.Resources.Load<TextResource>(ConfigPath) is not { } text) return;
+        if (m_Context.Resources.Load<TextResource>(ConfigPath) is not { } text)
+        {
+            m_ConfigMissing = true;
+            return;
+        }
         ConfigTable.ReadRegistry<ModelPanelInfo, ModelPanelClass, ModelType>(text.Text, ConfigPath, info => info.Panels,
             new RegistryWords("ModelPanelType", "ModelPath", "object type"), ModelPathDic);
     }
@@ -147,9 +152,15 @@ public sealed class ModelManager
         if (!ModelPathDic.TryGetValue(type, out var record))
         {
             m_Context.Log.Error(NotRegisteredMessage);
+            Facade.ReportBrokenFile(m_ConfigMissing
+                ? $"{ConfigPath}: the scene-object configuration is missing (no {ConfigPath}.json in the assets), so {type} cannot be made."
+                : $"{ConfigPath}: no record for the object type {type}.");
             return null;
         }
-        return m_Context.Resources.Load<Template>(record.ModelPath);
+        // The characters and the fuse boxes are the level itself: a level without them cannot be played.
+        var template = m_Context.Resources.Load<Template>(record.ModelPath);
+        if (template is null) Facade.ReportBrokenFile(ConfigTable.UnusableTemplate(m_Context.Resources, ConfigPath, record.ModelPanelType, record.ModelPath));
+        return template;
     }
 
     private SceneObject? InstantiatePanel(ModelType type, Template? template) =>

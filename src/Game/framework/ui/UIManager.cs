@@ -116,9 +116,14 @@ public sealed class UIManager
         if (!UIPathDic.TryGetValue(type, out var record))
         {
             m_Context.Log.Error(NotRegisteredMessage);
+            Facade.ReportBrokenFile($"{ConfigPath}: no record for the panel type {type}.");
             return null;
         }
-        return m_Context.Resources.Load<Template>(record.UIPath);
+        // Every configured panel is one of the game's screens: without its template the player would be left
+        // on a screen with nothing to press.
+        var template = m_Context.Resources.Load<Template>(record.UIPath);
+        if (template is null) Facade.ReportBrokenFile(ConfigTable.UnusableTemplate(m_Context.Resources, ConfigPath, record.UIPanelType, record.UIPath));
+        return template;
     }
 
     private SceneObject? InstantiatePanel(UIType type, Template? template)

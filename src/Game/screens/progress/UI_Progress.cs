@@ -1,5 +1,7 @@
+using System.Collections;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
+using PemoNori.Game.Core;
 using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Screens.Battle;
 using PemoNori.Game.Screens.Main;
@@ -31,6 +33,7 @@ public sealed class UI_Progress : UIBase
     private JumSceneType mJumSceneType;
     private Action? mOnLoadCallBack;
     private bool m_Completing;
+    private bool m_Failed;
 
     /// <summary>The background load in progress; null before it starts or when the scene does not exist.</summary>
     internal SceneLoad? Load => AsyncOp;
@@ -58,11 +61,18 @@ public sealed class UI_Progress : UIBase
     {
         AsyncOp = Context.Stage.LoadInBackground(mSceneName);
         if (AsyncOp is not null) AsyncOp.AllowActivation = false;
+        // Both scenes are the game's own files: without one this screen would stay up for ever.
+        else Facade.ReportBrokenFile($"The loading screen cannot open \"{mSceneName}\": there is no Scenes/{mSceneName}.scene.json in the assets.");
     }
 
     protected override void OnUpdate()
     {
         if (mSlider is null) return;
+        if (AsyncOp?.Failure is { } failure && !m_Failed)
+        {
+            m_Failed = true;
+            Facade.ReportBrokenFile($"The loading screen cannot open \"{mSceneName}\": {failure}");
+        }
 
         float progress = mProgressVal;
         if (AsyncOp is not null) progress = mProgressVal = AsyncOp.Progress;
@@ -82,6 +92,13 @@ public sealed class UI_Progress : UIBase
 
     private void OnLoadScene()
     {
+        // A frame as long as the delay runs this before the permitted activation (which happens in the clean-up
+        // of a later frame): the next panel is made over the new scene, so the completion waits for it.
+        if (AsyncOp is { IsDone: false })
+        {
+            RunRoutine(CompleteOnceActive());
+            return;
+        }
         switch (mJumSceneType)
         {
             case JumSceneType.START_TO_MAIN:
@@ -94,5 +111,11 @@ public sealed class UI_Progress : UIBase
         }
         mOnLoadCallBack?.Invoke();
         mUIManager!.Close(UIType.UIProgress);
+    }
+
+    private IEnumerator CompleteOnceActive()
+    {
+        while (AsyncOp is { IsDone: false }) yield return null;
+        OnLoadScene();
     }
 }

@@ -1,0 +1,204 @@
+#!/usr/bin/env python3
+"""Smoothness, CPU and memory of a whole windowed play, printed as `name value unit` lines like the bench project's.
+
+For each screen size (1280x720 and 3840x2160 unless --sizes says otherwise), on a virtual screen of that size:
+
+- the level's end-to-end script (tests/Game.Tests/Scripts/level-pemo.jsonl without its screenshot steps) played in
+  the window with --frame-stats (no frame cap) at the game's default quality: frame p50, p95, p99 and max, the max
+  outside and inside scene changes (the loading screen and each new scene's first second), frames over 50 ms and
+  the peak working set;
+- the bare window loop (--baseline) of the same size in the same run: its frame p50, and the game's p99 over it;
+- at 1280x720 only: CPU cores used by the whole process (every thread) over 20 s of the level at the 60 fps cap,
+  once with a silent sound device (ALSA's null device) and once with no sound device at all.
+
+    python3 bench/smooth.py [--game PATH/PemoNori.dll] [--sizes 1280x720,3840x2160] [--quality N] [--runs N]
+
+Without --game it builds src/Desktop (Release) into /tmp/smooth-bench first. It needs Xvfb. Figures of several
+runs are printed run by run, then the load average of the machine.
+"""
+import argparse
+import json
+import os
+import select
+import shutil
+import subprocess
+import sys
+import tempfile
+import time
+
+REPO = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+LEVEL_SCRIPT = os.path.join(REPO, "tests/Game.Tests/Scripts/level-pemo.jsonl")
+LEVEL_STARTED = "Pemo 进入 去电闸状态"
+CPU_SECONDS = 20
+TICKS = os.sysconf("SC_CLK_TCK")
+
+# From the menu into the level, then a walk to the switch box and some standing about: the level at the cap.
+TO_LEVEL = [
+    {"until_log": "选择版本", "timeout": 30},
+    {"click": "bg/btns/btn_new"},
+    {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"},
+    {"click": "bg/plot_4/btn_pemo"},
+    {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"},
+    {"until_log": LEVEL_STARTED, "timeout": 40},
+    {"walk_to": "Task1_DianZha", "within": 0.45},
+    {"wait": CPU_SECONDS + 10},
+    {"quit": 0},
+]
+
+
+def build():
+    out = "/tmp/smooth-bench"
+    subprocess.run(["dotnet", "build", os.path.join(REPO, "src/Desktop"), "-c", "Release", "--artifacts-path", out, "-v", "q", "-nologo"],
+                   check=True, stdout=subprocess.DEVNULL)
+    return os.path.join(out, "bin/Desktop/release/PemoNori.dll")
+
+
+class Screen:
+    """A virtual X screen of its own, so the game's process is a child of this script (its CPU time can be read)."""
+
+    def __init__(self, size):
+        r, w = os.pipe()
+        self.proc = subprocess.Popen(["Xvfb", "-displayfd", str(w), "-screen", "0", f"{size}x24", "-nolisten", "tcp"],
+                                     pass_fds=(w,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        os.close(w)
+        number = b""
+        while not number.endswith(b"\n"):
+            chunk = os.read(r, 16)
+            if not chunk:
+                sys.exit("smooth: Xvfb did not start")
+            number += chunk
+        os.close(r)
+        self.display = ":" + number.decode().strip()
+
+    def close(self):
+        self.proc.terminate()
+        self.proc.wait()
+
+
+def write(path, text):
+    with open(path, "w") as f:
+        f.write(text)
+    return path
+
+
+def sound_env(root, silent_device):
+    if silent_device:
+        conf = write(os.path.join(root, "alsa-null.conf"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n")
+        return {"ALSA_CONFIG_PATH": conf}
+    # No sound server and an ALSA without devices.
+    return {"ALSA_CONFIG_PATH": write(os.path.join(root, "alsa-none.conf"), ""), "PULSE_SERVER": "unix:" + os.path.join(root, "no-pulse"),
+            "JACK_NO_START_SERVER": "1"}
+
+
+def fresh_data(root, name):
+    folder = os.path.join(root, name)
+    shutil.rmtree(folder, ignore_errors=True)
+    os.makedirs(folder)
+    # Sound off, as a quiet machine would have it; image quality left at the game's default.
+    write(os.path.join(folder, "settings.json"), json.dumps({"Key_Audio": "false"}))
+    return folder
+
+
+def run(cmd, env, cwd, timeout=600):
+    p = subprocess.run(cmd, cwd=cwd, env=env, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True, timeout=timeout)
+    if p.returncode != 0:
+        tail = p.stderr.strip().splitlines()[-3:] or ["(no output)"]
+        sys.exit(f"smooth: {' '.join(cmd[2:])} exited {p.returncode}: {' | '.join(tail)}")
+
+
+def cpu_seconds(pid):
+    with open(f"/proc/{pid}/stat") as f:
+        fields = f.read().rsplit(")", 1)[1].split()
+    return (int(fields[11]) + int(fields[12])) / TICKS
+
+
+def cpu_at_cap(game, env, root, script, args):
+    """Cores used over CPU_SECONDS of the level, from 2 s after it starts, reading the process's own CPU time."""
+    p = subprocess.Popen(["dotnet", game, "--script", script] + args, cwd=root, env=env,
+                         stdout=subprocess.DEVNULL, stderr=subprocess.PIPE)
+    buffered, started, result = b"", None, None
+    try:
+        while p.poll() is None:
+            ready, _, _ = select.select([p.stderr], [], [], 0.2)
+            if ready:
+                chunk = os.read(p.stderr.fileno(), 65536)
+                buffered = (buffered + chunk)[-65536:]
+                if started is None and LEVEL_STARTED.encode() in buffered:
+                    started = time.monotonic()
+            if started is not None and result is None and time.monotonic() >= started + 2:
+                t0, c0 = time.monotonic(), cpu_seconds(p.pid)
+                time.sleep(CPU_SECONDS)
+                result = (cpu_seconds(p.pid) - c0) / (time.monotonic() - t0)
+                p.kill()
+        if result is None:
+            sys.exit(f"smooth: the capped run ended before the level had played {CPU_SECONDS} s: {buffered[-400:].decode(errors='replace')}")
+        return round(result, 2)
+    finally:
+        if p.poll() is None:
+            p.kill()
+        p.wait()
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    ap.add_argument("--game", help="PemoNori.dll to measure (default: build src/Desktop)")
+    ap.add_argument("--sizes", default="1280x720,3840x2160")
+    ap.add_argument("--quality", type=int, help="image quality for the window runs (default: the game's own)")
+    ap.add_argument("--runs", type=int, default=1)
+    ap.add_argument("--no-cpu", action="store_true", help="leave out the capped CPU runs")
+    a = ap.parse_args()
+    game = os.path.abspath(a.game) if a.game else build()
+    root = tempfile.mkdtemp(prefix="pemonori-smooth-")
+    quality = ["--quality", str(a.quality)] if a.quality is not None else []
+    with open(LEVEL_SCRIPT) as f:
+        lines = [l for l in f if '"screenshot"' not in l]
+    level = write(os.path.join(root, "level.jsonl"), "".join(lines))
+    to_level = write(os.path.join(root, "to-level.jsonl"), "".join(json.dumps(s, ensure_ascii=False) + "\n" for s in TO_LEVEL))
+
+    def put(name, value, unit):
+        print(f"{name} {value} {unit}", flush=True)
+
+    try:
+        for run_index in range(a.runs):
+            for size in a.sizes.split(","):
+                screen = Screen(size)
+                try:
+                    env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, True))
+                    tag = f"{size}"
+                    out = os.path.join(root, "game.json")
+                    run(["dotnet", game, "--size", size, "--data-dir", fresh_data(root, "play"), "--script", level,
+                         "--frame-stats", out] + quality, env, root)
+                    with open(out) as f:
+                        s = json.load(f)
+                    fr = s["frame_ms"]
+                    for p in ("p50", "p95", "p99", "max"):
+                        put(f"{tag}-frame-{p}", fr[p], "ms")
+                    put(f"{tag}-frame-max-outside-scene-changes", s["frame_ms_outside_scene_changes"]["max"], "ms")
+                    put(f"{tag}-frame-max-in-scene-changes", s["frame_ms_in_scene_changes"]["max"], "ms")
+                    put(f"{tag}-frames-over-50ms", s["frames_over_50ms"], "frames")
+                    put(f"{tag}-frames", s["frames"], "frames")
+                    put(f"{tag}-alloc-per-frame-median", s["alloc_bytes_per_frame_median"], "bytes")
+                    put(f"{tag}-first-frame", s["first_frame_s"], "s")
+                    put(f"{tag}-peak-working-set", s["peak_working_set_mb"], "MB")
+                    bare = os.path.join(root, "bare.json")
+                    run(["dotnet", game, "--baseline", "--size", size, "--frame-stats", bare], env, root)
+                    with open(bare) as f:
+                        b = json.load(f)
+                    put(f"{tag}-bare-window-frame-p50", b["frame_ms"]["p50"], "ms")
+                    put(f"{tag}-bare-window-peak-working-set", b["peak_working_set_mb"], "MB")
+                    put(f"{tag}-ratio-frame-p99-to-bare-p50", round(fr["p99"] / b["frame_ms"]["p50"], 2), "x")
+                    if a.no_cpu or size != "1280x720":
+                        continue
+                    for silent, name in ((True, "silent-sound-device"), (False, "no-sound-device")):
+                        env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, silent))
+                        cores = cpu_at_cap(game, env, root, to_level, ["--size", size, "--data-dir", fresh_data(root, "cap")] + quality)
+                        put(f"{tag}-cpu-at-cap-{name}", cores, "cores")
+                finally:
+                    screen.close()
+        put("machine-load-average-1min", os.getloadavg()[0], "")
+    finally:
+        shutil.rmtree(root, ignore_errors=True)
+
+
+if __name__ == "__main__":
+    main()
