@@ -53,7 +53,7 @@ public sealed partial class TextContrastTests : IDisposable
     /// Templates whose text colours are being changed together with the rest of their screen. Their failures are
     /// written to the test output; once a template passes, the test asks for it to be taken off this list.
     /// </summary>
-    private static readonly HashSet<string> Awaiting = ["UI/Panels/UIBattle", "UI/Panels/UIChapterSel"];
+    private static readonly HashSet<string> Awaiting = [];
 
     private readonly ITestOutputHelper? _output;
 
