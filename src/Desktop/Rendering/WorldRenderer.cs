@@ -30,6 +30,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly BlobShadows _blobs = new();
     private readonly List<InstanceGroup> _groups = new();
     private readonly List<Camera> _cameras = new();
+    private readonly ViewTarget _target = new();
     private Material _lit;
     private Material _litInstanced;
     private Material _unlit;
@@ -54,18 +55,34 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public StaticBatch StaticBatch => _static;
 
-    public void Draw(Vector2 screen)
+    /// <summary>The size the 3D view was last drawn at, in pixels.</summary>
+    public Vector2 ViewSize { get; private set; }
+
+    /// <param name="screen">The window's size in pixels.</param>
+    /// <param name="scale">Share of the window's width and height to draw the 3D view at (then stretched over it); 1: directly.</param>
+    public void Draw(Vector2 screen, float scale = 1)
     {
         DrawCalls = 0;
         var rendering = _context.Rendering;
-        var profile = QualityProfile.For(_context.Device.QualityLevel);
-        ClearSky(rendering);
         SortCameras(rendering.Cameras);
         if (_cameras.Count == 0)
         {
+            ClearSky(rendering);
             if (rendering.Lighting is { } lighting) Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Colors.ToRaylib(lighting.SkyTopColor), Colors.ToRaylib(lighting.SkyBottomColor));
             return;
         }
+        int w = Math.Max(1, (int)MathF.Round(screen.X * scale)), h = Math.Max(1, (int)MathF.Round(screen.Y * scale));
+        bool scaled = w < (int)screen.X || h < (int)screen.Y;
+        ViewSize = scaled ? new Vector2(w, h) : screen;
+        if (scaled) _target.Begin(w, h);
+        DrawCameras(rendering, ViewSize);
+        if (scaled) _target.EndAndDraw(screen);
+    }
+
+    private void DrawCameras(RenderScene rendering, Vector2 screen)
+    {
+        var profile = QualityProfile.For(_context.Device.QualityLevel);
+        ClearSky(rendering);
         _static.Update(_context, _meshes, profile, _blobs);
         GroupMovingRenderers(profile);
         _blobs.CollectDynamic(_context, profile);
@@ -282,6 +299,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         _static.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
