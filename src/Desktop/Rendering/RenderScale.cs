@@ -1,90 +1,72 @@
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// The share of the window's width and height the 3D view is drawn at, chosen by what frames cost. Under software
-/// rendering most of a frame is pixel work, so a view drawn at 0.7 and stretched to the window costs half as much.
-/// The scale moves in steps between <see cref="Floor"/> and the quality's ceiling: down soon when frames run
-/// over budget, up slowly when they run well under it, never more often than <see cref="HoldSeconds"/>. It starts
-/// at a size near a 720p view's, so a large window does not begin with frames it cannot afford.
+/// Whether the 3D view is drawn at the window's full size or at half its width and height (each pixel then
+/// doubled on the window), chosen by what frames cost. Under software rendering most of a frame is pixel work,
+/// and the half view with its copy costs about two thirds of the full one; scales in between would need a
+/// smoothed stretch, which costs as much as the full view. Half is used only where the view then keeps at least
+/// <see cref="MinHalfWidth"/> × <see cref="MinHalfHeight"/> pixels (a large window), or where the quality asks
+/// for it. A window with more than twice a 720p one's pixels starts at half. A change holds at least
+/// <see cref="HoldSeconds"/>; the view goes back to full only when the half one's frames leave enough room for it.
 /// </summary>
 public sealed class RenderScale
 {
-    public static readonly float[] Steps = [0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f];
-
-    /// <summary>The lowest scale: half the window's width and height.</summary>
-    public static float Floor => Steps[0];
+    public const float Half = 0.5f;
+    public const int MinHalfWidth = 960, MinHalfHeight = 540;
 
     /// <summary>Frame cost, as a share of the frame's slot, above which the view gets smaller.</summary>
     public const double OverBudget = 0.8;
 
-    /// <summary>Frame cost, as a share of the slot, below which the view may grow again.</summary>
-    public const double UnderBudget = 0.45;
+    /// <summary>How much dearer a full view's frame is than a half one's (measured under software rendering).</summary>
+    public const double FullOverHalf = 1.6;
 
-    /// <summary>Seconds a scale holds at least before the next step (down; up waits twice as long).</summary>
+    /// <summary>Seconds a scale holds at least before the next change (up waits four times as long).</summary>
     public const double HoldSeconds = 0.5;
 
     private const double Smoothing = 0.1;
-    private const long StartPixels = 1280L * 720;
+    private const long StartHalfPixels = 2 * 1280L * 720;
 
-    private int _step = -1;
-    private int _ceiling = Steps.Length - 1;
+    private bool _started;
+    private bool _half;
+    private (int W, int H, float Max) _for;
     private double _averageMs;
     private double _heldSince;
-    private (int W, int H) _window;
 
-    /// <summary>The scale in force.</summary>
-    public float Value => Steps[Math.Max(0, _step)];
-
-    /// <summary>Index into <see cref="Steps"/> of the highest scale a quality level allows.</summary>
-    public static int CeilingFor(float maxScale)
-    {
-        int at = 0;
-        for (int i = 0; i < Steps.Length; i++)
-        {
-            if (Steps[i] <= maxScale + 1e-4f) at = i;
-        }
-        return at;
-    }
+    /// <summary>The scale in force: 1 or <see cref="Half"/>.</summary>
+    public float Value => _half ? Half : 1f;
 
     /// <summary>
     /// Called once a frame the 3D view is drawn, with the last frame's cost (work, not the wait for the next slot)
-    /// and the time now (seconds). Returns the scale to draw this frame at.
+    /// and the time now (seconds). <paramref name="maxScale"/> is the quality's ceiling (below 1: always half).
+    /// Returns the scale to draw this frame at.
     /// </summary>
     public float Update(int windowWidth, int windowHeight, float maxScale, double frameCostMs, double slotMs, double now)
     {
-        int ceiling = CeilingFor(maxScale);
-        if (_step < 0 || ceiling != _ceiling || (windowWidth, windowHeight) != _window)
+        bool mayHalve = windowWidth * Half >= MinHalfWidth && windowHeight * Half >= MinHalfHeight;
+        if (maxScale < 1) return Set(half: true, now);
+        if (!mayHalve) return Set(half: false, now);
+        if (!_started || _for != (windowWidth, windowHeight, maxScale))
         {
-            _ceiling = ceiling;
-            _window = (windowWidth, windowHeight);
-            _step = Math.Min(StartStep(windowWidth, windowHeight), ceiling);
-            _averageMs = 0;
-            _heldSince = now;
-            return Value;
+            _started = true;
+            _for = (windowWidth, windowHeight, maxScale);
+            return Set((long)windowWidth * windowHeight > StartHalfPixels, now, force: true);
         }
         _averageMs = _averageMs == 0 ? frameCostMs : _averageMs + (frameCostMs - _averageMs) * Smoothing;
-        double held = now - _heldSince;
-        if (_averageMs > slotMs * OverBudget && _step > 0 && held >= HoldSeconds) Move(-1, now);
-        else if (_averageMs < slotMs * UnderBudget && _step < _ceiling && held >= 2 * HoldSeconds) Move(+1, now);
+        double held = now - _heldSince, budget = slotMs * OverBudget;
+        if (!_half && _averageMs > budget && held >= HoldSeconds) return Set(half: true, now);
+        if (_half && _averageMs * FullOverHalf < budget && held >= 4 * HoldSeconds) return Set(half: false, now);
         return Value;
     }
 
-    private void Move(int by, double now)
+    private float Set(bool half, double now, bool force = false)
     {
-        _step += by;
-        _heldSince = now;
-        // The new size's frames are judged afresh.
-        _averageMs = 0;
-    }
-
-    // The largest step whose view has no more pixels than a 720p one, at least the floor.
-    private static int StartStep(int width, int height)
-    {
-        long pixels = Math.Max(1L, (long)width * height);
-        for (int i = Steps.Length - 1; i > 0; i--)
+        if (half != _half || force)
         {
-            if (pixels * Steps[i] * Steps[i] <= StartPixels * 1.01) return i;
+            _half = half;
+            _heldSince = now;
+            // Frames at the new size are judged afresh.
+            _averageMs = 0;
         }
-        return 0;
+        return Value;
     }
 }

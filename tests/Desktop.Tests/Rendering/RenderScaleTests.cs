@@ -16,36 +16,32 @@ public class RenderScaleTests
 
     [Theory]
     [InlineData(1280, 720, 1f, 1f)]
-    [InlineData(1280, 720, 0.8f, 0.8f)]
-    [InlineData(1920, 1080, 1f, 0.6f)]
+    [InlineData(1920, 1080, 1f, 1f)]
+    [InlineData(2560, 1440, 1f, 0.5f)]
     [InlineData(3840, 2160, 1f, 0.5f)]
-    [InlineData(960, 540, 0.6f, 0.6f)]
-    public void A_view_starts_near_a_720p_one_within_its_quality(int w, int h, float max, float start)
+    [InlineData(1280, 720, 0.5f, 0.5f)]
+    public void A_view_starts_full_unless_the_window_is_large_or_the_quality_asks_for_half(int w, int h, float max, float start)
     {
         Assert.Equal(start, new RenderScale().Update(w, h, max, 0, Slot, 0));
     }
 
     [Fact]
-    public void Dear_frames_shrink_the_view_to_the_floor_and_cheap_ones_grow_it_back_to_the_ceiling()
+    public void Dear_frames_halve_a_large_window_s_view_and_cheap_ones_bring_it_back()
     {
         var scale = new RenderScale();
         double now = 0;
-        Assert.Equal(1f, Run(scale, 1280, 720, 1f, 5, 3, ref now));
-        // Over budget: one step at a time, each held for half a second.
-        Assert.Equal(0.9f, Run(scale, 1280, 720, 1f, 15, 0.7, ref now));
-        Assert.Equal(RenderScale.Floor, Run(scale, 1280, 720, 1f, 15, 10, ref now));
-        // Neither dear nor cheap: it stays.
-        Assert.Equal(RenderScale.Floor, Run(scale, 1280, 720, 1f, 10, 5, ref now));
-        Assert.Equal(1f, Run(scale, 1280, 720, 1f, 3, 10, ref now));
+        Assert.Equal(1f, Run(scale, 1920, 1080, 1f, 5, 3, ref now));
+        Assert.Equal(0.5f, Run(scale, 1920, 1080, 1f, 15, 1, ref now));
+        // Half frames that would not leave room for full ones keep it half.
+        Assert.Equal(0.5f, Run(scale, 1920, 1080, 1f, 10, 10, ref now));
+        Assert.Equal(1f, Run(scale, 1920, 1080, 1f, 4, 3, ref now));
     }
 
     [Fact]
-    public void A_lower_quality_caps_the_view_at_once()
+    public void A_720p_window_stays_sharp_however_dear_its_frames()
     {
         var scale = new RenderScale();
         double now = 0;
-        Run(scale, 1280, 720, 1f, 3, 2, ref now);
-        Assert.Equal(0.6f, scale.Update(1280, 720, 0.6f, 3, Slot, now));
-        Assert.Equal(0.6f, Run(scale, 1280, 720, 0.6f, 3, 5, ref now));
+        Assert.Equal(1f, Run(scale, 1280, 720, 1f, 40, 5, ref now));
     }
 }
