@@ -10,6 +10,7 @@ using PemoNori.Desktop.Window;
 using PemoNori.Engine;
 using PemoNori.Engine.Audio;
 using PemoNori.Engine.Logging;
+using PemoNori.Game.Screens.Main;
 using Raylib_cs;
 
 namespace PemoNori.Desktop;
@@ -31,20 +32,28 @@ public sealed class DesktopGame : IDisposable
     private readonly InputFrame _devices = new();
     private readonly InputFrame _scripted = new();
     private readonly QuitSignal _quit = new();
+    private readonly EndSignals _signals;
     private readonly DesktopHost _host;
     private readonly Action<string> _reportWindowSize;
-    private bool _f11Held, _f12Held;
+    private readonly Action<EngineContext>? _afterFrame;
+    private bool _f11Held;
 
-    private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps)
+    private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps, Action<EngineContext>? afterFrame)
     {
         _options = options;
+        _afterFrame = afterFrame;
+        _signals = new EndSignals(_quit);
         _stats = options.FrameStatsFile is null ? null : new FrameStats();
         if (!options.Headless) _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, uncapped: _stats is not null);
         _context = GameStartup.CreateContext(options, out _audio);
         _reportWindowSize = _context.Log.Info;
         _host = new DesktopHost(_context, options.Channel, _quit);
         _context.Host.Activity = _host;
-        if (_window is not null) _renderer = new FrameRenderer(_context, _stats, GameStartup.FontsFolder(_context));
+        if (_window is not null)
+        {
+            _renderer = new FrameRenderer(_context, _stats, GameStartup.FontsFolder(_context));
+            DisplayLoss.Watch(OnDisplayLost, ExitCodes.Failure);
+        }
         if (steps is not null)
         {
             var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture);
@@ -53,7 +62,10 @@ public sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Runs the game as the options say and returns the process's exit code.</summary>
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options) => Run(options, null);
+
+    /// <summary>Runs the game, showing the engine to <paramref name="afterFrame"/> after every frame (tests that watch a whole play).</summary>
+    public static int Run(DesktopOptions options, Action<EngineContext>? afterFrame)
     {
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.ScriptFile is not null)
@@ -74,7 +86,7 @@ public sealed class DesktopGame : IDisposable
             return ExitCodes.Failure;
         }
         if (options.Baseline) return BaselineLoop.Run(options);
-        using var game = new DesktopGame(options, steps);
+        using var game = new DesktopGame(options, steps, afterFrame);
         return game.Loop();
     }
 
@@ -84,7 +96,8 @@ public sealed class DesktopGame : IDisposable
         float? fixedDt = _options.EffectiveFixedDt;
         while (true)
         {
-            if (_window is not null && GameWindow.CloseRequested) break;
+            // The close button asks first, as Escape does, where the menu can ask; raylib reports each request once.
+            if (_window is not null && GameWindow.CloseRequested && !QuitDialog.AskOnMenu()) break;
             _stats?.BeginFrame();
             float dt = fixedDt ?? (_window is not null ? Raylib.GetFrameTime() : 1f / 60f);
             ReadInput();
@@ -94,6 +107,7 @@ public sealed class DesktopGame : IDisposable
             if (_window is null) _context.Stage.WaitForBackgroundReads(TimeSpan.FromSeconds(10));
             _context.Loop.RunFrame(dt);
             _context.Input.EndFrame();
+            _afterFrame?.Invoke(_context);
             (_audio as RaylibAudioDevice)?.Update();
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
             _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);
@@ -120,29 +134,47 @@ public sealed class DesktopGame : IDisposable
     // F11 and F12 belong to the window, not to the game's screens; they act once per press.
     private void HandleWindowKeys()
     {
-        bool f11 = _devices.Keys.Contains("F11"), f12 = _devices.Keys.Contains("F12");
+        bool f11 = _devices.Keys.Contains("F11");
         if (f11 && !_f11Held) _window!.ToggleFullscreen();
-        if (f12 && !_f12Held)
+        _f11Held = f11;
+        // raylib sees F12 held for good (so that its own capture stays off): the presses come from its key queue.
+        _devices.Release("F12");
+        if (CaptureKey.TakePresses() > 0)
         {
             var path = Path.Combine(_context.Device.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             _renderer!.RequestCapture(path);
             _context.Log.Info($"Screenshot saved to {path}");
         }
-        (_f11Held, _f12Held) = (f11, f12);
+        CaptureKey.Hold();
     }
 
     private int Finish(bool failed = false)
     {
         // A start-up that could not go on still ends in failure when its message was on screen.
         bool startupFailed = failed || _context.Stage.FindActive(FailureScreen.RootName) is not null;
-        // Quitting ends every object as a scene load would, so that destroy hooks (the log console's last
-        // block among them) run before the settings are saved.
-        foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();
-        _context.Store.Save();
+        if (_signals.Received != 0) _context.Log.Info($"Quitting on signal {_signals.Received}");
+        EndEverything();
         bool statsWritten = WriteStats();
         if (_script?.Failure is not null) Console.Error.WriteLine(LogText.Escape(_script.Failure));
+        if (_signals.Received != 0) return _signals.ExitCode;
         if (startupFailed || !statsWritten) return ExitCodes.Failure;
         return _script?.ExitCode ?? ExitCodes.Success;
+    }
+
+    // Quitting ends every object as a scene load would, so that destroy hooks (the log console's last block
+    // among them) run before the settings are saved.
+    private void EndEverything()
+    {
+        foreach (var root in _context.Stage.AllRoots().ToList()) root.Destroy();
+        _context.Store.Save();
+    }
+
+    // Runs inside the window call that found the display gone; the process ends right after.
+    private void OnDisplayLost()
+    {
+        Console.Error.WriteLine("PemoNori: the connection to the display was lost; the game ends.");
+        _context.Log.Info("Quitting: the display was lost");
+        EndEverything();
     }
 
     // Figures asked for and not written are a failed run, not a crash at the last moment.
@@ -163,6 +195,7 @@ public sealed class DesktopGame : IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         _renderer?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _window?.Dispose();

@@ -1,9 +1,14 @@
 namespace PemoNori.Desktop;
 
-/// <summary>Set by whoever wants the game to close (the host's exit call); the frame loop stops after the frame.</summary>
+/// <summary>
+/// Set by whoever wants the game to close (the host's exit call, a signal from the system); the frame loop stops
+/// after the frame. Safe to set from any thread.
+/// </summary>
 public sealed class QuitSignal
 {
-    public bool Requested { get; private set; }
+    private volatile bool _requested;
 
-    public void Request() => Requested = true;
+    public bool Requested => _requested;
+
+    public void Request() => _requested = true;
 }

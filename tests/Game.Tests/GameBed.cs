@@ -1,4 +1,5 @@
 using PemoNori.Engine;
+using PemoNori.Engine.Audio;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Testing;
 using PemoNori.Game.Core;
@@ -14,10 +15,10 @@ public sealed class GameBed : IDisposable
     /// <summary>The assets copied beside the test binaries.</summary>
     public static string ShippedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public GameBed(string? assetsRoot = null)
+    public GameBed(string? assetsRoot = null, IAudioDevice? audio = null)
     {
         GameStatics.ResetForTests();
-        Engine = new TestEngine(assetsRoot);
+        Engine = new TestEngine(assetsRoot, audio: audio);
         Ctx.Components.RegisterAssembly(GameAssembly.Assembly);
     }
 
@@ -35,9 +36,9 @@ public sealed class GameBed : IDisposable
     /// empty UI root "Canvas" and the root object "Root" (<see cref="Facade"/> and an audio source), and a
     /// loading panel "T/Progress". <paramref name="panels"/> are further panel records, JSON objects.
     /// </summary>
-    public static GameBed WithStartupKit(string panels = "", string? modelConfig = null)
+    public static GameBed WithStartupKit(string panels = "", string? modelConfig = null, IAudioDevice? audio = null)
     {
-        var bed = new GameBed();
+        var bed = new GameBed(audio: audio);
         bed.Write("Scenes/Startup.scene.json", StartupScene);
         bed.Write("Scenes/MainScene.scene.json", "{ \"objects\": [ { \"name\": \"main\" } ] }");
         bed.Write("Scenes/Other.scene.json", "{ \"objects\": [ { \"name\": \"other\" } ] }");

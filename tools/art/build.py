@@ -43,8 +43,12 @@ def render(entry, svg_dir):
         raw = os.path.join(tmp, "raw.png")
         subprocess.run(["rsvg-convert", "-w", str(w), "-h", str(h), "-o", raw, src], check=True)
         if w * h >= QUANTISE_FROM and shutil.which("pngquant"):
-            subprocess.run(["pngquant", "--quality=88-100", "--speed", "1", "--force", "--output", out, raw],
-                           check=True)
+            done = subprocess.run(["pngquant", "--quality=88-100", "--speed", "1", "--force", "--output", out, raw])
+            # 99: the picture's gradients need more colours than that quality allows; keep it unquantised.
+            if done.returncode == 99:
+                shutil.copyfile(raw, out)
+            elif done.returncode != 0:
+                raise subprocess.CalledProcessError(done.returncode, "pngquant")
         else:
             shutil.copyfile(raw, out)
     return res_path

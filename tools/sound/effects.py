@@ -108,3 +108,28 @@ def task_done(rate):
     mix_into(out, partial_tone(midi_to_hz(96), 1.3, rate, BELL), chord, rate, gain=0.3)
     mix_into(out, partial_tone(midi_to_hz(60), 1.3, rate, SOFT_MARIMBA), chord, rate, gain=0.6)
     return fade_edges(out, rate, fade_in=0.002, fade_out=0.3)
+
+
+def celebrate(rate):
+    """The level's finish: a marimba fanfare climbing to a long bell chord, with sparkles on top."""
+    rng = make_rng(53)
+    out = silence(3.0, rate)
+    for k, note in enumerate((72, 76, 79, 84, 79, 84, 88)):
+        mix_into(out, partial_tone(midi_to_hz(note), 0.5, rate, MARIMBA), 0.12 * k, rate, gain=0.6)
+    chord = 0.9
+    for note in (72, 76, 79, 84, 88):
+        mix_into(out, partial_tone(midi_to_hz(note), 2.0, rate, BELL), chord, rate, gain=0.28)
+    mix_into(out, partial_tone(midi_to_hz(48), 2.0, rate, SOFT_MARIMBA), chord, rate, gain=0.7)
+    for k in range(10):
+        note = 96 + rng.choice((0, 4, 7, 12))
+        mix_into(out, partial_tone(midi_to_hz(note), 0.4, rate, BELL, attack=0.002), chord + 0.1 + 0.13 * k, rate,
+                 gain=0.18)
+    return fade_edges(out, rate, fade_in=0.002, fade_out=0.5)
+
+
+def come_closer(rate):
+    """Grab with nothing in reach: two soft, falling wooden notes, a friendly "not yet" rather than an alarm."""
+    out = silence(0.42, rate)
+    mix_into(out, partial_tone(midi_to_hz(67), 0.2, rate, SOFT_MARIMBA, attack=0.002), 0.0, rate, gain=0.8)
+    mix_into(out, partial_tone(midi_to_hz(62), 0.3, rate, SOFT_MARIMBA, attack=0.002), 0.13, rate, gain=0.8)
+    return fade_edges(out, rate, fade_in=0.001, fade_out=0.08)

@@ -28,6 +28,8 @@ EFFECTS = {
     "fall": effects.fall,
     "revive": effects.revive,
     "task_done": effects.task_done,
+    "celebrate": effects.celebrate,
+    "come_closer": effects.come_closer,
 }
 
 

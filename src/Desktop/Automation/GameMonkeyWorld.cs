@@ -6,6 +6,7 @@ using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Screens.Main;
 using PemoNori.Game.Screens.Progress;
 using PemoNori.Game.Services;
 
@@ -22,13 +23,14 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
     private const string LoadingPanel = "UIProgress";
 
     // Dialogs inside panels: open ones are part of the screen's name, and the way home closes them first.
-    private static readonly string[] Dialogs = ["gl", "yq", "setting"];
+    private static readonly string[] Dialogs = ["gl", "yq", "setting", "quit"];
 
     // Pressed in this order on the way home: what lies on top first, then back; the story has no back and
     // is left forwards (skip, the choice, continue), into the level, whose back leads to the menu.
     private static readonly string[] WayHome =
     [
         "Card/Close",
+        "quit/box/btn_no",
         "gl/bg/btn_close", "yq/bg/btn_close", "setting/bg/btn_close",
         "bg/bg_sel/close",
         "FunctionBtns/btn_back",
@@ -92,7 +94,11 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
                 continue;
             }
             shown = true;
-            if (type == MainPanel) main = true;
+            if (type == MainPanel)
+            {
+                main = true;
+                RefuseQuitting(panel);
+            }
             else others = true;
             foreach (var dialog in Dialogs)
             {
@@ -117,6 +123,13 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
         if (_name.Length == 0) _name.Append("nothing");
         if (_context.Clock.Scale == 0) _name.Append(" (paused)");
         return new MonkeyScreen(_name.ToString(), shown, bar, main && !others, BrokenRoot());
+    }
+
+    // The monkey plays the game and must not end it: the main menu's "Quit the game?" takes no Yes from it, by
+    // pointer or by key, while No and Escape still answer.
+    private static void RefuseQuitting(UIBase menu)
+    {
+        if (menu.Owner.Get<QuitDialog>()?.Yes is { Interactable: true } yes) yes.Interactable = false;
     }
 
     public bool TryFindWayHome(out MonkeyTarget target)

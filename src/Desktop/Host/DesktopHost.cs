@@ -35,6 +35,8 @@ public sealed class DesktopHost : IHostActivity
         _context = context;
         _channel = channel;
         _quit = quit;
+        // The page template names it: it must be known before the template is first read.
+        context.Components.Register(typeof(HostPageScroll));
     }
 
     /// <summary>The open page, if any.</summary>

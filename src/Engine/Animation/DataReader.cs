@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using PemoNori.Engine.Resources;
 
 namespace PemoNori.Engine.Animation;
 
@@ -30,7 +31,7 @@ internal readonly struct DataReader
         catch (JsonException e)
         {
             throw new AnimationDataException(
-                $"{ResourcePath}: line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: not valid JSON ({e.Message})", e);
+                $"{ResourcePath}: line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: not valid JSON ({JsonProblem.Describe(e)})", e);
         }
     }
 

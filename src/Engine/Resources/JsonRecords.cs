@@ -35,13 +35,7 @@ public static class JsonRecords
         }
         catch (JsonException e)
         {
-            throw new RecordFormatException(resourcePath, (e.LineNumber ?? 0) + 1, (e.BytePositionInLine ?? 0) + 1, Problem(e), e);
+            throw new RecordFormatException(resourcePath, (e.LineNumber ?? 0) + 1, (e.BytePositionInLine ?? 0) + 1, JsonProblem.Describe(e), e);
         }
-    }
-
-    private static string Problem(JsonException e)
-    {
-        int cut = e.Message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut < 0 ? e.Message : e.Message[..cut];
     }
 }

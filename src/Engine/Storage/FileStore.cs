@@ -1,6 +1,7 @@
 using System.Text.Json;
 using PemoNori.Engine.Device;
 using PemoNori.Engine.Logging;
+using PemoNori.Engine.Resources;
 
 namespace PemoNori.Engine.Storage;
 
@@ -14,7 +15,9 @@ namespace PemoNori.Engine.Storage;
 /// store starts empty. A failed save keeps the values and is tried again at the next save; the first failure of a
 /// run of them writes one error line, and a save that works again after them says so. A folder that cannot be
 /// created or written to gives one warning and a store that lives in memory only (values already in a readable
-/// file are still read).
+/// file are still read). Only a regular file of at most <see cref="MaxFileBytes"/> is read: anything else in its place
+/// (a folder, a FIFO or a device, which could block or never end; a file grown too large) counts as damaged. A save
+/// never throws: one whose text would pass that size is refused like a failed save, so the file stays readable.
 /// </remarks>
 public sealed class FileStore : IPersistentStore
 {
@@ -24,6 +27,9 @@ public sealed class FileStore : IPersistentStore
     private readonly bool _memoryOnly;
     private readonly bool _reportMissingFolder;
     private bool _saveFailing;
+
+    /// <summary>The largest settings file read or written (the game's settings take a few hundred bytes).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     /// <param name="filePath">The settings file; its folder is created when missing.</param>
     /// <param name="log">Where problems are reported.</param>
@@ -64,21 +70,34 @@ public sealed class FileStore : IPersistentStore
         var temp = FilePath + ".tmp";
         try
         {
+            // Every character takes at least a byte: values this long need not be written to be refused.
+            if (TextLength() > MaxFileBytes) throw new IOException(TooLarge);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 WriteValues(stream);
+                if (stream.Length > MaxFileBytes) throw new IOException(TooLarge);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
             if (_saveFailing) _log.Info($"Settings are saved to {FilePath} again.");
             _saveFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Saves run from the game's switches and at quit: whatever goes wrong, the game goes on with its values.
+        catch (Exception e)
         {
             TryDelete(temp);
             if (!_saveFailing) _log.Error($"Settings could not be saved to {FilePath}: {e.Message} (kept in memory; the next saves try again).");
             _saveFailing = true;
         }
+    }
+
+    private static string TooLarge => $"the settings would take more than {MaxFileBytes / (1024 * 1024)} MB";
+
+    private long TextLength()
+    {
+        long length = 0;
+        foreach (var (key, value) in _values) length += key.Length + (value is string text ? text.Length : 11);
+        return length;
     }
 
     // A folder that exists may still refuse new files (read-only, not ours): find out once, before any save.
@@ -118,7 +137,25 @@ public sealed class FileStore : IPersistentStore
         byte[] bytes;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                SetAside("it is a folder, not a file");
+                return;
+            }
             if (!File.Exists(FilePath)) return;
+            // FIFOs, sockets and devices report no size, and reading one could wait for ever or never end; a
+            // regular file with nothing in it is no settings either. Neither is read.
+            long size = new FileInfo(FilePath).Length;
+            if (size == 0)
+            {
+                SetAside("it is empty, or not a regular file");
+                return;
+            }
+            if (size > MaxFileBytes)
+            {
+                SetAside($"it is {size / (1024 * 1024)} MB, more than the {MaxFileBytes / (1024 * 1024)} MB a settings file may take");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -157,7 +194,7 @@ public sealed class FileStore : IPersistentStore
         }
         catch (JsonException e)
         {
-            problem = $"line {(e.LineNumber ?? 0) + 1}: {e.Message.Split(" Path:")[0]}";
+            problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {JsonProblem.Describe(e)}";
             return false;
         }
         catch (InvalidOperationException e)
@@ -174,7 +211,8 @@ public sealed class FileStore : IPersistentStore
         var backup = $"{FilePath}.damaged-{_now():yyyyMMdd-HHmmss}";
         try
         {
-            File.Move(FilePath, backup, overwrite: true);
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, backup);
+            else File.Move(FilePath, backup, overwrite: true);
             _log.Error($"Settings file {FilePath} is damaged ({problem}); kept as {backup}, starting with empty settings.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

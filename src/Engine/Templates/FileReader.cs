@@ -1,4 +1,5 @@
 using System.Text.Json;
+using PemoNori.Engine.Resources;
 using PemoNori.Engine.Scenes;
 
 namespace PemoNori.Engine.Templates;
@@ -112,7 +113,7 @@ internal sealed class FileReader
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (json.ValueKind == JsonValueKind.Null)
-            return !type.IsValueType || underlying is not null ? ConstantValue.Null : throw Fail(path, where, $"null is not a {type.Name}");
+            return !type.IsValueType || underlying is not null ? ConstantValue.Null : throw Fail(path, where, $"null is not {DataWords.Of(type)}");
         type = underlying ?? type;
         if (Values.TryReadSimple(json, type, out var simple, out var problem))
             return problem is null ? new ConstantValue(simple) : throw Fail(path, where, problem);
@@ -125,7 +126,7 @@ internal sealed class FileReader
     private ValueSource ReadReference(JsonElement json, Type type, string path, string where)
     {
         if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("ref", out var target) || target.ValueKind != JsonValueKind.String)
-            throw Fail(path, where, $"expected {{\"ref\": \"path\"}} naming an object of this file for a {type.Name}");
+            throw Fail(path, where, $"expected {{\"ref\": \"path\"}} naming an object of this file for {Reference(type)}");
         var reference = new ReferenceValue(type, target.GetString()!);
         _references.Add((reference, path, where));
         return reference;
@@ -141,7 +142,7 @@ internal sealed class FileReader
 
     private SequenceValue ReadSequence(JsonElement json, Type type, Type element, string path, string where)
     {
-        if (json.ValueKind != JsonValueKind.Array) throw Fail(path, where, $"expected a list of {element.Name}");
+        if (json.ValueKind != JsonValueKind.Array) throw Fail(path, where, $"expected a list of values, each {DataWords.Of(element)}");
         var items = new List<ValueSource>();
         int i = 0;
         foreach (var item in json.EnumerateArray()) items.Add(ReadValue(item, element, path, $"{where}[{i++}]"));
@@ -212,8 +213,13 @@ internal sealed class FileReader
     {
         var objectPart = path.Length == 0 ? "" : $" object '{path}'";
         var memberPart = member is null ? "" : $" member '{member}'";
-        return new DataFileException($"{_display}:{objectPart}{memberPart}: {problem}");
+        // A problem of the file's root entry names neither: one colon after the file, not two.
+        return new DataFileException($"{_display}:{objectPart}{memberPart}: {problem}".Replace($"{_display}:: ", $"{_display}: "));
     }
+
+    // Components are named in data files by their class; objects and transforms by what they are.
+    private static string Reference(Type type) =>
+        type == typeof(SceneObject) ? "an object" : type == typeof(Transform) ? "a transform" : $"a {type.Name} component";
 
     private static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
 }

@@ -84,14 +84,8 @@ internal sealed class TemplateReader
         }
         catch (JsonException e)
         {
-            throw new DataFileException($"{display}: syntax error at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}");
+            throw new DataFileException($"{display}: syntax error at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {JsonProblem.Describe(e)}");
         }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut < 0 ? message : message[..cut];
     }
 
     internal ResourceLibrary Resources => _context.Resources;

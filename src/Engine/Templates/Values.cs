@@ -46,7 +46,9 @@ internal static class Values
         if (IsNumber(type))
         {
             value = ReadNumber(json, type);
-            if (value is null) problem = $"expected a number that fits a {type.Name}";
+            if (value is null) problem = type == typeof(float) || type == typeof(double) || type == typeof(decimal)
+                ? "expected a number"
+                : $"expected a whole number from {type.GetField("MinValue")!.GetValue(null)} to {type.GetField("MaxValue")!.GetValue(null)}";
             return true;
         }
         return TryReadStructured(json, type, ref value, ref problem);

@@ -1,3 +1,4 @@
+using PemoNori.Engine.Audio;
 using PemoNori.Engine.Logging;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Storage;
@@ -16,7 +17,8 @@ public sealed class TestEngine : IDisposable
 
     /// <param name="assetsRoot">Folder of the assets; null: a new empty temporary folder, <see cref="Assets"/>.</param>
     /// <param name="randomSeed">Seed of the device's random source.</param>
-    public TestEngine(string? assetsRoot = null, int randomSeed = 1)
+    /// <param name="audio">The sound output; null: the context's silent device.</param>
+    public TestEngine(string? assetsRoot = null, int randomSeed = 1, IAudioDevice? audio = null)
     {
         if (assetsRoot is null) _ownAssets = new TempFolder();
         Store = new MemoryStore();
@@ -25,6 +27,7 @@ public sealed class TestEngine : IDisposable
             AssetsRoot = assetsRoot ?? _ownAssets!.Path,
             Store = Store,
             RandomSeed = randomSeed,
+            AudioDevice = audio,
             DataFolder = Path.Combine(assetsRoot ?? _ownAssets!.Path, ".data"),
         });
         Context.Log.DeveloperOutput = null;

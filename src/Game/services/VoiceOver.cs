@@ -1,3 +1,7 @@
+using PemoNori.Engine;
+using PemoNori.Engine.Resources;
+using PemoNori.Game.Core;
+
 namespace PemoNori.Game.Services;
 
 /// <summary>
@@ -8,21 +12,54 @@ namespace PemoNori.Game.Services;
 /// Story lines are keyed "plot_&lt;ID&gt;" (the story table's ID), guide pages "guide_&lt;page&gt;" (from 1),
 /// prompts by their "Id" in "Config/PromptInfoConfig". The player's "Key_Voice" setting ("true" or
 /// "false", on when never set) and the sound switch both silence it. A key without a clip plays nothing.
+/// The clips are made by tools/voice/make_voice.py. Voices play in real time, so a paused level still speaks.
 /// </remarks>
 public static class VoiceOver
 {
     public const string VoiceKey = "Key_Voice";
+    public const string ClipFolder = "Sounds/Voice/";
+
+    /// <summary>The story's choice scene, which has no line in the story table.</summary>
+    public const string ChoiceKey = "plot_choice";
+
+    private static EngineContext? s_context;
+    private static int s_voice;
+
+    static VoiceOver() => GameStatics.RegisterReset(() => (s_context, s_voice) = (null, 0));
 
     /// <summary>Starts the clip of <paramref name="key"/>, stopping any line still playing.</summary>
     public static void Speak(string key)
     {
+        Stop();
+        var context = EngineContext.Current;
+        if (!IsOn || context.Resources.Load<AudioClip>(ClipFolder + key) is not { } clip) return;
+        int voice = context.Audio.Play(clip, 1f, false);
+        if (voice != 0) (s_context, s_voice) = (context, voice);
     }
 
     /// <summary>Stops the line that is playing, if any.</summary>
     public static void Stop()
     {
+        if (s_context is { } context && s_voice != 0) context.Audio.Stop(s_voice);
+        (s_context, s_voice) = (null, 0);
     }
 
     /// <summary>True while a line is being spoken.</summary>
-    public static bool IsSpeaking => false;
+    public static bool IsSpeaking =>
+        s_context is { } context && ReferenceEquals(context, EngineContext.Current) && context.Audio.IsPlaying(s_voice);
+
+    /// <summary>
+    /// True when lines may be spoken: "Key_Voice" is not "false" (never set counts as on) and the sound
+    /// switch is on. Read at every <see cref="Speak"/>, so a switch changed in the settings counts at the next line.
+    /// </summary>
+    public static bool IsOn
+    {
+        get
+        {
+            var store = EngineContext.Current.Store;
+            bool voice = !store.HasKey(VoiceKey) || store.GetString(VoiceKey) == Facade.On;
+            bool sound = Facade.Instance is not { } facade || facade.IsOpenAudio == Facade.On;
+            return voice && sound;
+        }
+    }
 }

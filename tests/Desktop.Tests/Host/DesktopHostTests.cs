@@ -89,6 +89,45 @@ public class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void A_long_page_shows_whole_lines_marks_that_there_is_more_and_scrolls_by_its_marks_keys_and_wheel()
+    {
+        _host.Call("KeFu");
+        _engine.Step();
+        _engine.Step();
+        var page = _host.Page!;
+        var area = page.Transform.Find("Card/Scroll")!.Owner.Get<ScrollArea>()!;
+        var text = page.Transform.Find("Card/Scroll/Text")!.Owner.Get<TextLabel>()!;
+        bool Shown(string mark) => page.Transform.Find("Card/" + mark)!.Owner.ActiveSelf;
+        float line = text.LineHeight;
+
+        Assert.Equal(8 * line, area.Rect.Size.Y, 0.01f);
+        Assert.True(area.MaxOffset > 3 * line, "the page is expected to be longer than its view");
+        Assert.Equal(0, area.MaxOffset % line, 0.01f);
+        Assert.True(Shown("MoreBelow"));
+        Assert.False(Shown("MoreAbove"));
+
+        page.Transform.Find("Card/MoreBelow")!.Owner.Get<Button>()!.Click();
+        _engine.Step();
+        Assert.Equal(3 * line, area.Offset, 0.01f);
+        Assert.True(Shown("MoreAbove"));
+
+        // A drag can stop anywhere; the text comes to rest on a whole line.
+        area.ScrollBy(line * 0.6f);
+        _engine.Step();
+        Assert.Equal(4 * line, area.Offset, 0.01f);
+
+        area.ScrollBy(1000);
+        _engine.Step();
+        _engine.Step();
+        Assert.Equal(area.MaxOffset, area.Offset, 0.01f);
+        Assert.False(Shown("MoreBelow"));
+        _engine.Context.Input.SetKey("Up", true);
+        _engine.Step();
+        Assert.Equal(area.MaxOffset - 3 * line, area.Offset, 0.01f);
+        Assert.Empty(_engine.Errors);
+    }
+
+    [Fact]
     public void Opening_a_page_over_another_replaces_it_and_the_exit_call_closes_the_game()
     {
         _host.Call("KeFu");

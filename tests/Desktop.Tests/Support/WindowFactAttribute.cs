@@ -28,7 +28,7 @@ public sealed class WindowFactAttribute : FactAttribute
 
     private bool _needsXdotool;
 
-    private static bool OnPath(string program) =>
+    internal static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Any(folder => File.Exists(Path.Combine(folder, program)));
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PemoNori.Desktop.Tests.Support;
 
 namespace PemoNori.Desktop.Tests.Window;
@@ -22,7 +21,7 @@ public class WindowResizeTests
             """);
         using var game = GameProcess.Start(["--assets", RepoPaths.TestAssets, "--scene", "Showcase", "--data-dir", folder.Path,
             "--script", script, "--fixed-dt", "0.02"]);
-        var window = WindowOf(game);
+        var window = Xdotool.WindowOf(game);
         WaitFor(game, normal);
         // A resize sent while the window is still being set up can be lost: send it until the game has seen it.
         ResizeUntil(game, window, 3840, 2160, "3840x2160", big);
@@ -45,20 +44,6 @@ public class WindowResizeTests
         }
     }
 
-    private static string WindowOf(GameProcess.Running game)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < until && !game.HasExited)
-        {
-            // The game's own window, not the hidden helper window the windowing library opens beside it.
-            var found = Xdotool("search", "--all", "--pid", game.Id.ToString(), "--name", "^Pemo").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0) return found[0];
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"no window of the game appeared: {game.Kill().Errors}");
-        return "";
-    }
-
     private static void WaitFor(GameProcess.Running game, string file)
     {
         var until = DateTime.UtcNow.AddSeconds(30);
@@ -75,8 +60,8 @@ public class WindowResizeTests
             // window has settled where it should, no further resize may disturb the frame being captured.
             if (!Geometry(window).Contains("Geometry: " + settles))
             {
-                Xdotool("windowsize", window, (width - 1).ToString(), (height - 1).ToString());
-                Xdotool("windowsize", window, width.ToString(), height.ToString());
+                Xdotool.Run("windowsize", window, (width - 1).ToString(), (height - 1).ToString());
+                Xdotool.Run("windowsize", window, width.ToString(), height.ToString());
             }
             for (int i = 0; i < 10; i++)
             {
@@ -89,14 +74,5 @@ public class WindowResizeTests
         Assert.Fail($"the game never showed the window at {width}x{height} ({geometry.Trim()}), exit code {result.ExitCode}: {result.Errors}");
     }
 
-    private static string Geometry(string window) => Xdotool("getwindowgeometry", window);
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true };
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output;
-    }
+    private static string Geometry(string window) => Xdotool.Run("getwindowgeometry", window);
 }

@@ -45,7 +45,10 @@ public class JsonRecordsTests
 
     [Theory]
     [InlineData("{ \"Rows\": [ { \"Name\": \"a\" } ", 1, "Config/Broken")]
-    [InlineData("{\n  \"Rows\": [\n    { \"Count\": \"seven\" } ] }", 3, "Config/Broken")]
+    [InlineData("{\n  \"Rows\": [\n    { \"Count\": \"seven\" } ] }", 3, "Rows[0].Count: expected a whole number")]
+    [InlineData("{ \"Rows\": { } }", 1, "Rows: expected a list")]
+    [InlineData("[ 1 ]", 1, "expected an object")]
+    [InlineData("", 1, "the text is empty")]
     [InlineData("{\n\"Rows\": [ }", 2, "Config/Broken")]
     [InlineData("null", 1, "holds no record")]
     public void Malformed_text_names_the_resource_path_line_and_position(string text, int line, string expected)
@@ -56,5 +59,7 @@ public class JsonRecordsTests
         Assert.True(e.Position >= 1);
         Assert.Contains(expected, e.Message);
         Assert.StartsWith($"Config/Broken: line {line}, position {e.Position}:", e.Message);
+        // The place is given once, counted from 1, and the problem in the data's words, not the runtime's.
+        foreach (var noise in new[] { "LineNumber", "BytePositionInLine", "Path:", "System.", "PemoNori." }) Assert.DoesNotContain(noise, e.Message);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PemoNori.Engine.Logging;
 using PemoNori.Engine.Storage;
 using PemoNori.Engine.Testing;
@@ -49,6 +50,7 @@ public class FileStoreTests : IDisposable
         Assert.Single(_lines);
         Assert.Equal(LogKind.Error, _lines[0].Kind);
         Assert.Contains("kept as", _lines[0].Message);
+        Assert.DoesNotContain("LineNumber", _lines[0].Message);
 
         store.SetString("Key_ZD", "true");
         store.Save();
@@ -87,4 +89,65 @@ public class FileStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("a"));
         Assert.Equal([LogKind.Warning], _lines.Select(l => l.Kind));
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    [InlineData("oversized")]
+    public async Task A_non_regular_or_oversized_file_counts_as_damaged_without_being_read(string what)
+    {
+        var path = _folder.PathOf("cfg/settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (what == "fifo") Assert.Equal(0, mkfifo(path, 0x1B6));
+        else if (what == "folder") Directory.CreateDirectory(path);
+        else File.WriteAllText(path, "{ \"a\": \"" + new string('x', (int)FileStore.MaxFileBytes) + "\" }");
+
+        // A FIFO that nobody writes to would keep a read waiting for ever. The log delivers lines at once only on
+        // the thread that made it, so the store gets a log of its own thread.
+        var opening = Task.Run(() =>
+        {
+            var log = new EngineLog { DeveloperOutput = null };
+            log.MessageLogged += (m, _, k) => _lines.Add((k, m));
+            return new FileStore(path, log, () => new DateTime(2024, 5, 6, 7, 8, 9));
+        });
+        var store = await opening.WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.False(store.HasKey("a"));
+        var (kind, message) = Assert.Single(_lines);
+        Assert.Equal(LogKind.Error, kind);
+        Assert.Contains("kept as", message);
+        Assert.True(Path.Exists(_folder.PathOf("cfg/settings.json.damaged-20240506-070809")));
+        store.SetString("Key_ZD", "true");
+        store.Save();
+        Assert.Equal("true", Open().GetString("Key_ZD"));
+    }
+
+    [Theory]
+    [InlineData(4 * 1024 * 1024 + 1)]
+    [InlineData(170_000_000)]
+    public void A_value_too_long_to_keep_in_the_file_fails_its_saves_quietly_and_the_file_stays_readable(int length)
+    {
+        var store = Open();
+        store.SetString("Key_HZ", "false");
+        store.Save();
+
+        store.SetString("VersionNum", new string('9', length));
+        store.Save();
+        store.Save();
+
+        var error = Assert.Single(_lines);
+        Assert.Equal(LogKind.Error, error.Kind);
+        Assert.Contains("could not be saved", error.Message);
+        Assert.Equal(length, store.GetString("VersionNum").Length);
+        var onDisk = Open();
+        Assert.Equal(("false", false), (onDisk.GetString("Key_HZ"), onDisk.HasKey("VersionNum")));
+
+        store.SetString("VersionNum", "3");
+        store.Save();
+        Assert.Equal("3", Open().GetString("VersionNum"));
+        Assert.Contains(_lines, l => l.Kind == LogKind.Info && l.Message.Contains("saved to"));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 }

@@ -121,7 +121,9 @@ public class TemplateTests : IDisposable
     [InlineData("{ \"name\": \"A\", \"components\": [ ", "UI/Bad.template.json: syntax error at line 1")]
     [InlineData("""{ "name": "A", "children": [{ "name": "b", "components": [{"type": "NoSuchThing"}] }] }""", "UI/Bad.template.json: object 'A/b' member 'NoSuchThing': unknown component 'NoSuchThing'")]
     [InlineData("""{ "name": "A", "components": [{"type": "Everything", "Cuont": 1}] }""", "object 'A' member 'Everything.Cuont': unknown field 'Cuont'")]
-    [InlineData("""{ "name": "A", "components": [{"type": "Everything", "Count": "many"}] }""", "member 'Everything.Count': expected a number")]
+    [InlineData("""{ "name": "A", "components": [{"type": "Everything", "Count": "many"}] }""", "member 'Everything.Count': expected a whole number from -2147483648 to 2147483647")]
+    [InlineData("""{ "name": "A", "components": [{"type": "Everything", "Speed": null}] }""", "member 'Everything.Speed': null is not a number")]
+    [InlineData("[ 1 ]", "UI/Bad.template.json: an object entry must be a JSON object")]
     [InlineData("""{ "name": "A", "components": [{"type": "Everything", "Mood": "calm"}] }""", "member 'Everything.Mood': expected one of Calm, Busy")]
     [InlineData("""{ "name": "A", "components": [{"type": "Everything", "Target": {"ref": "nope"}}] }""", "member 'Everything.Target': reference 'nope' names no object")]
     [InlineData("""{ "name": "A", "components": [{"type": "Everything", "Peer": {"ref": "b"}}], "children": [{"name": "b"}] }""", "object 'b' has no Everything")]
@@ -134,6 +136,9 @@ public class TemplateTests : IDisposable
     {
         Assert.Null(_engine.WriteTemplate("UI/Bad", json));
         Assert.Contains(_engine.Errors, e => e.Contains(expected));
+        // The place once, one colon after the file, and no names of the runtime's types.
+        foreach (var noise in new[] { "LineNumber", "BytePositionInLine", ".json::", "System.", "Single", "Int32" })
+            Assert.DoesNotContain(_engine.Errors, e => e.Contains(noise));
         Assert.Empty(_engine.Context.Stage.ActiveScene.Roots);
     }
 

@@ -106,4 +106,22 @@ public sealed class ChapterScreenTests : IDisposable
         Assert.Equal(adverts, _game.Adverts);
         _game.AssertLevelRequested();
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("true", true)]
+    [InlineData("false", false)]
+    public void A_finished_chapter_shows_a_tick_on_its_entry_and_its_picture(string? stored, bool ticked)
+    {
+        if (stored is not null) _game.Bed.Engine.Store.SetString(ChapterProgress.DoneKey(1), stored);
+        OpenFromMenu();
+        bool Tick(string item) => _game.Child(UIType.UIChapterSel, UI_ChapterSel.ListPath + "/" + item + "/tick").ActiveSelf;
+        bool OnPicture() => _game.Child(UIType.UIChapterSel, Thumb + "Icon/done").ActiveSelf;
+
+        Assert.Equal((ticked, false, ticked), (Tick("1"), Tick("2"), OnPicture()));
+        _game.Tap(UI_ChapterSel.ListPath + "/2");
+        Assert.False(OnPicture());
+        _game.Tap(UI_ChapterSel.ListPath + "/1");
+        Assert.Equal(ticked, OnPicture());
+    }
 }

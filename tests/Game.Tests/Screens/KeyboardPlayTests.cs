@@ -182,7 +182,7 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal("nori", Facade.Instance.CurrentSelPlayerName);
         Assert.Equal(5, plot.CurrentPlot);
 
-        _game.Wait(12);
+        _game.Wait(20);
         Assert.True(_game.Shown(UIType.UIPlot, "bg/btn_continue"));
         Assert.Equal("btn_continue", FocusedName(UIType.UIPlot));
         Keys("Space", "Enter", "Space", "Space");

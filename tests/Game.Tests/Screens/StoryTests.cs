@@ -40,7 +40,7 @@ public sealed class StoryTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
-    private static string PlotTemplate()
+    internal static string PlotTemplate()
     {
         const string speaker = """{ "name": "#", "active": false, "children": [ { "name": "Text", "components": [ { "type": "TextLabel" } ] } ] }""";
         var plots = Enumerable.Range(1, 8).Select(n =>

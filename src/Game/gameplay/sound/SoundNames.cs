@@ -11,4 +11,6 @@ public static class SoundNames
     public const string Fall = "Sounds/fall";
     public const string Revive = "Sounds/revive";
     public const string TaskDone = "Sounds/task_done";
+    public const string Celebrate = "Sounds/celebrate";
+    public const string ComeCloser = "Sounds/come_closer";
 }

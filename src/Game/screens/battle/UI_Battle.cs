@@ -10,6 +10,7 @@ using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Sound;
 using PemoNori.Game.Host;
+using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Battle;
 
@@ -18,7 +19,10 @@ namespace PemoNori.Game.Screens.Battle;
 /// settings) and their dialogs. Creating it starts the level (the characters are spawned from here); the
 /// gameplay re-binds and dims the grab button and calls up the revive button after a fall.
 /// </summary>
-/// <remarks>The buttons keep working while the level is paused after a fall.</remarks>
+/// <remarks>
+/// The buttons keep working while the level is paused after a fall. While a dialog or the ending card is up,
+/// the keys and the stick belong to it: the joystick and the action buttons stop answering.
+/// </remarks>
 public sealed class UI_Battle : UIBase
 {
     public const string AdMessage = "调用全屏";
@@ -28,6 +32,11 @@ public sealed class UI_Battle : UIBase
     public const string HeartState = "Heart";
     public const string IdleState = "Idle";
     public const float DimmedAlpha = 0.5f;
+    public const int GuidePageCount = 7;
+    public const string GuideVoicePrefix = "guide_";
+    public const string FallPromptKey = "prompt_fall";
+    public const string RevivedPromptKey = "prompt_revived";
+    private const float AxisThreshold = 0.5f;
 
     private SceneObject? mYQParent;
     private SceneObject? mGLParent;
@@ -40,12 +49,25 @@ public sealed class UI_Battle : UIBase
     private Model_Pemo? m_Player;
     private Button? btn_zhua;
     private Button? m_Btnfh;
+    private SceneObject? m_Fall;
+    private OpacityGroup? m_OperationGroup;
+    private LevelGuide? m_Guide;
+    private LevelEnding? m_Ending;
+    private int m_GuideShown = 1;
+    private int m_LastAxisX;
 
     /// <summary>The joystick that steers the player character; set during creation, before the characters exist.</summary>
     public Joystick? PlayerJoystick;
 
     /// <summary>The number of the guide page the next press shows (1 to 7).</summary>
     public int NextGuidePage => mGLIConIndex >= mGLIConIndexMax ? 1 : mGLIConIndex;
+
+    /// <summary>The guide page on show (or shown last).</summary>
+    public int GuidePageShown => m_GuideShown;
+
+    /// <summary>Whether a dialog or the ending card holds the keys and the stick.</summary>
+    public bool DialogHolds =>
+        IsOpen(mGLParent) || IsOpen(mSettingParent) || IsOpen(mYQParent) || m_Ending?.CardShown == true;
 
     public override void postCreateImpl()
     {
@@ -69,12 +91,23 @@ public sealed class UI_Battle : UIBase
         btn_zhua = Bind("OperationBtns/btn_zhua", OnZhuaClick);
         Bind("OperationBtns/btn_jump", OnJumpClick);
         Bind("OperationBtns/btn_pa", OnPaClick);
+        Bind("gl/bg/btn_prev", OnGLBackClick);
+        Bind("gl/bg/btn_next", OnGLNextClick);
+        Bind("fall/heart", OnFHClick);
+        Bind("LevelComplete/btn_again", OnAgainClick);
+        Bind("LevelComplete/btn_home", OnHomeClick);
+        m_Fall = getWidget<Transform>("fall")?.Owner;
+        m_OperationGroup = mOperationParent?.Get<OpacityGroup>();
+        m_Guide = Owner.Get<LevelGuide>();
+        m_Ending = Owner.Get<LevelEnding>();
+        if (m_Guide is not null && m_Ending is not null) m_Guide.Completed += m_Ending.Begin;
 
         var facade = Facade.Instance;
         BindToggle("setting/bg/grid/tog_audio", OnAudioValueChanged, facade.IsOpenAudio);
         BindToggle("setting/bg/grid/tog_zd", OnZDValueChanged, facade.IsZD);
         BindToggle("setting/bg/grid/tog_nd", OnNDValueChanged, facade.IsND);
         BindToggle("setting/bg/grid/tog_hz", OnHZValueChanged, facade.IsHZ);
+        BindToggle("setting/bg/grid/tog_voice", OnVoiceValueChanged, Context.Store.GetString(VoiceOver.VoiceKey, Facade.On));
 
         PlayerJoystick = getWidget<Joystick>("OperationBtns/Joystick");
         Logic_UIBattle.GetInstance().OnLoadSceneCallBack();
@@ -116,6 +149,31 @@ public sealed class UI_Battle : UIBase
     {
         ReviveHeart()?.Play(HeartState, 0, 0f);
         m_Btnfh!.Interactable = true;
+        m_Fall?.SetActive(true);
+        m_Guide?.Say(FallPromptKey);
+    }
+
+    private static bool IsOpen(SceneObject? dialog) => dialog is not null && dialog.ActiveSelf;
+
+    protected override void OnUpdate()
+    {
+        bool held = DialogHolds;
+        if (m_OperationGroup is { } group && group.Interactable == held) group.Interactable = !held;
+        if (IsOpen(mGLParent)) PageGuideByKeys();
+    }
+
+    /// <summary>Right, D, the stick or the pad to the right, Enter or Space (the pad's A): next page; left: back.</summary>
+    private void PageGuideByKeys()
+    {
+        var input = Context.Input;
+        int axis = input.MoveAxis.X > AxisThreshold ? 1 : input.MoveAxis.X < -AxisThreshold ? -1 : 0;
+        bool axisMoved = axis != 0 && axis != m_LastAxisX;
+        m_LastAxisX = axis;
+        // The window feeds the arrow keys into the stick too: a key press and its stick echo are one step.
+        if (input.WasPressed("Right") || input.WasPressed("D") || input.WasPressed("Enter") || input.WasPressed("Space")) OnGLNextClick();
+        else if (input.WasPressed("Left") || input.WasPressed("A")) OnGLBackClick();
+        else if (axisMoved && axis > 0) OnGLNextClick();
+        else if (axisMoved) OnGLBackClick();
     }
 
     private StateAnimator? ReviveHeart() => m_Btnfh!.Transform.GetChild(0).Owner.Get<StateAnimator>();
@@ -139,12 +197,28 @@ public sealed class UI_Battle : UIBase
         Context.Log.Info(AdMessage);
         AndroidTool.single.Ad2Func();
         if (mGLIConIndex >= mGLIConIndexMax) mGLIConIndex = 1;
-        mGLIcon!.Sprite = Context.Resources.Load<Sprite>(GuidePagePath + mGLIConIndex);
+        ShowGuidePage(mGLIConIndex);
         mGLParent!.SetActive(true);
         mGLIConIndex++;
     }
 
-    private void OnGLCloseClick() => mGLParent!.SetActive(false);
+    private void ShowGuidePage(int page)
+    {
+        m_GuideShown = page;
+        mGLIcon!.Sprite = Context.Resources.Load<Sprite>(GuidePagePath + page);
+        VoiceOver.Speak(GuideVoicePrefix + page);
+    }
+
+    /// <summary>The arrows inside the guide page through 1 to 7 and round again; the "?" button keeps its own count.</summary>
+    private void OnGLNextClick() => ShowGuidePage(m_GuideShown % GuidePageCount + 1);
+
+    private void OnGLBackClick() => ShowGuidePage((m_GuideShown + GuidePageCount - 2) % GuidePageCount + 1);
+
+    private void OnGLCloseClick()
+    {
+        mGLParent!.SetActive(false);
+        VoiceOver.Stop();
+    }
 
     private void OnSettingClick()
     {
@@ -159,8 +233,28 @@ public sealed class UI_Battle : UIBase
     private void OnBackClick()
     {
         Context.Log.Info(AdMessage);
+        LeaveForMenu();
+    }
+
+    private static void LeaveForMenu()
+    {
+        VoiceOver.Stop();
         Facade.UIManagerInstance.Close(UIType.UIBattle);
         Logic_UIBattle.GetInstance().EndBattle();
+    }
+
+    /// <summary>The ending card's "Home": back to the main menu, the way the back button goes.</summary>
+    private void OnHomeClick() => LeaveForMenu();
+
+    /// <summary>The ending card's "Play again": a fresh level through the loading screen, as from the menu.</summary>
+    private void OnAgainClick()
+    {
+        VoiceOver.Stop();
+        Facade.UIManagerInstance.Close(UIType.UIBattle);
+        Facade.ModelManagerInstance.Close(ModelType.Modelpemo);
+        Facade.ModelManagerInstance.Close(ModelType.Modelnori);
+        Context.Clock.Scale = 1f;
+        Logic_UIBattle.GetInstance().StartBattle();
     }
 
     /// <summary>Puts the player back at its start, upright, and lets time run again. No advert.</summary>
@@ -179,6 +273,8 @@ public sealed class UI_Battle : UIBase
         }
         LevelSounds.Play(SoundNames.Revive);
         Context.Clock.Scale = 1f;
+        m_Fall?.SetActive(false);
+        m_Guide?.Say(RevivedPromptKey);
     }
 
     private void OnAudioValueChanged(bool isOn) => StoreSetting(Facade.Instance.AudioKey, isOn, Facade.Instance.SettingAudio);
@@ -188,6 +284,12 @@ public sealed class UI_Battle : UIBase
     private void OnNDValueChanged(bool isOn) => StoreSetting(Facade.Instance.NDKey, isOn, Facade.Instance.SettingND);
 
     private void OnHZValueChanged(bool isOn) => StoreSetting(Facade.Instance.HZKey, isOn, Facade.Instance.SettingHZ);
+
+    /// <summary>The voice switch: stored like the others; switching it off stops the line being spoken.</summary>
+    private void OnVoiceValueChanged(bool isOn) => StoreSetting(VoiceOver.VoiceKey, isOn, () =>
+    {
+        if (!isOn) VoiceOver.Stop();
+    });
 
     /// <summary>Writes "true" or "false" under <paramref name="key"/>, saves the store at once and lets the root apply it.</summary>
     private void StoreSetting(string key, bool isOn, Action apply)

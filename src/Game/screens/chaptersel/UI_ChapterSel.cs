@@ -25,6 +25,10 @@ public sealed class UI_ChapterSel : UIBase
     public const string FirstChapter = "1";
     public const int ChoicePlot = 4;
 
+    /// <summary>The tick on a finished chapter's list entry, and the one on its thumbnail ("Icon/done").</summary>
+    public const string TickPath = "tick";
+    public const string ThumbTickPath = "done";
+
     private Image mCharterIcon = null!;
     private Button? mStartBtn;
 
@@ -48,6 +52,7 @@ public sealed class UI_ChapterSel : UIBase
         var chapters = (ChapterInfo[])data!;
         if (item.Transform.Find("Name")?.Owner.Get<TextLabel>() is { } label) label.Text = chapters[index].Name;
         item.Name = (index + 1).ToString(CultureInfo.InvariantCulture);
+        item.Transform.Find(TickPath)?.Owner.SetActive(ChapterProgress.IsDone(Context.Store, index + 1));
         var toggle = item.Get<Toggle>()!;
         // A copy takes the state of the item it was copied from; only the template's own items say which is on.
         if (isNew) toggle.IsOn = false;
@@ -66,6 +71,8 @@ public sealed class UI_ChapterSel : UIBase
         var lockOverlay = mCharterIcon.Transform.Find("lock")!.Owner;
         bool unlocked = index == FirstChapter;
         lockOverlay.SetActive(!unlocked);
+        int number = int.TryParse(index, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        mCharterIcon.Transform.Find(ThumbTickPath)?.Owner.SetActive(ChapterProgress.IsDone(Context.Store, number));
         if (mStartBtn is null) return;
         if (unlocked) Utils.SetButtonState(1, StartSprite, mStartBtn);
         else Utils.SetButtonState(0, LockedStartSprite, mStartBtn);

@@ -34,6 +34,9 @@ public sealed class MenuFocus : Component
     /// <summary>Turns a toggle on as soon as the focus reaches it (a list whose entry shows at once).</summary>
     public bool SelectTogglesOnFocus;
 
+    /// <summary>Enter flips the focused toggle (a settings switch) instead of only turning it on (a list entry).</summary>
+    public bool FlipToggles;
+
     private readonly List<InteractiveWidget> m_Widgets = new();
     private InteractiveWidget? m_Focus;
     private Transform? m_Grown;
@@ -221,7 +224,11 @@ public sealed class MenuFocus : Component
     private void Press(InteractiveWidget widget)
     {
         if (widget is Button button) button.Click();
-        else if (widget is Toggle toggle && toggle.IsInteractableInHierarchy) Select(toggle);
+        else if (widget is Toggle toggle && toggle.IsInteractableInHierarchy)
+        {
+            if (FlipToggles) toggle.IsOn = !toggle.IsOn;
+            else Select(toggle);
+        }
     }
 
     private void ShowFocus(InteractiveWidget? widget)

@@ -7,6 +7,7 @@ using PemoNori.Game.Core;
 using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Gameplay;
 using PemoNori.Game.Host;
+using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Plot;
 
@@ -17,7 +18,9 @@ namespace PemoNori.Game.Screens.Plot;
 /// </summary>
 /// <remarks>
 /// Started from the beginning (<see cref="StartPlot_Plot"/>) the choice leads on to plot 5; started at the
-/// choice (<see cref="StartPlot_Index"/>) the choice starts the level at once.
+/// choice (<see cref="StartPlot_Index"/>) the choice starts the level at once. Each line is spoken as its typing
+/// starts (<see cref="VoiceOver"/>, key "plot_&lt;ID&gt;"); moving on or leaving the story stops the voice. Every
+/// speaker object of a scene has its own place in the template, so finished lines stay readable.
 /// </remarks>
 public sealed class UI_Plot : UIBase
 {
@@ -84,6 +87,7 @@ public sealed class UI_Plot : UIBase
         {
             mJumpBtn?.Owner.SetActive(false);
             mContinueBtn?.Owner.SetActive(false);
+            VoiceOver.Speak(VoiceOver.ChoiceKey);
             return;
         }
         mJumpBtn?.Owner.SetActive(true);
@@ -117,10 +121,14 @@ public sealed class UI_Plot : UIBase
             return;
         }
         speaker.SetActive(true);
+        VoiceOver.Speak(VoiceKeyOf(line));
         var routine = RunRoutine(TextOneByOneShow(label, line.Content, TypeInterval));
         // An empty line ends inside its own start, having already started the next line's routine and kept its handle.
         if (routine.IsRunning) mCurrentRoutine = routine;
     }
+
+    /// <summary>The voice clip's key of a story line.</summary>
+    public static string VoiceKeyOf(PlotInfo line) => "plot_" + line.ID.ToString(CultureInfo.InvariantCulture);
 
     private IEnumerator TextOneByOneShow(TextLabel contentText, string content, float tpyeInterval = TypeInterval)
     {
@@ -137,6 +145,7 @@ public sealed class UI_Plot : UIBase
     /// <summary>Skip and continue: the next plot with an advert request, or the level after the last plot.</summary>
     public void OnJumPPlotClick()
     {
+        VoiceOver.Stop();
         if (mCurrentPoltIndex == mMaxIndex)
         {
             Logic_UIBattle.GetInstance().StartBattle();
@@ -166,8 +175,12 @@ public sealed class UI_Plot : UIBase
         OnJumPPlotClick();
     }
 
+    /// <summary>Leaving the story (closed, or its scene gone) silences the line being spoken.</summary>
+    public override void postCloseImpl() => VoiceOver.Stop();
+
     private void ChooseAndStart(string name)
     {
+        VoiceOver.Stop();
         Facade.Instance.CurrentSelPlayerName = name;
         Logic_UIBattle.GetInstance().StartBattle();
         mUIManager!.Close(UIType.UIPlot);

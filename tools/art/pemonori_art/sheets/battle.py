@@ -4,16 +4,17 @@ import math
 from .. import characters as C
 from .. import palette as P
 from .. import scenery as S
-from ..svg import circle, group, line_of, path, polygon, rect, shade
-from ..widgets import glow_hand, heart_shape, icon_at, round_button, sparkles
+from .. import props as R
+from ..svg import circle, group, line_of, path, place, polygon, rect, shade
+from ..widgets import bubble, glow_hand, heart_shape, icon, icon_at, round_button, sparkles
 
 ROOT = "UI/Atlas/Atlas_Battle/"
 
 ACTIONS = (("jump", "jump", P.BLUE), ("zhua", "hand", P.ORANGE), ("pa", "ladder", P.GREEN))
 FUNCTIONS = (("back", "home", P.RED), ("gl", "guide", P.PURPLE), ("setting", "gear", P.TEAL),
              ("invite", "envelope", P.PINK))
-SETTINGS = (("audio", "speaker", P.BLUE), ("zd", "vibrate", P.PURPLE), ("nd", "star", P.ORANGE),
-            ("hz", "quality", P.GREEN))
+SETTINGS = (("audio", "speaker", P.BLUE), ("zd", "vibrate", P.PURPLE), ("nd", "pointer", P.ORANGE),
+            ("hz", "quality", P.GREEN), ("voice", "speech", P.PINK))
 
 
 def _joystick_bg(c):
@@ -103,9 +104,111 @@ def _setting_icon(icon, colour):
     def draw(c):
         c.add(circle(36, 38, 33, fill=shade(colour, 0.6)))
         c.add(circle(36, 35, 33, fill=c.rgrad(shade(colour, 1.3), colour, cx=0.45, cy=0.35), stroke=line_of(colour), sw=3))
-        c.add(icon_at(c, icon, 36, 35, 44))
+        if icon == "speech":
+            c.add(bubble(c, 14, 16, 44, 30, (24, 54), colour="#ffffff"))
+            c.add(path("M 26 31 L 46 31", stroke=colour, sw=4))
+        else:
+            c.add(icon_at(c, icon, 36, 35, 44))
     return draw
 
+
+GOAL = "#ffd23f"
+
+
+def _goal_arrow_shape(fill, outline):
+    """A fat arrow pointing down, its tip at (0, 0), about 80 wide and 100 tall."""
+    pts = [(-20, -100), (20, -100), (20, -46), (40, -46), (0, 0), (-40, -46), (-20, -46)]
+    return polygon(pts, fill=fill, stroke=outline, sw=6)
+
+
+def _goal_marker(c):
+    """The arrow over the goal: a glowing yellow arrow pointing down at it, tip at the bottom centre."""
+    c.add(circle(55, 62, 52, fill=c.rgrad("#fff6b0", GOAL, inner_opacity=0.7, outer_opacity=0)))
+    c.add(place(_goal_arrow_shape("#ffffff", "#ffffff"), 55, 126, 1.12))
+    c.add(place(_goal_arrow_shape(c.vgrad("#fff3a0", "#ffb52e"), "#b86e00"), 55, 122, 1.0))
+    c.add(sparkles(((16, 22, 8), (96, 30, 7))))
+
+
+def _goal_edge(direction):
+    """The arrow at the window's edge: a round yellow badge with an arrow pointing direction × 45° clockwise from right."""
+    def draw(c):
+        c.add(circle(60, 64, 50, fill="#5a3848", opacity=0.3))
+        c.add(circle(60, 60, 50, fill=c.rgrad("#fff6b0", GOAL, cx=0.45, cy=0.35, r=0.7), stroke="#b86e00", sw=5))
+        c.add(circle(60, 60, 42, stroke="#ffffff", sw=3, opacity=0.6))
+        arrow = polygon([(-30, -11), (6, -11), (6, -26), (34, 0), (6, 26), (6, 11), (-30, 11)],
+                        fill="#ffffff", stroke="#8a4f00", sw=5)
+        c.add(place(arrow, 60, 60, 1.0, rotate=direction * 45))
+    return draw
+
+
+def _ready_ring(c):
+    """The glow round a button that would do something now."""
+    c.add(circle(100, 100, 94, fill=c.rgrad("#fff6b0", GOAL, inner_opacity=0, outer_opacity=0.0)))
+    c.add(circle(100, 100, 88, stroke=GOAL, sw=14, opacity=0.55))
+    c.add(circle(100, 100, 88, stroke="#ffffff", sw=5, opacity=0.9))
+    c.add(sparkles(((30, 28, 10), (172, 40, 9), (168, 168, 8))))
+
+
+def _fall_heart(c):
+    """The fall: a big red heart to press, a hand tapping it, and the child getting up again beside it."""
+    c.add(circle(200, 170, 165, fill=c.rgrad("#ffe0e6", "#ffb0c0", inner_opacity=0.9, outer_opacity=0)))
+    c.add(heart_shape(200, 172, 4.6, "#ffffff"))
+    c.add(heart_shape(200, 172, 4.1, P.RED))
+    c.add(path("M 120 170 L 160 170 L 176 130 L 204 214 L 222 170 L 280 170", stroke="#ffffff", sw=14))
+    c.add(place(icon("pointer", c), 270, 210, 1.3))
+    c.add(place(path("M 0 40 L 0 0 M -16 14 L 0 -2 L 16 14", stroke="#ffffff", sw=9), 66, 258, 1.0))
+    c.add(place(path("M 0 40 L 0 0 M -16 14 L 0 -2 L 16 14", stroke=P.GREEN, sw=5), 66, 258, 1.0))
+    c.add(sparkles(((60, 60, 14), (340, 70, 12), (350, 280, 10))))
+
+
+def _star(c):
+    pts = []
+    for i in range(10):
+        a = -math.pi / 2 + math.pi * i / 5
+        r = 44 if i % 2 == 0 else 19
+        pts.append((50 + math.cos(a) * r, 52 + math.sin(a) * r))
+    c.add(polygon(pts, fill=c.vgrad("#fff3a0", "#ffc21f"), stroke="#c07c00", sw=4))
+    c.add(circle(42, 42, 6, fill="#ffffff", opacity=0.7))
+
+
+def _banner(c):
+    from ..widgets import ribbon
+    c.add(ribbon(c, 320, 70, 520, 104, P.GREEN, label="Well done!", size=64))
+    c.add(sparkles(((40, 30, 14), (600, 26, 12), (590, 120, 10), (60, 126, 9))))
+
+
+def _page_arrow(flip, pressed):
+    def draw(c):
+        svg, face_y = round_button(c, 50, 50, 42, P.ORANGE, pressed, 6)
+        c.add(svg)
+        c.add(place(icon("arrow", c), 50 + (27 if flip else -27), face_y - 27, 0.54, flip=flip))
+    return draw
+
+
+def _rule(kind):
+    """Small pictures beside the rules on the ending card."""
+    def draw(c):
+        c.add(circle(40, 42, 36, fill="#5a3848", opacity=0.2))
+        c.add(circle(40, 40, 36, fill="#ffffff", stroke="#9d7a96", sw=3))
+        if kind == "grownup":
+            c.add(C.portrait(c, "dad", 40, 40, 34, P.GREEN))
+        elif kind == "dry":
+            c.add(place(icon("hand", c), 12, 12, 0.56))
+            c.add(R.water_drop(60, 22, 0.6))
+            c.add(R.no_badge(60, 22, 14))
+        elif kind == "socket":
+            c.add(R.socket(c, 40, 40, 0.5))
+            c.add(R.no_badge(40, 40, 30))
+        elif kind == "water":
+            c.add(R.water_drop(26, 40, 0.9))
+            c.add(R.plug(c, 44, 34, 0.5, P.BLUE))
+            c.add(R.no_badge(40, 40, 32))
+        elif kind == "shock":
+            c.add(R.warning_sign(40, 38, 0.55))
+    return draw
+
+
+RULES = ("grownup", "dry", "water", "socket", "shock")
 
 SPRITES = [(ROOT + "joystick_bg", 240, 240, _joystick_bg), (ROOT + "joystick_handle", 112, 112, _joystick_handle)]
 for name, glyph, col in ACTIONS:
@@ -119,3 +222,10 @@ SPRITES += [(ROOT + "hint", 128, 128, _hint), (ROOT + "btn_fh", 180, 180, _reviv
             (ROOT + "invite_art", 420, 260, _invite_art),
             (ROOT + "toggle_off", 150, 72, _toggle(False)), (ROOT + "toggle_on", 150, 72, _toggle(True))]
 SPRITES += [(ROOT + f"icon_{name}", 72, 72, _setting_icon(glyph, col)) for name, glyph, col in SETTINGS]
+SPRITES += [(ROOT + "goal_marker", 110, 130, _goal_marker), (ROOT + "ready_ring", 200, 200, _ready_ring),
+            (ROOT + "fall_heart", 400, 340, _fall_heart), (ROOT + "star", 100, 100, _star),
+            (ROOT + "banner", 640, 150, _banner),
+            (ROOT + "btn_prev", 100, 100, _page_arrow(True, False)), (ROOT + "btn_prev_p", 100, 100, _page_arrow(True, True)),
+            (ROOT + "btn_next", 100, 100, _page_arrow(False, False)), (ROOT + "btn_next_p", 100, 100, _page_arrow(False, True))]
+SPRITES += [(ROOT + f"goal_edge_{d}", 120, 120, _goal_edge(d)) for d in range(8)]
+SPRITES += [(ROOT + f"rule_{kind}", 80, 80, _rule(kind)) for kind in RULES]

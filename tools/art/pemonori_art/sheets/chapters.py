@@ -157,3 +157,12 @@ SPRITES += [(ROOT + "lock", W, H, _lock), (ROOT + "btn_start_d", 260, 88, _start
             (ROOT + "btn_start_p", 260, 88, _start(True)), (ROOT + "wjs", 260, 88, _locked_start),
             (ROOT + "item", 380, 84, _item(False)), (ROOT + "item_sel", 380, 84, _item(True)),
             (ROOT + "bg", 1280, 720, _bg), (ROOT + "panel", 1120, 620, _panel)]
+
+
+def _tick(c):
+    """A finished chapter: a green badge with a white tick and a little sparkle."""
+    c.add(R.check_badge(48, 46, 38))
+    c.add(circle(78, 16, 6, fill="#fff3a0", stroke="#c9a21a", sw=2))
+
+
+SPRITES += [(ROOT + "tick", 96, 96, _tick)]

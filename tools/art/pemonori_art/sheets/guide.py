@@ -1,10 +1,13 @@
 """The guide pages: one picture each, with a big title and a one-line caption baked in."""
+import json
+import os
+
 from .. import characters as C
 from .. import palette as P
 from .. import props as R
 from .. import scenery as S
 from ..svg import circle, ellipse, group, line_of, path, place, polygon, rect, shade, text
-from ..widgets import (card, fit, glow_hand, heart_shape, icon_at, key_cap, ribbon, round_button, sparkles,
+from ..widgets import (card, fit, heart_shape, icon_at, key_cap, ribbon, round_button, sparkles,
                        text_width)
 
 ROOT = "UI/Atlas/Atlas_Strategy/"
@@ -65,36 +68,50 @@ def _gl2(c):
     return "".join(out)
 
 
+def _dad_at(c, x, feet_y, scale, arms=("down", "down"), look=0):
+    return C.dad(c, arms=arms, look=look).at(x, feet_y, scale)[0]
+
+
 def _gl3(c):
-    btn, fy = round_button(c, 110, 235, 56, P.ORANGE)
-    out = [_meadow(c), btn, icon_at(c, "hand", 110, fy, 70), _or(c, 196, 236),
-           key_cap(c, 270, 236, "E", 56, 56, size=28)]
-    box_x, box_y, s = 380, 104, 0.5
+    btn, fy = round_button(c, 90, 235, 52, P.ORANGE)
+    out = [_meadow(c), btn, icon_at(c, "hand", 90, fy, 64), _or(c, 90, 316),
+           key_cap(c, 170, 316, "E", 52, 52, size=26)]
+    box_x, box_y, s = 300, 104, 0.5
     out.append(place(R.switchbox(c), box_x, box_y, s))
     knob_x, knob_y = box_x + 268 * s, box_y + 92 * s
     fig = C.pemo(c, arms=("up", "up"), legs="hang", mood="open")
     ks = 0.4
     out.append(fig.at(knob_x, knob_y + (468 - 64) * ks, ks, shadow=False)[0])
-    nori, hands = C.nori(c, arms=("carry", "carry"), mood="open").at(660, 352, 0.46)
+    out.append(_dad_at(c, 540, 352, 0.42, arms=("front", "down"), look=-3))
+    nori, hands = C.nori(c, arms=("carry", "carry"), mood="open", look=-3).at(680, 352, 0.42)
     out.append(nori)
     mx = (hands["l"][0] + hands["r"][0]) / 2
-    out.append(place(R.fusebox(c), mx - 38, hands["l"][1] - 50, 0.48))
+    out.append(place(R.fusebox(c), mx - 34, hands["l"][1] - 46, 0.44))
     return "".join(out)
+
+
+def _down_arrow(cx, tip_y, size):
+    s = size / 100
+    pts = [(cx - 22 * s, tip_y - 100 * s), (cx + 22 * s, tip_y - 100 * s), (cx + 22 * s, tip_y - 48 * s),
+           (cx + 46 * s, tip_y - 48 * s), (cx, tip_y), (cx - 46 * s, tip_y - 48 * s), (cx - 22 * s, tip_y - 48 * s)]
+    return (polygon([(x + 3, y + 5) for x, y in pts], fill="#3a2430", opacity=0.2)
+            + polygon(pts, fill=P.YELLOW, stroke=line_of(P.ORANGE), sw=5))
 
 
 def _gl4(c):
     out = [_meadow(c)]
-    out.append(place(R.switchbox(c, glow=True), 440, 157, 0.34))
-    out.append(glow_hand(c, 488, 172, 74))
-    out.append(C.pemo(c, arms=("down", "point"), legs="walk", mood="open").at(250, 352, 0.48)[0])
-    out.append(path("M 330 300 Q 380 280 420 300", stroke="#ffffff", sw=6, extra='stroke-dasharray="4 14"'))
+    out.append(place(R.switchbox(c, glow=True), 420, 157, 0.34))
+    out.append(_dad_at(c, 590, 352, 0.4, arms=("down", "wave"), look=-4))
+    out.append(_down_arrow(500, 150, 80))
+    out.append(C.pemo(c, arms=("down", "point"), legs="walk", mood="open").at(220, 352, 0.48)[0])
+    out.append(path("M 300 300 Q 350 280 400 300", stroke="#ffffff", sw=6, extra='stroke-dasharray="4 14"'))
     return "".join(out)
 
 
 def _gl5(c):
     out = [_meadow(c)]
-    box_x, box_y, s = 250, 90, 0.46
-    out.append(place(R.switchbox(c, lever="down"), box_x, box_y, s))
+    box_x, box_y, s = 290, 90, 0.46
+    out.append(place(R.switchbox(c, lever="down", open_door=True), box_x, box_y, s))
     knob_x, knob_y = box_x + 268 * s, box_y + 268 * s
     ks = 0.32
     reach = (110 * ks, 44 * ks)
@@ -102,28 +119,31 @@ def _gl5(c):
     nori = C.nori(c, arms=("reach", "wave"), legs="hang", mood="open")
     for fig, side in ((pemo, -1), (nori, 1)):
         out.append(fig.at(knob_x + side * reach[0], knob_y + (468 - 44) * ks, ks, shadow=False)[0])
+    out.append(_dad_at(c, 226, 352, 0.42, arms=("down", "point"), look=4))
     out.append(path(f"M {knob_x + 96} {box_y + 70} Q {knob_x + 130} {box_y + 130} {knob_x + 100} {box_y + 180}",
                     stroke=P.RED, sw=7))
     out.append(polygon([(knob_x + 86, box_y + 170), (knob_x + 114, box_y + 170), (knob_x + 100, box_y + 196)],
                        fill=P.RED))
-    out.append(place(R.fusebox(c), 580, 250, 0.55))
-    out.append(place(R.fusebox(c), 660, 262, 0.55))
-    out.append(sparkles(((600, 230, 12), (720, 240, 10), (640, 200, 8))))
+    out.append(place(R.fusebox(c), 600, 250, 0.55))
+    out.append(place(R.fusebox(c), 680, 262, 0.55))
+    out.append(sparkles(((620, 230, 12), (740, 240, 10), (660, 200, 8))))
     return "".join(out)
 
 
 def _gl6(c):
     out = [_meadow(c)]
-    out.append(ellipse(620, 330, 80, 22, fill=c.rgrad("#fff6a0", "#ffd23f", inner_opacity=0.9, outer_opacity=0.3),
+    out.append(place(R.switchbox(c, open_door=True), 580, 150, 0.34))
+    out.append(ellipse(480, 330, 76, 22, fill=c.rgrad("#fff6a0", "#ffd23f", inner_opacity=0.9, outer_opacity=0.3),
                        stroke="#f0a830", sw=4))
-    out.append(place(R.fusebox(c), 580, 262, 0.5))
-    out.append(ellipse(620, 330, 80, 22, stroke="#ffffff", sw=3, opacity=0.7))
-    pemo, hands = C.pemo(c, arms=("carry", "carry"), legs="walk", mood="open").at(300, 354, 0.5)
+    out.append(place(R.fusebox(c), 440, 262, 0.5))
+    out.append(ellipse(480, 330, 76, 22, stroke="#ffffff", sw=3, opacity=0.7))
+    out.append(_dad_at(c, 712, 354, 0.4, arms=("front", "down"), look=-4))
+    pemo, hands = C.pemo(c, arms=("carry", "carry"), legs="walk", mood="open").at(210, 354, 0.5)
     out.append(pemo)
     mx = (hands["l"][0] + hands["r"][0]) / 2
     out.append(place(R.fusebox(c), mx - 40, hands["l"][1] - 52, 0.5))
-    out.append(path("M 400 300 Q 470 270 540 300", stroke="#ffffff", sw=7, extra='stroke-dasharray="4 14"'))
-    out.append(polygon([(540, 290), (556, 306), (534, 312)], fill="#ffffff"))
+    out.append(path("M 300 300 Q 345 272 390 300", stroke="#ffffff", sw=7, extra='stroke-dasharray="4 14"'))
+    out.append(polygon([(390, 290), (406, 306), (384, 312)], fill="#ffffff"))
     return "".join(out)
 
 
@@ -144,32 +164,32 @@ def _gl7(c):
 
 
 def _gl8(c):
-    x, y, w, h = AREA
-    out = [S.sky(c, W, H, "sunny"), S.hills(c, W, H, 330, P.GRASS, amplitude=6, waves=1.0),
-           C.pemo(c, arms=("down", "wave"), mood="open").at(100, 356, 0.5)[0],
-           C.nori(c, arms=("wave", "down"), mood="open").at(700, 356, 0.5)[0]]
-    rules = (("drop", "Dry hands first"), ("no", "Never poke sockets"), ("headset", "Call a grown-up"),
-             ("bolt", "Switch off first"))
-    for i, (glyph, label) in enumerate(rules):
-        ry = 112 + i * 60
-        out.append(rect(200, ry, 400, 50, 25, fill="#ffffff", opacity=0.9, stroke="#e0c7a6", sw=3))
-        out.append(circle(226, ry + 25, 19, fill=(P.TEAL, P.RED, P.GREEN, P.ORANGE)[i]))
-        out.append(icon_at(c, glyph, 226, ry + 25, 30))
-        out.append(text(256, ry + 34, label, 25, fill=P.INK, anchor="start"))
-    out.append(sparkles(((180, 120, 12), (620, 130, 12), (640, 300, 9))))
+    out = [S.sky(c, W, H, "dusk"),
+           S.hills(c, W, H, 330, P.GRASS, amplitude=6, waves=1.0),
+           C.pemo(c, arms=("down", "wave"), mood="open").at(96, 356, 0.46)[0],
+           C.nori(c, arms=("wave", "down"), mood="open").at(704, 356, 0.46)[0]]
+    glyphs = ("drop", "no", "drop", "lock", "warning")
+    colours = (P.TEAL, P.RED, P.BLUE, P.ORANGE, P.PURPLE)
+    for i, label in enumerate(GUIDE[8]["Rules"]):
+        ry = 100 + i * 51
+        out.append(rect(180, ry, 440, 44, 22, fill="#ffffff", opacity=0.94, stroke="#e0c7a6", sw=3))
+        out.append(circle(204, ry + 22, 17, fill=colours[i]))
+        out.append(icon_at(c, glyphs[i], 204, ry + 22, 27))
+        out.append(text(230, ry + 30, label, fit(label, 23, 376), fill=P.INK, anchor="start"))
+    out.append(sparkles(((160, 110, 12), (640, 112, 12), (650, 320, 9))))
     return "".join(out)
 
 
+# The pages' words live beside the game's other texts, so that the voice tool speaks what the pictures say.
+_GUIDE_PATH = os.path.join(os.path.dirname(__file__), "..", "..", "..", "..", "assets", "Config",
+                           "GuideInfoConfig.json")
+with open(_GUIDE_PATH, encoding="utf-8") as _f:
+    GUIDE = {page["Page"]: page for page in json.load(_f)["Data"]}
+
 PAGES = (
-    ("Walk around", P.BLUE, "Move with the joystick, W A S D or the arrow keys.", _gl1),
-    ("Jump!", P.BLUE, "Tap the jump button or press Space.", _gl2),
-    ("Grab", P.ORANGE, "Tap grab or press E to hang on or pick up.", _gl3),
-    ("Follow the hint", P.PURPLE, "The glowing hand shows what to use next.", _gl4),
-    ("The switch box", P.RED, "Hang on the lever together to pull it down.", _gl5),
-    ("The fuse boxes", P.ORANGE, "Carry a fuse box to its glowing place.", _gl6),
-    ("Oops, a fall!", P.TEAL, "Tap the heart to try again.", _gl7),
-    ("Thank you!", P.GREEN, "You know the safety rules. Well done!", _gl8),
+    (P.BLUE, _gl1), (P.BLUE, _gl2), (P.ORANGE, _gl3), (P.PURPLE, _gl4),
+    (P.RED, _gl5), (P.ORANGE, _gl6), (P.TEAL, _gl7), (P.GREEN, _gl8),
 )
 
-SPRITES = [(ROOT + f"gl_{i + 1}", W, H, page(title, colour, caption, scene))
-           for i, (title, colour, caption, scene) in enumerate(PAGES)]
+SPRITES = [(ROOT + f"gl_{i + 1}", W, H, page(GUIDE[i + 1]["Title"], colour, GUIDE[i + 1]["Caption"], scene))
+           for i, (colour, scene) in enumerate(PAGES)]

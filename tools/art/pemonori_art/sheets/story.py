@@ -3,8 +3,8 @@ from .. import characters as C
 from .. import palette as P
 from .. import props as R
 from .. import scenery as S
-from ..svg import circle, ellipse, line_of, path, place, polygon, rect, shade, text
-from ..widgets import (bubble, caption, card, icon_at, plate, ribbon, sparkles)
+from ..svg import circle, ellipse, path, place, polygon, rect, shade
+from ..widgets import (bubble, card, icon_at, plate, ribbon, sparkles)
 
 ROOT = "UI/Atlas/Atlas_Plot/"
 W, H = 960, 540
@@ -41,8 +41,8 @@ def _plot1(c):
 
 
 def _plot2(c):
-    c.add(S.sky(c, W, H, "night"))
-    c.add(S.stars(W, 260, 30, 5))
+    c.add(S.sky(c, W, H, "dusk"))
+    c.add(S.stars(W, 160, 8, 5))
     c.add(S.moon(c, 820, 80, 34))
     c.add(S.hills(c, W, H, 380, "#4f7f58", amplitude=18, waves=1.2, outline=False))
     c.add(S.house(c, 10, 420, 0.8, lit=False, dark=True))
@@ -79,11 +79,11 @@ def _plot3(c):
 
 
 def _plot4(c):
-    c.add(S.sky(c, W, H, "sunny"))
-    c.add(S.sun(c, 860, 90, 36))
-    c.add(S.cloud(150, 130, 0.8))
+    c.add(S.sky(c, W, H, "dusk"))
+    c.add(S.moon(c, 860, 90, 30))
     c.add(S.hills(c, W, H, 400, "#a6db7c", amplitude=20, waves=1.3, outline=False))
-    c.add(place(R.switchbox(c), 430, 170, 0.34))
+    c.add(place(R.switchbox(c, open_door=True), 400, 170, 0.34))
+    c.add(C.dad(c, arms=("down", "wave")).at(560, 404, 0.34)[0])
     c.add(S.hills(c, W, H, 450, P.GRASS, amplitude=10, waves=0.9, phase=1))
     c.add(S.flowers(W, 470, 530, 16, 21))
     c.add(C.pemo(c, arms=("down", "wave"), mood="open").at(250, 525, 0.82)[0])
@@ -119,7 +119,8 @@ def _plot5(c):
     for x, y in ((160, 300), (190, 250), (230, 290)):
         c.add(R.water_drop(x, y, 1.0))
     c.add(R.socket(c, 760, 250, 1.0, face=True))
-    c.add(R.check_badge(830, 190, 30))
+    c.add(R.water_drop(850, 340, 1.0))
+    c.add(R.no_badge(850, 340, 46))
     nori, hands = C.nori(c, arms=("front", "front"), mood="smile").at(420, 528, 0.78)
     c.add(nori)
     (lx, ly), (rx, ry) = hands["l"], hands["r"]
@@ -131,13 +132,13 @@ def _plot5(c):
 
 def _plot6(c):
     c.add(S.room(c, W, H, floor_y=400))
-    c.add(S.curtain_window(c, 80, 90, 180, 150, night=False))
+    c.add(S.curtain_window(c, 80, 90, 180, 150, night=True))
     c.add(R.socket(c, 560, 300, 1.5, face=True))
     c.add(R.pencil(c, 360, 190, 530, 296, 24))
     c.add(R.no_badge(505, 290, 104))
     c.add(C.nori(c, arms=("out", "hips"), mood="worried").at(220, 525, 0.78)[0])
     c.add(C.pemo(c, arms=("hips", "down")).at(800, 525, 0.74)[0])
-    rule_banner(c, "Never poke sockets!", P.RED)
+    rule_banner(c, "Nothing in sockets!", P.RED)
     frame(c)
 
 
@@ -145,41 +146,30 @@ def _plot7(c):
     c.add(S.room(c, W, H, floor_y=400))
     c.add(S.sofa(c, 560, 440, 260))
     c.add(R.power_strip(c, 120, 440, 0.75))
-    c.add(R.no_badge(230, 380, 70))
-    c.add(C.pemo(c, arms=("out", "down"), mood="open").at(400, 525, 0.74)[0])
-    c.add(C.dad(c, arms=("wave", "down"), look=-3).at(760, 530, 0.8)[0])
-    c.add(bubble(c, 330, 100, 200, 84, (400, 200), "Dad!", 44))
-    rule_banner(c, "Call a grown-up!", P.GREEN)
+    c.add(R.spark(c, 236, 420, 40))
+    c.add(R.no_badge(230, 340, 62))
+    c.add(C.pemo(c, arms=("up", "down"), mood="o").at(420, 525, 0.74)[0])
+    c.add(C.dad(c, arms=("wave", "down"), mood="o", look=-3).at(760, 530, 0.8)[0])
+    c.add(bubble(c, 320, 100, 230, 84, (410, 200), "Help!", 44))
+    rule_banner(c, "Don't touch. Shout!", P.GREEN)
     frame(c)
 
 
 def _plot8(c):
-    c.add(S.sky(c, W, H, "sunny"))
-    c.add(S.cloud(720, 140, 0.7))
+    c.add(S.sky(c, W, H, "dusk"))
+    c.add(S.moon(c, 640, 80, 26))
+    c.add(S.house(c, 700, 420, 0.6, lit=False, dark=True))
     c.add(S.hills(c, W, H, 420, P.GRASS, amplitude=10, waves=1.0))
     c.add(S.grass_tufts(W, 440, 530, 20, 3))
-    c.add(S.flowers(W, 460, 530, 10, 8))
-    c.add(place(R.switchbox(c, lever="down"), 80, 60, 0.82))
-    c.add(ribbon(c, 230, 336, 100, 46, P.RED, "OFF", 28))
-    c.add(path("M 300 150 Q 340 200 304 250", stroke=P.RED, sw=8))
-    c.add(polygon([(290, 240), (318, 240), (304, 266)], fill=P.RED))
+    c.add(place(R.switchbox(c, lever="down", open_door=True), 80, 60, 0.82))
     c.add(C.dad(c, arms=("point", "down")).at(440, 525, 0.72)[0])
     pemo, hands = C.pemo(c, arms=("carry", "carry"), mood="open").at(620, 525, 0.68)
     c.add(pemo)
     mx = (hands["l"][0] + hands["r"][0]) / 2
     c.add(place(R.fusebox(c), mx - 48, hands["l"][1] - 60, 0.6))
-    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(740, 525, 0.64)[0])
-    c.add(_sign(c, 860, 528, "To the yard!"))
-    rule_banner(c, "Switch off first!", P.ORANGE)
+    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(780, 525, 0.64)[0])
+    rule_banner(c, "Grown-ups open it!", P.ORANGE)
     frame(c)
-
-
-def _sign(c, x, y, label):
-    wood = P.POST_WOOD
-    return (rect(x - 8, y - 170, 16, 170, 6, fill=wood, stroke=line_of(wood), sw=3)
-            + path(f"M {x - 88} {y - 206} L {x + 60} {y - 206} L {x + 88} {y - 178} L {x + 60} {y - 150} "
-                   f"L {x - 88} {y - 150} Z", fill=c.vgrad("#ffe0a8", "#f2b866"), stroke=line_of(wood), sw=4)
-            + text(x - 12, y - 171, label, 20, fill=P.INK))
 
 
 def _bg(c):
@@ -200,13 +190,12 @@ def _speaker(who):
     return draw
 
 
-def _dialog_box(c):
-    c.add(rect(4, 12, 1032, 166, 40, fill="#3a2430", opacity=0.2))
-    c.add(rect(0, 0, 1040, 170, 40, fill=c.vgrad("#c78a5c", "#a86a44"), stroke="#6e4030", sw=4))
-    c.add(rect(12, 12, 1016, 146, 30, fill=c.vgrad("#fffaf0", "#fbebd2"), stroke="#d9b58e", sw=3))
-    c.add(circle(100, 85, 70, fill="#f4dcbc", stroke="#d9b58e", sw=3))
-    for x in range(220, 1000, 48):
-        c.add(circle(x, 146, 2.5, fill="#d9b58e"))
+def _line_box(c):
+    """One line of a scene: a slim strip, so that a scene's lines can stand one under the other."""
+    c.add(rect(3, 8, 994, 86, 26, fill="#3a2430", opacity=0.18))
+    c.add(rect(0, 0, 1000, 90, 26, fill=c.vgrad("#c78a5c", "#a86a44"), stroke="#6e4030", sw=3))
+    c.add(rect(8, 7, 984, 76, 20, fill=c.vgrad("#fffaf0", "#fbebd2"), stroke="#d9b58e", sw=2.5))
+    c.add(circle(46, 38, 31, fill="#f4dcbc", stroke="#d9b58e", sw=2.5))
 
 
 def _next(pressed):
@@ -246,7 +235,7 @@ SPRITES = [(ROOT + "bg", 1280, 720, _bg)]
 SPRITES += [(ROOT + f"plot_{i + 1}", W, H, fn)
             for i, fn in enumerate((_plot1, _plot2, _plot3, _plot4, _plot5, _plot6, _plot7, _plot8))]
 SPRITES += [(ROOT + f"speaker_{who}", 160, 160, _speaker(who)) for who in ("pemo", "nori", "dad")]
-SPRITES += [(ROOT + "dialog_box", 1040, 180, _dialog_box),
+SPRITES += [(ROOT + "line_box", 1000, 96, _line_box),
             (ROOT + "btn_next", 200, 80, _next(False)), (ROOT + "btn_next_p", 200, 80, _next(True)),
             (ROOT + "btn_skip", 180, 64, _skip(False)), (ROOT + "btn_skip_p", 180, 64, _skip(True))]
 for who in ("pemo", "nori"):

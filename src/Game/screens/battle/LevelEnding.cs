@@ -1,0 +1,100 @@
+using System.Numerics;
+using PemoNori.Engine.Scenes;
+using PemoNori.Engine.UI;
+using PemoNori.Game.Core;
+using PemoNori.Game.Framework.Model;
+using PemoNori.Game.Gameplay.Player;
+using PemoNori.Game.Gameplay.Sound;
+using PemoNori.Game.Screens.ChapterSel;
+using PemoNori.Game.Services;
+
+namespace PemoNori.Game.Screens.Battle;
+
+/// <summary>
+/// The end of the level, once both fuse boxes are in their places: the house's lights come on, a short
+/// celebration plays (fanfare, stars, the player jumps, Dad says "well done"), the chapter is remembered as
+/// done, and then the card with the rules learned offers "Play again" and "Home".
+/// </summary>
+public sealed class LevelEnding : Component
+{
+    public const string HouseLightsPath = "House/HouseLights";
+    public const int Chapter = 1;
+    public const string CompleteMessage = "Level complete";
+    public const string WellDoneKey = "prompt_well_done";
+    public const string RulesKey = "ending_rules";
+
+    /// <summary>The card "LevelComplete".</summary>
+    public SceneObject Card = null!;
+
+    /// <summary>The stars and the "Well done!" banner of the celebration.</summary>
+    public SceneObject Celebration = null!;
+
+    /// <summary>What the card replaces: the joystick and buttons, the arrow, the subtitle.</summary>
+    public List<SceneObject> HiddenByCard = new();
+
+    /// <summary>Seconds of celebration before the card.</summary>
+    public float CardDelay = 3.5f;
+
+    private float m_Since = -1f;
+    private readonly List<(Transform Star, Vector3 Home)> m_Stars = new();
+
+    /// <summary>Whether the ending has begun.</summary>
+    public bool Begun => m_Since >= 0;
+
+    /// <summary>Whether the card is up.</summary>
+    public bool CardShown => Card.ActiveSelf;
+
+    protected override void OnCreate()
+    {
+        Card.SetActive(false);
+        Celebration.SetActive(false);
+    }
+
+    /// <summary>Starts the ending; later calls do nothing.</summary>
+    public void Begin()
+    {
+        if (Begun) return;
+        m_Since = 0;
+        ChapterProgress.MarkDone(Context.Store, Chapter);
+        Context.Stage.FindByPath(HouseLightsPath)?.SetActive(true);
+        LevelSounds.Play(SoundNames.Celebrate);
+        Owner.Get<LevelGuide>()?.Say(WellDoneKey);
+        Facade.ModelManagerInstance.GetModelHandle<Model_Pemo>(ModelType.Modelpemo)?.DoJump();
+        Celebration.SetActive(true);
+        m_Stars.Clear();
+        foreach (var child in Celebration.Transform.Children) m_Stars.Add((child, child.LocalScale));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Begun || CardShown) return;
+        m_Since += Context.Clock.UnscaledDelta;
+        Celebrate(m_Since);
+        if (m_Since >= CardDelay) ShowCard();
+    }
+
+    /// <summary>Each star pops out in turn and twinkles; the banner (the first child) springs in.</summary>
+    private void Celebrate(float t)
+    {
+        for (int i = 0; i < m_Stars.Count; i++)
+        {
+            var (star, home) = m_Stars[i];
+            float local = t - i * 0.12f;
+            float grow = Math.Clamp(local / 0.35f, 0f, 1f);
+            // A little overshoot, then a gentle twinkle.
+            float spring = grow < 1f ? grow * (1.25f - 0.25f * grow) : 1f + 0.08f * MathF.Sin(local * 7f + i);
+            star.LocalScale = home * MathF.Max(0.001f, spring);
+        }
+    }
+
+    private void ShowCard()
+    {
+        foreach (var obj in HiddenByCard)
+            if (obj.Exists() && obj.ActiveSelf) obj.SetActive(false);
+        Celebration.SetActive(false);
+        Owner.Get<LevelGuide>()?.Quiet();
+        Card.SetActive(true);
+        Context.Log.Info(CompleteMessage);
+        VoiceOver.Speak(RulesKey);
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using PemoNori.Engine.Scenes;
+using PemoNori.Engine.UI;
+using PemoNori.Game.Core;
+using PemoNori.Game.Framework.Model;
+using PemoNori.Game.Gameplay;
+using PemoNori.Game.Gameplay.Player;
+using PemoNori.Game.Gameplay.Props;
+using PemoNori.Game.Gameplay.Sound;
+using PemoNori.Game.Services;
+
+namespace PemoNori.Game.Screens.Battle;
+
+/// <summary>
+/// Tells a child who cannot read yet what to do next: each step's prompt is spoken and shown as a subtitle,
+/// an arrow shows the step's goal, a nudge is spoken after a while without progress, the grab button glows
+/// while it would do something, and grab pressed with nothing in reach says "come closer".
+/// </summary>
+/// <remarks>
+/// The "arrow and tips" setting (stored as the ND switch, on unless the child turned it off) decides whether
+/// the arrow and the nudges show; the step prompts are always spoken.
+/// </remarks>
+public sealed class LevelGuide : Component
+{
+    public const string DropRingPath = "Props/DropRing";
+    public const string SwitchBoxPath = "dianxiang";
+    public const string ComeCloserKey = "prompt_come_closer";
+
+    /// <summary>The arrow that shows the goal.</summary>
+    public GoalMarker Marker = null!;
+
+    /// <summary>The subtitle strip and its text.</summary>
+    public SceneObject Subtitle = null!;
+    public TextLabel SubtitleText = null!;
+
+    /// <summary>The ring that glows round the grab button while it would do something.</summary>
+    public SceneObject GrabGlow = null!;
+
+    /// <summary>The grab button, whose presses are heard even while it is dimmed.</summary>
+    public UIRect GrabButton = null!;
+
+    /// <summary>Seconds without progress before a nudge, and between nudges.</summary>
+    public float NudgeSeconds = 10f;
+
+    /// <summary>A step towards the goal of at least this many units counts as progress.</summary>
+    public float ProgressDistance = 0.75f;
+
+    /// <summary>Least time a subtitle stays, in seconds; longer lines stay longer.</summary>
+    public float SubtitleSeconds = 3f;
+
+    private PromptData m_Prompts = new();
+    private LayDown? m_DropOff;
+    private SceneObject? m_DropRing;
+    private bool m_Started;
+    private LevelStep m_Step;
+    private float m_Idle;
+    private float m_Closest = float.MaxValue;
+    private float m_SubtitleLeft;
+    private string? m_Queued;
+    private float m_LastComeCloser = -10f;
+    private bool m_WasPointerDown;
+
+    /// <summary>The step the level was at in the last frame.</summary>
+    public LevelStep Step => m_Step;
+
+    /// <summary>The key of the line spoken last, or null.</summary>
+    public string? LastSpoken { get; private set; }
+
+    /// <summary>Whether the arrow and the nudges are on (the ND switch).</summary>
+    public static bool HelpOn => Facade.Instance?.IsND == Facade.On;
+
+    /// <summary>Raised once when both fuse boxes are in their places.</summary>
+    public event Action? Completed;
+
+    protected override void OnCreate()
+    {
+        m_Prompts = Utils.PaseJsonToString<PromptData>(PromptData.ConfigPath);
+        Subtitle.SetActive(false);
+        GrabGlow.SetActive(false);
+        Marker.Hide();
+    }
+
+    protected override void OnStart()
+    {
+        m_DropOff = FindInLevel<LayDown>();
+        m_DropRing = Context.Stage.FindByPath(DropRingPath);
+    }
+
+    /// <summary>Speaks <paramref name="key"/> now and shows its subtitle, dropping any line waiting its turn.</summary>
+    public void Say(string key)
+    {
+        m_Queued = null;
+        LastSpoken = key;
+        VoiceOver.Speak(key);
+        var text = m_Prompts.TextOf(key);
+        if (text is null)
+        {
+            Subtitle.SetActive(false);
+            return;
+        }
+        SubtitleText.Text = text;
+        Subtitle.SetActive(true);
+        // About the pace of a calm voice, so the words stay up while they are spoken.
+        m_SubtitleLeft = MathF.Max(SubtitleSeconds, text.Length * 0.075f + 1f);
+    }
+
+    /// <summary>Speaks <paramref name="key"/> once the current line has finished.</summary>
+    public void SayNext(string key)
+    {
+        if (m_SubtitleLeft <= 0 && !VoiceOver.IsSpeaking) Say(key);
+        else m_Queued = key;
+    }
+
+    /// <summary>Hides the subtitle and stops the voice (the ending card takes over).</summary>
+    public void Quiet()
+    {
+        m_Queued = null;
+        m_SubtitleLeft = 0;
+        Subtitle.SetActive(false);
+        VoiceOver.Stop();
+    }
+
+    protected override void OnUpdate()
+    {
+        var step = LevelProgress.Read(m_DropOff);
+        if (!m_Started || step != m_Step) StartStep(step);
+        m_Started = true;
+        m_Step = step;
+        ShowRing(step == LevelStep.CarryToRing);
+
+        RunSubtitle();
+        var goal = GoalOf(step);
+        ShowGoal(goal);
+        ShowGrabGlow(step);
+        // While a dialog holds the keys, grab presses and standing still belong to the dialog, not to the level.
+        bool held = Owner.Get<UI_Battle>()?.DialogHolds == true;
+        m_WasPointerDown = held ? Context.Input.PointerDown : m_WasPointerDown;
+        if (held) return;
+        CountNudge(step, goal);
+        HearGrabPresses(step);
+    }
+
+    private void StartStep(LevelStep step)
+    {
+        m_Idle = 0;
+        m_Closest = float.MaxValue;
+        switch (step)
+        {
+            case LevelStep.ReachSwitch when !m_Started: Say("prompt_go_switch"); break;
+            case LevelStep.PullLever: Say("prompt_hang"); break;
+            case LevelStep.Hanging when !CompanionHangs(): Say("prompt_wait_friend"); break;
+            case LevelStep.FindFuse when m_Step == LevelStep.Hanging:
+                Say("prompt_lever_done");
+                SayNext("prompt_go_fuse");
+                break;
+            case LevelStep.PickFuse: Say("prompt_pick_fuse"); break;
+            case LevelStep.CarryToRing: Say("prompt_carry_ring"); break;
+            case LevelStep.WaitForFriend: Say("prompt_put_down"); break;
+            case LevelStep.Complete: Completed?.Invoke(); break;
+        }
+    }
+
+    private static bool CompanionHangs() =>
+        Facade.ModelManagerInstance.GetModelHandle<Gameplay.Companion.Model_Nori>(ModelType.Modelnori)?.m_Fsm?.CurStateType
+        == (byte)CharaterState.State_XG;
+
+    private void RunSubtitle()
+    {
+        if (m_SubtitleLeft <= 0) return;
+        m_SubtitleLeft -= Context.Clock.UnscaledDelta;
+        if (m_SubtitleLeft > 0) return;
+        if (m_Queued is { } next) Say(next);
+        else Subtitle.SetActive(false);
+    }
+
+    /// <summary>Where the arrow points for <paramref name="step"/>; null where there is nothing to walk to.</summary>
+    public Vector3? GoalOf(LevelStep step)
+    {
+        switch (step)
+        {
+            case LevelStep.ReachSwitch:
+                var box = ScenesManager.Instance?.Transform.Find(SwitchBoxPath);
+                return box is null ? null : box.Position + new Vector3(0, 3.1f, 0);
+            case LevelStep.FindFuse:
+                var fuse = Facade.ModelManagerInstance.GetModelHandle<Model_BaoXian2>(ModelType.ModelBaoXian2);
+                return fuse is null ? null : fuse.Transform.Position + new Vector3(0, 1.5f, 0);
+            case LevelStep.CarryToRing:
+                var place = m_DropRing.Exists() ? m_DropRing!.Transform.Position : m_DropOff?.Transform.Position;
+                return place is { } p ? new Vector3(p.X, 1.4f, p.Z) : null;
+            default:
+                return null;
+        }
+    }
+
+    private void ShowGoal(Vector3? goal)
+    {
+        if (goal is { } g && HelpOn) Marker.Show(g);
+        else Marker.Hide();
+    }
+
+    private void CountNudge(LevelStep step, Vector3? goal)
+    {
+        if (goal is not { } g || PlayerPosition() is not { } at) return;
+        float distance = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(g.X, g.Z));
+        if (distance < m_Closest - ProgressDistance)
+        {
+            m_Closest = distance;
+            m_Idle = 0;
+            return;
+        }
+        m_Idle += Context.Clock.Delta;
+        if (m_Idle < NudgeSeconds) return;
+        m_Idle = 0;
+        if (!HelpOn) return;
+        Say(step switch
+        {
+            LevelStep.ReachSwitch => "nudge_switch",
+            LevelStep.FindFuse => "nudge_fuse",
+            _ => "nudge_ring",
+        });
+    }
+
+    private static Vector3? PlayerPosition() =>
+        Facade.ModelManagerInstance.GetModelHandle<Model_Pemo>(ModelType.Modelpemo)?.Transform.Position;
+
+    private void ShowGrabGlow(LevelStep step)
+    {
+        bool usable = step is LevelStep.PullLever or LevelStep.PickFuse;
+        if (GrabGlow.ActiveSelf != usable) GrabGlow.SetActive(usable);
+    }
+
+    /// <summary>Grab (E, the gamepad's X, or a tap on the button) while there is nothing in reach.</summary>
+    private void HearGrabPresses(LevelStep step)
+    {
+        var input = Context.Input;
+        bool tapped = input.PointerDown && !m_WasPointerDown && GrabButton.IsLaidOut
+            && GrabButton.ScreenRect.Contains(input.PointerPosition);
+        m_WasPointerDown = input.PointerDown;
+        if (!tapped && !input.WasPressed("E")) return;
+        if (step is not (LevelStep.ReachSwitch or LevelStep.FindFuse)) return;
+        float now = (float)Context.Clock.UnscaledTime;
+        if (now - m_LastComeCloser < 2f) return;
+        m_LastComeCloser = now;
+        Say(ComeCloserKey);
+        LevelSounds.Play(SoundNames.ComeCloser);
+    }
+
+    private void ShowRing(bool on)
+    {
+        if (m_DropRing.Exists() && m_DropRing!.ActiveSelf != on) m_DropRing.SetActive(on);
+    }
+
+    private T? FindInLevel<T>() where T : Component
+    {
+        foreach (var root in Context.Stage.ActiveScene.Roots)
+            if (root.GetAllInTree<T>(includeInactive: true) is [var first, ..]) return first;
+        return null;
+    }
+}

@@ -1,0 +1,90 @@
+#!/usr/bin/env python3
+"""Lays out the story's scenes in assets/UI/Panels/UIPlot.template.json from the story table.
+
+Every line of a scene gets a strip of its own under the picture, so a line stays readable until the
+child moves on: the speaker object "<who>_<row>" named by the table's PlayerName is row <row> (1 to 3).
+The choice scene (plot 4), the buttons and the focus marker are left as they are.
+
+    python3 tools/art/story_layout.py
+"""
+import json
+import os
+import re
+import sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+ASSETS = os.path.normpath(os.path.join(HERE, "..", "..", "assets"))
+TEMPLATE = os.path.join(ASSETS, "UI", "Panels", "UIPlot.template.json")
+TABLE = os.path.join(ASSETS, "Config", "PlotInfoConfig.json")
+ATLAS = "UI/Atlas/Atlas_Plot/"
+
+PICTURE = {"size": [700, 394], "position": [290, 8]}
+ROW_TOP, ROW_STEP, ROW_SIZE, ROW_X = 410, 98, [1000, 96], 20
+MAX_ROWS = 3
+NAMES = {"pemo": ("Pemo", "#2A62AE"), "nori": ("Nori", "#B0304C"), "dad": ("Dad", "#256B42")}
+TEXT_COLOUR = "#3A2618"
+
+
+def rect(position, size, anchor_min=(0, 0), anchor_max=(0, 0), pivot=(0, 0)):
+    return {"type": "UIRect", "AnchorMin": list(anchor_min), "AnchorMax": list(anchor_max), "Pivot": list(pivot),
+            "Size": list(size), "Position": list(position)}
+
+
+def stretch():
+    return {"type": "UIRect", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "Size": [0, 0]}
+
+
+def speaker(name):
+    match = re.fullmatch(r"(pemo|nori|dad)_([1-9])", name)
+    if not match or int(match.group(2)) > MAX_ROWS:
+        sys.exit(f"{name}: a speaker is named <pemo|nori|dad>_<row 1 to {MAX_ROWS}>")
+    who, row = match.group(1), int(match.group(2))
+    label, colour = NAMES[who]
+    return {"name": name, "active": False,
+            "components": [rect([ROW_X, ROW_TOP + (row - 1) * ROW_STEP], ROW_SIZE),
+                           {"type": "Image", "Sprite": ATLAS + "line_box"}],
+            "children": [
+                {"name": "portrait", "components": [rect([18, 10], [56, 56]),
+                                                    {"type": "Image", "Sprite": ATLAS + f"speaker_{who}",
+                                                     "TakesPointer": False}]},
+                {"name": "who", "components": [rect([4, 64], [84, 22]),
+                                               {"type": "TextLabel", "Text": label, "FontSize": 20, "Color": colour,
+                                                "Alignment": "Center", "Wrap": False}]},
+                {"name": "Text", "components": [rect([100, 10], [880, 76]),
+                                                {"type": "TextLabel", "Text": "", "FontSize": 30,
+                                                 "Color": TEXT_COLOUR, "Alignment": "MiddleLeft"}]}]}
+
+
+def plot(number, names):
+    return {"name": f"plot_{number}", "active": False, "components": [stretch()],
+            "children": [{"name": "cover", "components": [stretch(), {"type": "Image", "Sprite": ATLAS + "bg"}]},
+                         {"name": "pic", "components": [rect(PICTURE["position"], PICTURE["size"]),
+                                                        {"type": "Image", "Sprite": ATLAS + f"plot_{number}",
+                                                         "TakesPointer": False}]}]
+            + [speaker(n) for n in names]}
+
+
+def main():
+    with open(TABLE, encoding="utf-8") as f:
+        lines = json.load(f)["Data"]
+    with open(TEMPLATE, encoding="utf-8") as f:
+        template = json.load(f)
+    bg = next(ch for ch in template["children"] if ch["name"] == "bg")
+    for i, child in enumerate(bg["children"]):
+        match = re.fullmatch(r"plot_(\d)", child["name"])
+        if not match or match.group(1) == "4":
+            continue
+        number = int(match.group(1))
+        names = list(dict.fromkeys(line["PlayerName"] for line in lines if line["PlotId"] == number))
+        rows = [n.split("_")[1] for n in names]
+        if len(set(rows)) != len(rows):
+            sys.exit(f"plot {number}: two speakers share a row: {names}")
+        bg["children"][i] = plot(number, names)
+    with open(TEMPLATE, "w", encoding="utf-8") as f:
+        json.dump(template, f, indent=2, ensure_ascii=False)
+        f.write("\n")
+    print(f"{TEMPLATE} laid out")
+
+
+if __name__ == "__main__":
+    main()
