@@ -6,7 +6,7 @@ namespace PemoNori.Desktop.Rendering;
 /// and the half view with its copy costs about two thirds of the full one; scales in between would need a
 /// smoothed stretch, which costs as much as the full view. Half is used only where the view then keeps at least
 /// <see cref="MinHalfWidth"/> × <see cref="MinHalfHeight"/> pixels (a large window), or where the quality asks
-/// for it. A window with more than twice a 720p one's pixels starts at half. A change holds at least
+/// for it. A window with more than three times a 720p one's pixels starts at half. A change holds at least
 /// <see cref="HoldSeconds"/>; the view goes back to full only when the half one's frames leave enough room for it.
 /// </summary>
 public sealed class RenderScale
@@ -24,7 +24,7 @@ public sealed class RenderScale
     public const double HoldSeconds = 0.5;
 
     private const double Smoothing = 0.1;
-    private const long StartHalfPixels = 2 * 1280L * 720;
+    private const long StartHalfPixels = 3 * 1280L * 720;
 
     private bool _started;
     private bool _half;
