@@ -76,7 +76,7 @@ def door(f):
 
 
 # The fuse box's body is drawn in its unit box and scaled by its object to this size.
-FUSE_SIZE = (0.28, 0.3, 0.44)
+FUSE_SIZE = (0.34, 0.36, 0.54)
 
 
 def fuse_body(f):
@@ -88,16 +88,16 @@ def fuse_body(f):
     for side in (-1, 1):
         at = (side * (sx / 2 + 0.004), -0.01, 0)
         right = (0, 0, -side)
-        m.add(slab([(-0.09, -0.1), (0.09, -0.1), (0.09, 0.1), (-0.09, 0.1)], 0.006, WARN, origin=at, right=right, up=(0, 1, 0)))
-        m.add(slab(bolt(0.17), 0.008, INK, origin=add(at, (side * 0.005, 0, 0)), right=right, up=(0, 1, 0)))
-    m.add(slab(bolt(0.2), 0.008, BOLT, origin=(0, sy / 2 + 0.01, 0.04), right=(1, 0, 0), up=(0, 0, -1)))
+        m.add(slab([(-0.12, -0.12), (0.12, -0.12), (0.12, 0.12), (-0.12, 0.12)], 0.006, WARN, origin=at, right=right, up=(0, 1, 0)))
+        m.add(slab(bolt(0.2), 0.008, INK, origin=add(at, (side * 0.005, 0, 0)), right=right, up=(0, 1, 0)))
+    m.add(slab(bolt(0.24), 0.008, BOLT, origin=(0, sy / 2 + 0.01, 0.05), right=(1, 0, 0), up=(0, 0, -1)))
     return m.scaled((1 / sx, 1 / sy, 1 / sz))
 
 
 def drop_ring(f):
     """The glowing ring on the drop-off shelf: a bright torus with a pale inner disc."""
-    m = ring((0, 0, 0), 0.3, 0.035, "#fff27a", f, axis="y", around=(12, 16, 24)[f])
-    m.add(ring((0, 0.002, 0), 0.21, 0.02, "#ffffff", 0, axis="y", around=12))
+    m = ring((0, 0, 0), 0.4, 0.04, "#fff27a", f, axis="y", around=(12, 16, 24)[f])
+    m.add(ring((0, 0.002, 0), 0.3, 0.022, "#ffffff", 0, axis="y", around=12))
     return m
 
 
