@@ -410,13 +410,10 @@ def fuse_stand():
     for i, (x, z) in enumerate(((-0.82, -0.24), (0.82, -0.24), (-0.82, 0.24), (0.82, 0.24))):
         kids.append(part("Leg%d" % i, (x, (top_y - 0.08) / 2, z), [0.1, top_y - 0.08, 0.1], "Box", dark))
     kids += [
-        part("Board", (0, top_y + 0.55, 0.27), [1.8, 1.1, 0.05], "Box", "#F2E6C8"),
-        part("BoardRim", (0, top_y + 1.12, 0.27), [1.9, 0.08, 0.08], "Box", dark),
-        part("MarkL", (DROP[0] - cx, top_y + 0.005, 0), [0.5, 0.01, 0.5], "Box", "#FFD23F", shadow=False),
-        part("MarkR", (SLOT2[0] - cx, top_y + 0.005, 0), [0.5, 0.01, 0.5], "Box", "#FFD23F", shadow=False),
-        part("Lamp", (0, top_y + 0.85, 0.23), [0.22, 0.22, 0.22], "Sphere", "#FFF3A0", shadow=False),
-        part("BoltSign", (0, top_y + 0.5, 0.24), [0.16, 0.3, 0.01], "Box", "#FF8A1E", rot=[0, 0, -20],
-             shadow=False, detail=True),
+        obj("Board", (0, top_y + 0.6, 0.27), components=[painted(model_mesh("FuseBoard", lambda f: props.fuse_board(
+            (DROP[0] - cx, SLOT2[0] - cx), f)), static=True)]),
+        part("MarkL", (DROP[0] - cx, top_y + 0.005, 0), [0.46, 0.01, 0.58], "Box", "#FFD23F", shadow=False),
+        part("MarkR", (SLOT2[0] - cx, top_y + 0.005, 0), [0.46, 0.01, 0.58], "Box", "#FFD23F", shadow=False),
     ]
     stand = obj("FuseStand", (cx, 0, cz), components=[solid([0, top_y / 2, 0], [1.8, top_y, 0.6])],
                 children=kids)
