@@ -60,7 +60,7 @@ public class EndingTests
         Assert.False(Hud(level, "OperationBtns").ActiveSelf || Hud(level, "FunctionBtns").ActiveSelf || ending.Celebration.ActiveSelf);
         level.StepSeconds(2f);
         Assert.Equal(1, level.Count(LevelEnding.CompleteMessage));
-        Assert.Equal(5, Hud(level, "LevelComplete/card").Transform.Children.Count(c => c.Owner.Name.StartsWith("rule")));
+        Assert.Equal("UI/Atlas/Atlas_Strategy/gl_8", Hud(level, "LevelComplete/card").Get<Image>()!.Sprite!.Path);
         Assert.Empty(level.Bed.Errors);
     }
 
