@@ -35,11 +35,13 @@ public sealed class DesktopGame : IDisposable
     private readonly EndSignals _signals;
     private readonly DesktopHost _host;
     private readonly Action<string> _reportWindowSize;
+    private readonly Action<EngineContext>? _afterFrame;
     private bool _f11Held;
 
-    private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps)
+    private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps, Action<EngineContext>? afterFrame)
     {
         _options = options;
+        _afterFrame = afterFrame;
         _signals = new EndSignals(_quit);
         _stats = options.FrameStatsFile is null ? null : new FrameStats();
         if (!options.Headless) _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, uncapped: _stats is not null);
@@ -60,7 +62,10 @@ public sealed class DesktopGame : IDisposable
     }
 
     /// <summary>Runs the game as the options say and returns the process's exit code.</summary>
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options) => Run(options, null);
+
+    /// <summary>Runs the game, showing the engine to <paramref name="afterFrame"/> after every frame (tests that watch a whole play).</summary>
+    public static int Run(DesktopOptions options, Action<EngineContext>? afterFrame)
     {
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.ScriptFile is not null)
@@ -81,7 +86,7 @@ public sealed class DesktopGame : IDisposable
             return ExitCodes.Failure;
         }
         if (options.Baseline) return BaselineLoop.Run(options);
-        using var game = new DesktopGame(options, steps);
+        using var game = new DesktopGame(options, steps, afterFrame);
         return game.Loop();
     }
 
@@ -102,6 +107,7 @@ public sealed class DesktopGame : IDisposable
             if (_window is null) _context.Stage.WaitForBackgroundReads(TimeSpan.FromSeconds(10));
             _context.Loop.RunFrame(dt);
             _context.Input.EndFrame();
+            _afterFrame?.Invoke(_context);
             (_audio as RaylibAudioDevice)?.Update();
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
             _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);

@@ -94,11 +94,13 @@ public class LevelStartTests
         wall.Add<BoxCollider>().Size = new Vector3(6f, 4f, 0.2f);
         level.PutPlayer(new Vector3(0f, 0f, 5f), Vector3.UnitZ);
 
-        // Long frames land the camera on its point at once: 3 units behind the player is the wall's near face.
+        // Long frames land the camera on its point at once: 2.9 units behind the player's head is the wall's
+        // near face; the camera stops short of it, raised for the way it came in.
         level.Step(2, 0.5f);
         var camera = level.Ctx.Rendering.MainCamera!.Transform.Position;
-        Assert.InRange(camera.Z, 2.1f + CamerFollow.WallMargin - 0.01f, 2.1f + CamerFollow.WallMargin + 0.05f);
-        Assert.True(MathF.Abs(camera.Y - 1.5f - level.Player.Transform.Position.Y) < 0.01f);
+        Assert.InRange(camera.Z, 2.1f + CameraObstacles.WallMargin - 0.01f, 2.1f + CameraObstacles.WallMargin + 0.05f);
+        float cameIn = 5f - (level.Player.Transform.Position.Z - camera.Z);
+        Assert.Equal(1.5f + cameIn * CameraObstacles.RisePerUnit, camera.Y - level.Player.Transform.Position.Y, 0.02f);
 
         // The companion standing behind the player does not push the camera in.
         wall.Destroy();

@@ -1,13 +1,16 @@
 using System.Numerics;
+using PemoNori.Engine.Physics;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
+using PemoNori.Game.Gameplay;
 
 namespace PemoNori.Game.Screens.Battle;
 
 /// <summary>
 /// The floating hint over the level: a button placed on the screen point of a world position, shown while
-/// there is something to use there. Placed in the level scene; hidden before the first frame.
+/// there is something to use there. Placed in the level scene; hidden before the first frame. While it shows,
+/// it stays on its world position as the view moves, and moves up or aside rather than cover a character.
 /// </summary>
 public sealed class UIOther : Component
 {
@@ -19,6 +22,10 @@ public sealed class UIOther : Component
     /// <summary>The hint button; set in the level scene.</summary>
     public Button m_ImgHint = null!;
 
+    private Vector3? m_WorldPos;
+    private readonly LevelCharacters m_Characters = new();
+    private readonly PixelRect[] m_Bodies = new PixelRect[2];
+
     protected override void OnCreate() => Instance = this;
 
     protected override void OnStart() => SetHint(false);
@@ -29,12 +36,17 @@ public sealed class UIOther : Component
         if (m_ImgHint.Owner.ActiveSelf != isActive) m_ImgHint.Owner.SetActive(isActive);
     }
 
-    /// <summary>Puts the hint button's pivot on the window pixel where the main camera sees <paramref name="pos"/>.</summary>
+    /// <summary>Puts the hint button's pivot on the window pixel where the main camera sees <paramref name="pos"/>, or clear of the characters near it.</summary>
     public void SetPos(Vector3 pos)
     {
-        if (Context.Rendering.MainCamera is not { } camera) return;
-        var screen = camera.WorldToScreen(pos, Context.Input.ScreenSize);
-        m_ImgHint.Owner.Get<UIRect>()?.SetScreenPosition(new Vector2(screen.X, screen.Y));
+        m_WorldPos = pos;
+        Place();
+    }
+
+    /// <summary>Places the hint again for the main camera's view as it is now; the follow camera calls it once it has moved.</summary>
+    public void FollowView()
+    {
+        if (m_ImgHint.Owner.ActiveInHierarchy) Place();
     }
 
     /// <summary>Makes <paramref name="hint"/> the hint button's only click action.</summary>
@@ -42,5 +54,28 @@ public sealed class UIOther : Component
     {
         m_ImgHint.RemoveAllClickListeners();
         m_ImgHint.AddClickListener(hint);
+    }
+
+    // The characters move in their updates: follow them before the frame is drawn.
+    protected override void OnLateUpdate() => FollowView();
+
+    private void Place()
+    {
+        if (m_WorldPos is not { } pos || Context.Rendering.MainCamera is not { } camera) return;
+        if (m_ImgHint.Owner.Get<UIRect>() is not { } rect) return;
+        var screen = Context.Input.ScreenSize;
+        var point = camera.WorldToScreen(pos, screen);
+        int count = 0;
+        count += Project(camera, m_Characters.Player, screen, count);
+        count += Project(camera, m_Characters.Companion, screen, count);
+        var size = rect.Size / Context.UI.ScreenToCanvasScale;
+        var tip = point.Z > 0 ? HintPlacement.Place(new Vector2(point.X, point.Y), size, m_Bodies.AsSpan(0, count), screen) : new Vector2(point.X, point.Y);
+        rect.SetScreenPosition(tip);
+    }
+
+    private int Project(Engine.Rendering.Camera camera, CharacterMover? body, Vector2 screen, int slot)
+    {
+        if (body is null || !body.Owner.ActiveInHierarchy) return 0;
+        return ScreenBounds.Of(camera, body.WorldBounds, screen, out m_Bodies[slot]) ? 1 : 0;
     }
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using PemoNori.Engine.Physics;
+using PemoNori.Engine.Rendering;
+using PemoNori.Engine.Scenes;
+
+namespace PemoNori.Game.Gameplay;
+
+/// <summary>
+/// Fades a character that stands between the camera and the character it follows, or right in front of the
+/// camera, to see-through, and back when it has gone by, so that the child always sees the one it steers.
+/// </summary>
+public sealed class CharacterFade
+{
+    /// <summary>Opacity of a character in the way.</summary>
+    public const float FadedAlpha = 0.3f;
+
+    /// <summary>A character closer than this to the camera's eye is in the way wherever it stands.</summary>
+    public const float NearDistance = 1.2f;
+
+    /// <summary>Opacity change per second.</summary>
+    public const float Rate = 5f;
+
+    // The followed character's chest and head, as fractions of its height: what the camera must see.
+    private static readonly float[] s_Sights = [0.5f, 0.9f];
+
+    private CharacterMover? m_Body;
+    private readonly List<MeshRenderer> m_Renderers = new();
+    private float m_Alpha = 1f;
+
+    /// <summary>The opacity the faded character has now (1 when none is faded).</summary>
+    public float Alpha => m_Alpha;
+
+    /// <summary>
+    /// One frame: fades <paramref name="other"/> towards <see cref="FadedAlpha"/> while it stands between
+    /// <paramref name="eye"/> and <paramref name="followed"/> or near the eye, towards opaque otherwise.
+    /// </summary>
+    public void Step(Vector3 eye, CharacterMover? followed, CharacterMover? other, float seconds)
+    {
+        if (!ReferenceEquals(other, m_Body)) Let(other);
+        if (m_Body is null || !m_Body.Exists()) return;
+        float goal = InTheWay(eye, followed, m_Body) ? FadedAlpha : 1f;
+        if (goal < 1f && m_Alpha >= 1f) Gather();
+        float next = goal < m_Alpha ? MathF.Max(goal, m_Alpha - Rate * seconds) : MathF.Min(goal, m_Alpha + Rate * seconds);
+        if (next == m_Alpha) return;
+        m_Alpha = next;
+        foreach (var r in m_Renderers)
+        {
+            if (r.Exists()) r.Color = r.Color with { A = m_Alpha };
+        }
+        if (m_Alpha >= 1f) m_Renderers.Clear();
+    }
+
+    /// <summary>Whether <paramref name="body"/> stands near the eye or across the sight lines to the followed character.</summary>
+    public static bool InTheWay(Vector3 eye, CharacterMover? followed, CharacterMover body)
+    {
+        if (!body.Owner.ActiveInHierarchy) return false;
+        var box = body.WorldBounds;
+        if (Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye) < NearDistance) return true;
+        if (followed is null || !followed.Exists()) return false;
+        var seen = followed.WorldBounds;
+        foreach (var f in s_Sights)
+        {
+            var sight = new Vector3(seen.Center.X, seen.Min.Y + (seen.Max.Y - seen.Min.Y) * f, seen.Center.Z);
+            if (Crosses(eye, sight, box)) return true;
+        }
+        return false;
+    }
+
+    // Whether the segment passes through the upright capsule that fills the box (its mover may be off, so no
+    // ray cast sees it): sampled finely enough for a body's width.
+    private static bool Crosses(Vector3 from, Vector3 to, Bounds box)
+    {
+        float radius = (box.Max.X - box.Min.X) * 0.5f;
+        if (!(radius > 0)) return false;
+        var centre = box.Center;
+        float low = box.Min.Y + radius, high = MathF.Max(low, box.Max.Y - radius);
+        int steps = Math.Clamp((int)(Vector3.Distance(from, to) / (radius * 0.5f)), 2, 64);
+        for (int i = 1; i < steps; i++)
+        {
+            var p = Vector3.Lerp(from, to, i / (float)steps);
+            var axis = new Vector3(centre.X, Math.Clamp(p.Y, low, high), centre.Z);
+            if (Vector3.DistanceSquared(p, axis) < radius * radius) return true;
+        }
+        return false;
+    }
+
+    // A new character (or none): the old one is made opaque again at once.
+    private void Let(CharacterMover? body)
+    {
+        if (m_Alpha < 1f)
+        {
+            foreach (var r in m_Renderers)
+            {
+                if (r.Exists()) r.Color = r.Color with { A = 1f };
+            }
+        }
+        m_Renderers.Clear();
+        m_Alpha = 1f;
+        m_Body = body;
+    }
+
+    // Taken when a fade starts, so that what the character carries by then fades with it.
+    private void Gather()
+    {
+        m_Renderers.Clear();
+        m_Renderers.AddRange(m_Body!.Owner.GetAllInTree<MeshRenderer>());
+    }
+}

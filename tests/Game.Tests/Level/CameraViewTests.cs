@@ -1,0 +1,92 @@
+using System.Numerics;
+using PemoNori.Engine.Physics;
+using PemoNori.Engine.Rendering;
+using PemoNori.Game.Gameplay;
+
+namespace PemoNori.Game.Tests.Level;
+
+/// <summary>The follow camera beside the plain follow: swinging round, fences, bodies and the companion in the way.</summary>
+public class CameraViewTests
+{
+    private static Vector3 Eye(LevelBed level) => level.Ctx.Rendering.MainCamera!.Transform.Position;
+
+    private static float OutsideBody(Vector3 p, Bounds box)
+    {
+        float r = (box.Max.X - box.Min.X) * 0.5f;
+        var c = box.Center;
+        var axis = new Vector3(c.X, Math.Clamp(p.Y, box.Min.Y + r, box.Max.Y - r), c.Z);
+        return Vector3.Distance(p, axis) - r;
+    }
+
+    private static void Settle(LevelBed level)
+    {
+        level.Ctx.Clock.MaxDelta = 1f;
+        level.Step(3, 0.5f);
+        level.Ctx.Clock.MaxDelta = 0.1f;
+    }
+
+    [Fact]
+    public void Turning_round_on_the_spot_swings_the_camera_round_the_player_at_its_distance()
+    {
+        using var level = LevelBed.Enter();
+        level.PutPlayer(new Vector3(0f, 0f, 5f), Vector3.UnitZ);
+        Settle(level);
+        var body = level.Player.m_CharacterController!;
+        level.PutPlayer(new Vector3(0f, 0f, 5f), -Vector3.UnitZ);
+
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            level.Step(1, 1 / 60f);
+            closest = MathF.Min(closest, OutsideBody(Eye(level), body.WorldBounds));
+        }
+
+        Assert.True(closest > 3.5f, $"the eye came within {closest:0.00} of the player");
+        Assert.True(Eye(level).Z > 8f, $"after two seconds the camera is at {Eye(level)}, not behind the turned player");
+    }
+
+    [Fact]
+    public void With_its_back_to_a_fence_the_player_is_seen_from_above_and_no_fence_comes_near_the_eye()
+    {
+        using var level = LevelBed.Enter();
+        // A step in front of the south fence, facing into the yard.
+        level.PutPlayer(new Vector3(-10f, 0f, -13f), Vector3.UnitZ);
+        Settle(level);
+        var eye = Eye(level);
+        var player = level.Player.Transform.Position;
+
+        Assert.True(eye.Z > -14f + CameraObstacles.WallMargin - 0.01f, $"eye {eye} is at or beyond the fence");
+        Assert.True(eye.Y - player.Y > 3f, $"eye {eye} is not above the player at {player}");
+        Assert.True(OutsideBody(eye, level.Player.m_CharacterController!.WorldBounds) >= CameraObstacles.FollowedClearance - 0.01f);
+
+        // Walking along the fence, the fence beside the camera stays clear of its near plane.
+        level.PutPlayer(new Vector3(-10f, 0f, -13.5f), Vector3.UnitX);
+        Settle(level);
+        Assert.True(Eye(level).Z > -14f + 0.06f + CameraObstacles.WallClearance - 0.02f, $"eye {Eye(level)} is beside the fence");
+    }
+
+    [Fact]
+    public void The_companion_between_the_camera_and_the_player_is_seen_through_until_it_has_gone_by()
+    {
+        using var level = LevelBed.Enter();
+        level.PutPlayer(new Vector3(0f, 0f, 5f), Vector3.UnitZ);
+        Settle(level);
+        var renderers = level.Companion.Owner.GetAllInTree<MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        level.Companion.m_CharacterController!.Enabled = false;
+
+        level.PutCompanion(new Vector3(0f, 0f, 2.5f));
+        level.StepSeconds(0.5f);
+        Assert.All(renderers, r => Assert.Equal(CharacterFade.FadedAlpha, r.Color.A, 0.01f));
+
+        // Standing in the camera's eye: pushed clear of it, and still see-through.
+        level.PutCompanion(Eye(level) with { Y = level.Player.Transform.Position.Y });
+        level.Step();
+        Assert.True(OutsideBody(Eye(level), level.Companion.m_CharacterController.WorldBounds) >= CameraObstacles.BodyClearance - 0.01f);
+        Assert.All(renderers, r => Assert.True(r.Color.A < 1f));
+
+        level.PutCompanion(new Vector3(6f, 0f, 5f));
+        level.StepSeconds(0.5f);
+        Assert.All(renderers, r => Assert.Equal(1f, r.Color.A));
+    }
+}
