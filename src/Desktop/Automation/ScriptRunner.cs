@@ -31,6 +31,7 @@ public sealed class ScriptRunner
     private float _elapsed;
     private int _phase;
     private int _logCursor;
+    private readonly int _lastUntilLog;
     private MonkeyRun? _monkey;
     private float _frameSeconds;
     private Vector2 _dragCentre;
@@ -39,6 +40,7 @@ public sealed class ScriptRunner
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptWorld world, InputFrame input, TextWriter notes)
     {
         _steps = steps;
+        _lastUntilLog = LastIndexOf<UntilLogStep>(steps);
         _world = world;
         _input = input;
         _notes = notes;
@@ -64,6 +66,8 @@ public sealed class ScriptRunner
     public void AfterFrame(float unscaledSeconds)
     {
         if (State != ScriptState.Running || Current is not { } step) return;
+        // Past the last until_log no step reads the log again: a long play keeps none of its lines.
+        if (_index > _lastUntilLog) ForgetLogUpTo(_world.LogLines.Count);
         _elapsed += unscaledSeconds;
         _frameSeconds = unscaledSeconds;
         if (Progress(step)) Next();
@@ -188,8 +192,7 @@ public sealed class ScriptRunner
         var monkey = _monkey!;
         // The monkey's log lines are noise to later steps: a search after it starts from the lines after it,
         // and a long run does not keep them all.
-        _logCursor = _world.LogLines.Count;
-        _world.ForgetLogBefore(_logCursor);
+        ForgetLogUpTo(_world.LogLines.Count);
         if (monkey.AfterFrame(_frameSeconds)) return false;
         _monkey = null;
         if (monkey.Failure is { } failure)
@@ -309,7 +312,8 @@ public sealed class ScriptRunner
         for (int i = _logCursor; i < lines.Count; i++)
         {
             if (!lines[i].Contains(text, StringComparison.Ordinal)) continue;
-            _logCursor = i + 1;
+            // Later searches start after the match: the lines up to it are not needed again.
+            ForgetLogUpTo(i + 1);
             return true;
         }
         return false;
@@ -321,6 +325,19 @@ public sealed class ScriptRunner
         if (_elapsed < timeout) return false;
         Fail(step, string.Create(CultureInfo.InvariantCulture, $"{reason} after {timeout:0.##} s"));
         return false;
+    }
+
+    private void ForgetLogUpTo(int index)
+    {
+        _logCursor = index;
+        _world.ForgetLogBefore(index);
+    }
+
+    private static int LastIndexOf<T>(IReadOnlyList<ScriptStep> steps)
+    {
+        for (int i = steps.Count - 1; i >= 0; i--)
+            if (steps[i] is T) return i;
+        return -1;
     }
 
     private void Next()

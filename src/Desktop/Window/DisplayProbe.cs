@@ -12,6 +12,9 @@ public static class DisplayProbe
     /// <summary>A connection to a remote display that has gone can hang in the network for minutes.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
+    private const int Attempts = 3;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(300);
+
     /// <summary>Null when a window can be opened; otherwise why not, in words for the one line the player sees.</summary>
     public static string? Problem()
     {
@@ -26,10 +29,18 @@ public static class DisplayProbe
         {
             try
             {
-                var connection = X11.XOpenDisplay(null);
-                if (connection == 0) return $"DISPLAY is '{LogText.Escape(display)}', and no X server answers there";
-                X11.XCloseDisplay(connection);
-                return null;
+                // A busy server can turn one connection away (seen with several virtual displays starting at once).
+                for (int attempt = 1; ; attempt++)
+                {
+                    var connection = X11.XOpenDisplay(null);
+                    if (connection != 0)
+                    {
+                        X11.XCloseDisplay(connection);
+                        return null;
+                    }
+                    if (attempt == Attempts) return $"DISPLAY is '{LogText.Escape(display)}', and no X server answers there";
+                    Thread.Sleep(RetryPause);
+                }
             }
             catch (DllNotFoundException)
             {

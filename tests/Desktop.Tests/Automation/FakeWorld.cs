@@ -27,6 +27,11 @@ internal sealed class FakeWorld(InputFrame input) : IScriptWorld
     private bool _held;
 
     public IReadOnlyList<string> LogLines => Lines;
+
+    /// <summary>The highest index given to <see cref="ForgetLogBefore"/>: lines before it may be let go.</summary>
+    public int ForgottenBefore { get; private set; }
+
+    public void ForgetLogBefore(int index) => ForgottenBefore = Math.Max(ForgottenBefore, index);
     public bool CanCapture => Window;
 
     /// <summary>One frame of the game: the player walks with the stick and turns to face where it goes.</summary>

@@ -101,6 +101,46 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Log_lines_no_later_search_can_reach_are_let_go()
+    {
+        _world.Lines.AddRange(["boot", "menu shown", "idle"]);
+        var runner = Start("""
+            {"until_log": "menu"}
+            {"wait": 0.3}
+            {"until_log": "idle"}
+            {"wait": 0.3}
+            """);
+
+        runner.BeforeFrame();
+        _world.Frame(Dt);
+        runner.AfterFrame(Dt);
+        // After a match the search goes on from the next line: the lines up to the match go.
+        Assert.Equal(2, _world.ForgottenBefore);
+
+        Run(runner);
+        Assert.Equal(ScriptState.Finished, runner.State);
+        Assert.True(_world.ForgottenBefore >= 3, $"kept from line {_world.ForgottenBefore}");
+    }
+
+    [Fact]
+    public void Past_the_last_search_a_long_play_keeps_none_of_its_lines()
+    {
+        var runner = Start("""
+            {"until_log": "menu"}
+            {"wait": 1}
+            """);
+        _world.Lines.Add("menu shown");
+        for (int i = 0; i < 8 && runner.State == ScriptState.Running; i++)
+        {
+            runner.BeforeFrame();
+            _world.Lines.Add($"frame {i}");
+            _world.Frame(Dt);
+            runner.AfterFrame(Dt);
+        }
+        Assert.True(_world.ForgottenBefore >= _world.Lines.Count - 1, $"{_world.Lines.Count - _world.ForgottenBefore} lines kept");
+    }
+
+    [Fact]
     public void Holds_last_their_time_and_let_go_afterwards()
     {
         var frames = Run(Start("""

@@ -10,7 +10,9 @@ public class ScreenshotKeyTests
     {
         using var data = new TempFolder();
         using var startedFrom = new TempFolder();
-        var script = data.Write("script.jsonl", """
+        var drawing = data.File("drawing.png");
+        var script = data.Write("script.jsonl", $$"""
+            {"screenshot": "{{drawing}}"}
             {"until_log": "Screenshot saved to", "timeout": 60}
             {"until_log": "Screenshot saved to", "timeout": 60}
             {"wait": 1}
@@ -20,22 +22,32 @@ public class ScreenshotKeyTests
             "--script", script, "--fixed-dt", "0.02"], workingDirectory: startedFrom.Path);
         var window = Xdotool.WindowOf(game);
 
-        // A key sent while the window is still being set up can be lost: press until the first picture is there.
         var until = DateTime.UtcNow.AddSeconds(60);
-        while (Shots(data).Length == 0 && DateTime.UtcNow < until && !game.HasExited)
-        {
-            Xdotool.Press(window, "F12");
-            for (int i = 0; i < 30 && Shots(data).Length == 0; i++) Thread.Sleep(100);
-        }
-        Thread.Sleep(1000);
-        if (Shots(data).Length != 1) Assert.Fail($"{Shots(data).Length} pictures after one press: {game.Kill().Errors}");
+        while (!File.Exists(drawing) && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(100);
+        PressForOnePicture(game, window, data, "F12");
         // Ctrl+F12 is where the window library would start recording a GIF.
-        Xdotool.Press(window, "ctrl+F12");
+        PressForOnePicture(game, window, data, "ctrl+F12");
         var run = game.Finish(60);
 
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Equal(2, Shots(data).Length);
         Assert.Empty(Directory.EnumerateFileSystemEntries(startedFrom.Path));
+    }
+
+    // A key sent from outside can go missing on a loaded machine: a press that brings no picture within ten seconds
+    // is sent again. A press may bring one picture, never two.
+    private static void PressForOnePicture(GameProcess.Running game, string window, TempFolder data, string keys)
+    {
+        int before = Shots(data).Length;
+        for (int attempt = 0; attempt < 5 && Shots(data).Length == before && !game.HasExited; attempt++)
+        {
+            Xdotool.Press(window, keys);
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (Shots(data).Length == before && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(100);
+        }
+        Thread.Sleep(1000);
+        int added = Shots(data).Length - before;
+        if (added != 1) Assert.Fail($"{added} pictures from one press of {keys}: {game.Kill().Errors}");
     }
 
     private static string[] Shots(TempFolder folder) => Directory.GetFiles(folder.Path, "screenshot-*.png");
