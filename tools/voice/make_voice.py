@@ -25,6 +25,9 @@ ASSETS = os.path.normpath(os.path.join(HERE, "..", "..", "assets"))
 OUT = os.path.join(ASSETS, "Sounds", "Voice")
 MANIFEST = os.path.join(OUT, "manifest.json")
 GUIDE_SPEAKER = "mum"
+# The story types 0.1 s a character; a line's clip is fitted into that time so the next line never cuts it off.
+TYPE_INTERVAL = 0.1
+PADS = (0.05, 0.2)
 
 
 def load(rel):
@@ -54,18 +57,36 @@ def choice_speech():
 def lines():
     """Every clip the game asks for: key, speaker and text, in the tables' order."""
     for line in load("Config/PlotInfoConfig.json")["Data"]:
-        yield f"plot_{line['ID']}", line["PlayerName"].split("_")[0], line["Content"]
-    yield "plot_choice", GUIDE_SPEAKER, choice_speech()
+        yield (f"plot_{line['ID']}", line["PlayerName"].split("_")[0], line["Content"],
+               round(len(line["Content"]) * TYPE_INTERVAL, 3))
+    yield "plot_choice", GUIDE_SPEAKER, choice_speech(), None
     for page in load("Config/GuideInfoConfig.json")["Data"]:
-        yield f"guide_{page['Page']}", GUIDE_SPEAKER, guide_speech(page)
+        yield f"guide_{page['Page']}", GUIDE_SPEAKER, guide_speech(page), None
     for prompt in load("Config/PromptInfoConfig.json")["Data"]:
-        yield prompt["Id"], prompt["Speaker"], prompt["Text"]
+        yield prompt["Id"], prompt["Speaker"], prompt["Text"], None
 
 
-def entry(settings, speaker, text):
+def entry(settings, speaker, text, typing):
+    """What a clip is made from. A story line (typing = its typing time) is paced to fill that time."""
     voice = settings["speakers"][speaker]
-    return {"text": text, "speaker": speaker, "engine": settings["engine"], "rate": settings["rate"],
-            "quality": settings["quality"], "pitch": voice["pitch"], "tempo": voice["tempo"]}
+    record = {"text": text, "speaker": speaker, "engine": settings["engine"], "rate": settings["rate"],
+              "quality": settings["quality"], "pitch": voice["pitch"], "tempo": voice["tempo"]}
+    if typing is not None:
+        record.update(typing=typing, fill=settings["story"]["fill"], slowest=settings["story"]["slowest_tempo"])
+    return record
+
+
+def seconds(path):
+    return float(subprocess.check_output(["soxi", "-D", path], text=True))
+
+
+def tempo_of(record, raw):
+    """The speaker's tempo; a story line's instead as slow as its typing allows, and never slower than the
+    slowest tempo (a line too long for its typing is spoken faster)."""
+    if "typing" not in record:
+        return record["tempo"]
+    room = record["typing"] * record["fill"] - sum(PADS)
+    return round(max(seconds(raw) / room, record["slowest"]), 3)
 
 
 def sha256(path):
@@ -83,8 +104,8 @@ def speak(key, record):
         subprocess.run(["text2wave", "-eval", f"({voice})", txt, "-o", raw], check=True,
                        stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         subprocess.run(["sox", "-R", raw, "-r", str(record["rate"]), "-c", "1", shaped,
-                        "pitch", str(record["pitch"]), "tempo", "-s", str(record["tempo"]),
-                        "norm", "-2", "pad", "0.05", "0.2"], check=True)
+                        "pitch", str(record["pitch"]), "tempo", "-s", str(tempo_of(record, raw)),
+                        "norm", "-2", "pad", str(PADS[0]), str(PADS[1])], check=True)
         serial = int(hashlib.sha256(key.encode()).hexdigest()[:7], 16)
         out = os.path.join(OUT, key + ".ogg")
         subprocess.run(["oggenc", "-Q", "-q", str(record["quality"]), "--serial", str(serial),
@@ -103,7 +124,7 @@ def main():
     if os.path.exists(MANIFEST):
         with open(MANIFEST, encoding="utf-8") as f:
             old = json.load(f)["clips"]
-    wanted = {key: entry(settings, speaker, text) for key, speaker, text in lines()}
+    wanted = {key: entry(settings, speaker, text, typing) for key, speaker, text, typing in lines()}
     stale = [key for key, record in wanted.items()
              if args.all or key not in old
              or {k: v for k, v in old[key].items() if k != "sha256"} != record
@@ -116,7 +137,7 @@ def main():
         for key in unused:
             print(f"no longer used: {key}")
         sys.exit(1 if stale or unused else 0)
-    for tool in ("text2wave", "sox", "oggenc"):
+    for tool in ("text2wave", "sox", "soxi", "oggenc"):
         if shutil.which(tool) is None:
             sys.exit(f"{tool} not found: apt-get install festival festvox-us-slt-hts sox vorbis-tools")
     os.makedirs(OUT, exist_ok=True)

@@ -58,6 +58,8 @@ public sealed record UserFolders(string ConfigHome, string DataHome, string? Not
     // The home folder the user database gives the account ($HOME is only what the session says).
     internal static string? AccountHome()
     {
+        // Windows sets no HOME: its profile folder is the account's home (else the settings would go to the temporary folder).
+        if (OperatingSystem.IsWindows()) return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (!OperatingSystem.IsLinux()) return null;
         try
         {

@@ -19,6 +19,12 @@ public class ProcessTests
         var bad = GameProcess.Run(["--size", "640x480"]);
         Assert.Equal(2, bad.ExitCode);
         Assert.Single(bad.Errors.Trim().Split('\n'));
+
+        // What was typed is quoted back with its control characters escaped, never sent to the terminal.
+        var hostile = GameProcess.Run(["--frame-stats", "/tmp", "--\u001b[2J\n[Error] x"]);
+        Assert.Equal((2, "PemoNori: --frame-stats wants a file to write, and '/tmp' is a folder"), (hostile.ExitCode, hostile.Errors.Trim()));
+        var typed = GameProcess.Run(["--\u001b[2J\n[Error] x"]);
+        Assert.Equal((2, "PemoNori: unknown option '--\\u001B[2J\\n[Error] x' (see --help)"), (typed.ExitCode, typed.Errors.Trim()));
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed class VoiceClipTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
-    private sealed record Spoken(string Key, string Speaker, string Text);
+    private sealed record Spoken(string Key, string Speaker, string Text, double? Typing = null);
 
     private static JsonElement Json(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
     private static string Asset(string path) => Path.Combine(GameBed.ShippedAssets, path);
@@ -27,7 +27,7 @@ public sealed class VoiceClipTests : IDisposable
         var all = new List<Spoken>();
         foreach (var line in Json(Asset("Config/PlotInfoConfig.json")).GetProperty("Data").EnumerateArray())
             all.Add(new($"plot_{line.GetProperty("ID").GetInt32()}", line.GetProperty("PlayerName").GetString()!.Split('_')[0],
-                line.GetProperty("Content").GetString()!));
+                line.GetProperty("Content").GetString()!, line.GetProperty("Content").GetString()!.Length * (double)UI_Plot.TypeInterval));
         foreach (var page in Json(Asset("Config/GuideInfoConfig.json")).GetProperty("Data").EnumerateArray())
         {
             string title = page.GetProperty("Title").GetString()!;
@@ -104,6 +104,18 @@ public sealed class VoiceClipTests : IDisposable
             {
                 string got = made.GetProperty(field) is { ValueKind: JsonValueKind.String } s ? s.GetString()! : made.GetProperty(field).ToString();
                 if (got != value) stale.Add($"{spoken.Key}: {field} is \"{got}\" in the manifest, \"{value}\" now");
+            }
+            // A story line is paced to fill its typing time: the time and the pacing settings it was made for.
+            if (spoken.Typing is { } typing)
+            {
+                var story = settings.GetProperty("story");
+                var paced = new (string Field, double Value)[]
+                {
+                    ("typing", typing), ("fill", story.GetProperty("fill").GetDouble()), ("slowest", story.GetProperty("slowest_tempo").GetDouble()),
+                };
+                foreach (var (field, value) in paced)
+                    if (!made.TryGetProperty(field, out var got) || Math.Abs(got.GetDouble() - value) > 1e-6)
+                        stale.Add($"{spoken.Key}: {field} is {(made.TryGetProperty(field, out var g) ? g.ToString() : "missing")} in the manifest, {value} now");
             }
             string file = Asset($"Sounds/Voice/{spoken.Key}.ogg");
             if (!File.Exists(file) || Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(file))) != made.GetProperty("sha256").GetString())

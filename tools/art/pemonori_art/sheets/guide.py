@@ -77,7 +77,7 @@ def _gl3(c):
     out = [_meadow(c), btn, icon_at(c, "hand", 90, fy, 64), _or(c, 90, 316),
            key_cap(c, 170, 316, "E", 52, 52, size=26)]
     box_x, box_y, s = 300, 104, 0.5
-    out.append(place(R.switchbox(c, open_door=True), box_x, box_y, s))
+    out.append(place(R.switchbox(c), box_x, box_y, s))
     knob_x, knob_y = box_x + 268 * s, box_y + 92 * s
     fig = C.pemo(c, arms=("up", "up"), legs="hang", mood="open")
     ks = 0.4
@@ -119,7 +119,7 @@ def _gl5(c):
     nori = C.nori(c, arms=("reach", "wave"), legs="hang", mood="open")
     for fig, side in ((pemo, -1), (nori, 1)):
         out.append(fig.at(knob_x + side * reach[0], knob_y + (468 - 44) * ks, ks, shadow=False)[0])
-    out.append(_dad_at(c, 190, 352, 0.42, arms=("down", "point"), look=4))
+    out.append(_dad_at(c, 226, 352, 0.42, arms=("down", "point"), look=4))
     out.append(path(f"M {knob_x + 96} {box_y + 70} Q {knob_x + 130} {box_y + 130} {knob_x + 100} {box_y + 180}",
                     stroke=P.RED, sw=7))
     out.append(polygon([(knob_x + 86, box_y + 170), (knob_x + 114, box_y + 170), (knob_x + 100, box_y + 196)],
@@ -132,18 +132,18 @@ def _gl5(c):
 
 def _gl6(c):
     out = [_meadow(c)]
-    out.append(place(R.switchbox(c, open_door=True), 640, 150, 0.34))
-    out.append(ellipse(560, 330, 80, 22, fill=c.rgrad("#fff6a0", "#ffd23f", inner_opacity=0.9, outer_opacity=0.3),
+    out.append(place(R.switchbox(c, open_door=True), 580, 150, 0.34))
+    out.append(ellipse(480, 330, 76, 22, fill=c.rgrad("#fff6a0", "#ffd23f", inner_opacity=0.9, outer_opacity=0.3),
                        stroke="#f0a830", sw=4))
-    out.append(place(R.fusebox(c), 520, 262, 0.5))
-    out.append(ellipse(560, 330, 80, 22, stroke="#ffffff", sw=3, opacity=0.7))
-    out.append(_dad_at(c, 700, 354, 0.42, arms=("front", "down"), look=-4))
-    pemo, hands = C.pemo(c, arms=("carry", "carry"), legs="walk", mood="open").at(250, 354, 0.5)
+    out.append(place(R.fusebox(c), 440, 262, 0.5))
+    out.append(ellipse(480, 330, 76, 22, stroke="#ffffff", sw=3, opacity=0.7))
+    out.append(_dad_at(c, 712, 354, 0.4, arms=("front", "down"), look=-4))
+    pemo, hands = C.pemo(c, arms=("carry", "carry"), legs="walk", mood="open").at(210, 354, 0.5)
     out.append(pemo)
     mx = (hands["l"][0] + hands["r"][0]) / 2
     out.append(place(R.fusebox(c), mx - 40, hands["l"][1] - 52, 0.5))
-    out.append(path("M 350 300 Q 410 270 470 300", stroke="#ffffff", sw=7, extra='stroke-dasharray="4 14"'))
-    out.append(polygon([(470, 290), (486, 306), (464, 312)], fill="#ffffff"))
+    out.append(path("M 300 300 Q 345 272 390 300", stroke="#ffffff", sw=7, extra='stroke-dasharray="4 14"'))
+    out.append(polygon([(390, 290), (406, 306), (384, 312)], fill="#ffffff"))
     return "".join(out)
 
 
