@@ -16,7 +16,9 @@ namespace PemoNori.Game.Gameplay;
 /// (<see cref="CameraSwing"/>); a wall or fence behind the target brings the point in and up, walls and
 /// fences beside the camera and the characters' bodies keep their distance from its eye
 /// (<see cref="CameraObstacles"/>); the other character fades while it stands in the way
-/// (<see cref="CharacterFade"/>); and the floating hint is placed again for the camera's new view. When the
+/// (<see cref="CharacterFade"/>); a player that has stood still for <see cref="StillSeconds"/> is shown with
+/// its next goal beyond it (<see cref="LevelGoal"/>); and the floating hint is placed again for the camera's
+/// new view. When the
 /// target jumps further than <see cref="TeleportDistance"/> between two steps (the revive puts the player back
 /// at its start), the camera is put on its point at once instead of gliding through the scene.
 /// </remarks>
@@ -36,10 +38,25 @@ public sealed class CamerFollow : Component
     /// <summary>A target step longer than this (world units, in one frame) is a jump, not a walk.</summary>
     public const float TeleportDistance = 3f;
 
+    /// <summary>After standing still this long (seconds of game time) the player is shown with its goal beyond it.</summary>
+    public const float StillSeconds = 2f;
+
+    /// <summary>A goal nearer the player than this (world units) is in view anyway.</summary>
+    public const float GoalNear = 4f;
+
+    // How far (radians) the camera stands off the line from the goal through the player.
+    private const float GoalAside = 0.35f;
+
+    // A target that steps less than this (world units) and turns less than about half a degree in a frame stands still.
+    private const float StillStep = 0.002f;
+    private const float StillTurn = 0.99995f;
+
     private Transform? m_LastTarget;
-    private Vector3 m_LastAim;
+    private Vector3 m_LastAim, m_LastFacing;
     private readonly LevelCharacters m_Characters = new();
     private readonly CharacterFade m_Fade = new();
+    private readonly LevelGoal m_Goal = new();
+    private float m_StillFor;
 
     protected override void OnLateUpdate()
     {
@@ -47,10 +64,14 @@ public sealed class CamerFollow : Component
         var aim = target!.Position;
         var pivot = aim + Vector3.UnitY * distanceUp;
         var physics = Context.Physics;
-        var desired = CameraObstacles.Boom(physics, pivot, target.Forward * -distanceAway);
         float t = Math.Clamp(Context.Clock.Delta * smooth, 0f, 1f);
-        if (ReferenceEquals(m_LastTarget, target) && Vector3.Distance(m_LastAim, aim) > TeleportDistance) t = 1f;
-        (m_LastTarget, m_LastAim) = (target, aim);
+        bool same = ReferenceEquals(m_LastTarget, target);
+        if (same && Vector3.Distance(m_LastAim, aim) > TeleportDistance) t = 1f;
+        var facing = target.Forward;
+        bool still = same && Flat(aim - m_LastAim).Length() < StillStep && Vector3.Dot(facing, m_LastFacing) > StillTurn;
+        m_StillFor = still ? m_StillFor + Context.Clock.Delta : 0f;
+        (m_LastTarget, m_LastAim, m_LastFacing) = (target, aim, facing);
+        var desired = CameraObstacles.Boom(physics, pivot, Back(aim));
 
         var followed = Body(target);
         var other = Other(followed);
@@ -61,6 +82,25 @@ public sealed class CamerFollow : Component
         m_Fade.Step(eye, followed, other, Context.Clock.Delta);
         UIOther.Instance?.FollowView();
     }
+
+    // Behind the target as it faces; once it has stood still a while, on the far side of it from its goal, so
+    // that the child sees where to go next.
+    private Vector3 Back(Vector3 aim)
+    {
+        var behind = target!.Forward * -distanceAway;
+        if (m_StillFor < StillSeconds || !m_Goal.TryGet(target, out var goal)) return behind;
+        var away = Flat(aim - goal);
+        float length = away.Length();
+        if (length < GoalNear) return behind;
+        // Turned a little off the line, towards the side the camera is on, so the player does not hide the goal.
+        away /= length;
+        var side = new Vector3(away.Z, 0f, -away.X);
+        float sign = Vector3.Dot(Flat(Transform.Position - aim), side) >= 0 ? 1f : -1f;
+        var off = away * MathF.Cos(GoalAside) + side * (sign * MathF.Sin(GoalAside));
+        return off * distanceAway + Vector3.UnitY * behind.Y;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static CharacterMover? Body(Transform followed) => followed.Owner.Get<CharacterMover>();
 

@@ -35,14 +35,38 @@ public class CameraViewTests
         level.PutPlayer(new Vector3(0f, 0f, 5f), -Vector3.UnitZ);
 
         float closest = float.MaxValue;
-        for (int frame = 0; frame < 120; frame++)
+        for (int frame = 0; frame < 90; frame++)
         {
             level.Step(1, 1 / 60f);
             closest = MathF.Min(closest, OutsideBody(Eye(level), body.WorldBounds));
         }
 
         Assert.True(closest > 3.5f, $"the eye came within {closest:0.00} of the player");
-        Assert.True(Eye(level).Z > 8f, $"after two seconds the camera is at {Eye(level)}, not behind the turned player");
+        Assert.True(Eye(level).Z > 8f, $"after one and a half seconds the camera is at {Eye(level)}, not behind the turned player");
+    }
+
+    [Fact]
+    public void A_player_standing_still_is_shown_with_the_switch_box_beyond_it_until_it_walks_on()
+    {
+        using var level = LevelBed.Enter();
+        // Facing away from the switch box (north, at z = 20), so the plain follow has it behind the camera.
+        level.PutPlayer(new Vector3(0f, 0f, 5f), -Vector3.UnitZ);
+        Settle(level);
+        Assert.True(Eye(level).Z > 9f, $"the plain follow: {Eye(level)}");
+
+        level.StepSeconds(CamerFollow.StillSeconds + 2f);
+        var goal = level.Level.Target1_LaGan!.Position;
+        var player = level.Player.Transform.Position;
+        var look = Vector3.Normalize((player - Eye(level)) with { Y = 0 });
+        var toGoal = Vector3.Normalize((goal - player) with { Y = 0 });
+        Assert.True(Vector3.Dot(look, toGoal) > 0.9f, $"the camera at {Eye(level)} does not look past the player towards the switch box");
+
+        // A step on, and it is behind the player as it faces again.
+        level.Ctx.Input.MoveAxis = new Vector2(0f, -1f);
+        level.StepSeconds(0.3f);
+        level.Ctx.Input.MoveAxis = Vector2.Zero;
+        level.StepSeconds(2f);
+        Assert.True(Eye(level).Z > level.Player.Transform.Position.Z + 4f, $"the camera at {Eye(level)} did not go back behind the player");
     }
 
     [Fact]
