@@ -114,7 +114,7 @@ def cpu_seconds(pid):
 
 def cpu_at_cap(game, env, root, script, args):
     """Cores used over CPU_SECONDS of the level, from 2 s after it starts, reading the process's own CPU time."""
-    p = subprocess.Popen(["dotnet", game, "--script", script] + args, cwd=root, env=env,
+    p = subprocess.Popen(["dotnet", game, "--verbose", "--script", script] + args, cwd=root, env=env,
                          stdout=subprocess.DEVNULL, stderr=subprocess.PIPE)
     buffered, started, result = b"", None, None
     try:
@@ -122,6 +122,9 @@ def cpu_at_cap(game, env, root, script, args):
             ready, _, _ = select.select([p.stderr], [], [], 0.2)
             if ready:
                 chunk = os.read(p.stderr.fileno(), 65536)
+                if not chunk:
+                    p.wait()
+                    break
                 buffered = (buffered + chunk)[-65536:]
                 if started is None and LEVEL_STARTED.encode() in buffered:
                     started = time.monotonic()

@@ -21,8 +21,18 @@ public sealed partial class FramePacer
     /// <summary>Frames a second to hold to; 0 or less: as fast as the frames come.</summary>
     public int FramesPerSecond { get; set; }
 
+    /// <summary>When the last wait ended (<see cref="Stopwatch"/> ticks): the start of the frame's work.</summary>
+    public long LastWake { get; private set; }
+
+    /// <summary>Length of one slot in milliseconds (that of 60 frames a second when nothing is paced).</summary>
+    public double SlotMs => 1000.0 / (FramesPerSecond > 0 ? FramesPerSecond : 60);
+
     /// <summary>Call once a frame, after the swap: sleeps out what is left of the frame's slot.</summary>
-    public void WaitForSlotEnd() => WaitForSlotEnd(Stopwatch.GetTimestamp(), RealSleep);
+    public void WaitForSlotEnd()
+    {
+        WaitForSlotEnd(Stopwatch.GetTimestamp(), RealSleep);
+        LastWake = Stopwatch.GetTimestamp();
+    }
 
     /// <summary>The schedule, on a given clock (ticks of <see cref="Stopwatch.Frequency"/>); returns the ticks slept.</summary>
     public long WaitForSlotEnd(long now, Action<long> sleep)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using PemoNori.Desktop.Fonts;
 using PemoNori.Desktop.Stats;
@@ -20,6 +21,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer _world;
     private readonly UIRenderer _ui;
     private readonly CameraShake _shake = new();
+    private readonly RenderScale _scale = new();
+    private double _lastFrameCostMs;
     private string? _capturePath;
     private object? _lastScene;
     private double _sceneChangedAt;
@@ -59,7 +62,7 @@ public sealed class FrameRenderer : IDisposable
         _world.ShakeOffset = _shake.Step(_context.Clock.UnscaledDelta);
         Raylib.BeginDrawing();
         int cover = _ui.CoverIndex(screen);
-        if (cover < 0) _world.Draw(screen);
+        if (cover < 0) _world.Draw(screen, ViewScale(screen));
         _ui.Draw(cover);
         if (_capturePath is { } path)
         {
@@ -68,7 +71,15 @@ public sealed class FrameRenderer : IDisposable
         }
         Raylib.EndDrawing();
         _stats?.EndDraw();
-        FramePacer.Window.WaitForSlotEnd();
+        var pacer = FramePacer.Window;
+        _lastFrameCostMs = pacer.LastWake == 0 ? 0 : Stopwatch.GetElapsedTime(pacer.LastWake).TotalMilliseconds;
+        pacer.WaitForSlotEnd();
+    }
+
+    private float ViewScale(Vector2 screen)
+    {
+        var profile = QualityProfile.For(_context.Device.QualityLevel);
+        return _scale.Update((int)screen.X, (int)screen.Y, profile.MaxViewScale, _lastFrameCostMs, FramePacer.Window.SlotMs, _context.Clock.UnscaledTime);
     }
 
     // For the statistics: the loading screen's frames and the new scene's first second count as a scene change.

@@ -30,6 +30,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly BlobShadows _blobs = new();
     private readonly List<InstanceGroup> _groups = new();
     private readonly List<Camera> _cameras = new();
+    private readonly ViewTarget _target = new();
     private Material _lit;
     private Material _litInstanced;
     private Material _unlit;
@@ -54,18 +55,34 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public StaticBatch StaticBatch => _static;
 
-    public void Draw(Vector2 screen)
+    /// <summary>The size the 3D view was last drawn at, in pixels.</summary>
+    public Vector2 ViewSize { get; private set; }
+
+    /// <param name="screen">The window's size in pixels.</param>
+    /// <param name="scale">Share of the window's width and height to draw the 3D view at (then stretched over it); 1: directly.</param>
+    public void Draw(Vector2 screen, float scale = 1)
     {
         DrawCalls = 0;
         var rendering = _context.Rendering;
-        var profile = QualityProfile.For(_context.Device.QualityLevel);
-        ClearSky(rendering);
         SortCameras(rendering.Cameras);
         if (_cameras.Count == 0)
         {
+            ClearSky(rendering);
             if (rendering.Lighting is { } lighting) Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Colors.ToRaylib(lighting.SkyTopColor), Colors.ToRaylib(lighting.SkyBottomColor));
             return;
         }
+        int w = Math.Max(1, (int)MathF.Round(screen.X * scale)), h = Math.Max(1, (int)MathF.Round(screen.Y * scale));
+        bool scaled = w < (int)screen.X || h < (int)screen.Y;
+        ViewSize = scaled ? new Vector2(w, h) : screen;
+        if (scaled) _target.Begin(w, h);
+        DrawCameras(rendering, ViewSize);
+        if (scaled) _target.EndAndDraw(screen);
+    }
+
+    private void DrawCameras(RenderScene rendering, Vector2 screen)
+    {
+        var profile = QualityProfile.For(_context.Device.QualityLevel);
+        ClearSky(rendering);
         _static.Update(_context, _meshes, profile, _blobs);
         GroupMovingRenderers(profile);
         _blobs.CollectDynamic(_context, profile);
@@ -80,16 +97,18 @@ public sealed unsafe class WorldRenderer : IDisposable
         var world = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(world, out var view);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Perspective(camera, screen));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * FlipZ));
+        var projection = Perspective(camera, screen);
+        var modelView = Matrix4x4.Transpose(view * FlipZ);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         _shader.SetLight(lightDirection, lightColor, ambient, eye);
 
+        DrawSkyAbove(SkyLine(camera, eye, projection * modelView));
         DrawStatic(opaque: true);
         // The static batch is most of the scene: its shading starts while the rest is queued. (One flush is
         // the gain; each further one makes the workers reload the frame's pixels.)
         GpuFlush.Now();
         DrawGroups(transparent: false);
-        DrawSkyBehind();
         DrawStatic(opaque: false);
         DrawShadows(profile);
         DrawGroups(transparent: true);
@@ -212,34 +231,62 @@ public sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(_sky is { } sky ? sky.Bottom : main is null ? new RlColor(20, 24, 32, 255) : Colors.ToRaylib(main.ClearColor));
     }
 
-    // The sky's gradient goes in after the opaque world, at the far end of the depth range, so that only the
-    // pixels the world left empty are shaded: under software rendering a full-screen fill is dearer than the
-    // whole level's geometry.
-    private void DrawSkyBehind()
+    // The sky's gradient fills the band above the horizon before anything else, with no depth test: under
+    // software rendering every pixel a layer covers costs, and the world hides whatever lies below the horizon
+    // (the clear colour, the gradient's lower end, shows through any gap). Below the band nothing is drawn.
+    private void DrawSkyAbove(float bandBottom)
     {
-        if (_sky is not { } sky) return;
-        const float far = 0.99999f;
-        Rlgl.DrawRenderBatchActive();
+        if (_sky is not { } sky || bandBottom >= 1) return;
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(sky.Top.R, sky.Top.G, sky.Top.B, 255);
-        Rlgl.Vertex3f(-1, 1, far);
+        Rlgl.Vertex3f(-1, 1, 0);
         Rlgl.Color4ub(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B, 255);
-        Rlgl.Vertex3f(-1, -1, far);
-        Rlgl.Vertex3f(1, -1, far);
+        Rlgl.Vertex3f(-1, bandBottom, 0);
+        Rlgl.Vertex3f(1, bandBottom, 0);
         Rlgl.Color4ub(sky.Top.R, sky.Top.G, sky.Top.B, 255);
-        Rlgl.Vertex3f(1, 1, far);
+        Rlgl.Vertex3f(1, 1, 0);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// Where the sky's band ends on screen (-1 bottom to 1 top): a little below the lowest point at which the
+    /// horizon crosses the view's left edge, middle and right edge. -1 when the camera looks so far up that the
+    /// horizon is not in front of it.
+    /// </summary>
+    public static float SkyLine(Camera camera, Vector3 eye, Matrix4x4 viewProjection)
+    {
+        const float margin = 0.08f;
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0, forward.Z);
+        if (level.LengthSquared() < 1e-6f) return forward.Y > 0 ? -1 : 1;
+        level = Vector3.Normalize(level);
+        var side = Vector3.Cross(Vector3.UnitY, level);
+        float far = MathF.Max(camera.Near * 10, camera.Far * 0.5f);
+        float lowest = 1;
+        for (int i = -1; i <= 1; i++)
+        {
+            var point = eye + (level + side * (i * 2f)) * far;
+            // The engine's matrices multiply row vectors; raylib's are stored transposed.
+            var clip = Vector4.Transform(new Vector4(point, 1), Matrix4x4.Transpose(viewProjection));
+            if (clip.W <= 0) return -1;
+            lowest = MathF.Min(lowest, clip.Y / clip.W);
+        }
+        return Math.Clamp(lowest - margin, -1, 1);
     }
 
     private static (Vector3 Direction, Vector3 Color) Light(RenderScene rendering)
@@ -282,6 +329,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         _static.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
