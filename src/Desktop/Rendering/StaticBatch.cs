@@ -65,7 +65,7 @@ public sealed class StaticBatch : IDisposable
                 if (!textured.TryGetValue(texture.FilePath, out var entry)) textured[texture.FilePath] = entry = (texture, new MeshChunks());
                 chunks = entry.Chunks;
             }
-            chunks.Append(meshes.Data(r.Shape, profile.Fineness), r.Transform.LocalToWorld, Colors.ToRaylib(r.Color));
+            chunks.Append(meshes.Data(r, profile.Fineness), r.Transform.LocalToWorld, Colors.ToRaylib(r.Color));
             ObjectCount++;
             if (profile.Shadows && r.CastsShadow) blobs.AppendStatic(context, r, shadows);
         }
