@@ -65,6 +65,8 @@ public sealed class FrameRenderer : IDisposable
         _world.ShakeOffset = _shake.Step(_context.Clock.UnscaledDelta);
         Raylib.BeginDrawing();
         int cover = _ui.CoverIndex(screen);
+        // A screenshot shows the world complete; otherwise a rebuilt batch comes in over a few frames.
+        if (_capturePath is not null || cover >= 0) _world.Prepare(complete: _capturePath is not null);
         if (cover < 0) _world.Draw(screen, ViewScale(screen));
         _ui.Draw(cover);
         if (_capturePath is { } path)

@@ -35,5 +35,9 @@ public sealed class MeshChunks
         Append(shape, model, Matrix4x4.Transpose(inverse), _ => color);
     }
 
-    public List<GpuMesh> Upload() => _chunks.Select(c => new GpuMesh(c.Data, c.Colors)).ToList();
+    /// <summary>Merged meshes so far.</summary>
+    public int Count => _chunks.Count;
+
+    /// <summary>Hands merged mesh <paramref name="index"/> to the GPU (the window's thread).</summary>
+    public GpuMesh Upload(int index) => new(_chunks[index].Data, _chunks[index].Colors);
 }
