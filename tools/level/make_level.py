@@ -12,6 +12,7 @@ import json
 import math
 import os
 import re
+import sys
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 ASSETS = os.path.join(ROOT, "assets")
@@ -122,139 +123,115 @@ def read_json_with_comments(path):
 
 
 # ---------------------------------------------------------------------------------------------- characters
-# Both characters share their part names (so that they share their clips): Hips carries the legs and the
-# chest; each arm has a shoulder joint ("ArmL"/"ArmR") and an elbow joint ("Elbow") with the hand below it.
-# The root's origin is at the feet and only the character mover moves it.
+# Both children share their part names (so that they share their clips): Hips carries the legs, the waist and
+# the chest; each arm has a shoulder joint ("ArmL"/"ArmR") and an elbow joint ("Elbow") with the hand below it.
+# Every part is one painted mesh of tools/model (people.py). The root's origin is at the feet and only the
+# character mover moves it.
+
+sys.path.insert(0, os.path.join(ROOT, "tools", "model"))
+import meshkit  # noqa: E402
+import people  # noqa: E402
+import props  # noqa: E402
+
+MESHES = "Model/Meshes"
+_written_meshes = {}
+
+
+def model_mesh(name, build):
+    """Writes the three levels of detail of one mesh (once per run) and gives its resource path."""
+    path = "%s/%s" % (MESHES, name)
+    if path not in _written_meshes:
+        _written_meshes[path] = meshkit.write(ASSETS, path, [build(f) for f in range(3)])
+    return path
 
 
 def m(shape, color, shadow=True, detail=False):
     return mesh(shape, color, static=False, shadow=shadow, detail=detail)
 
 
+def painted(path, static=False, shadow=True, detail=False):
+    c = {"type": "MeshRenderer", "Mesh": path}
+    if static:
+        c["IsStatic"] = True
+    if not shadow:
+        c["CastsShadow"] = False
+    if detail:
+        c["Detail"] = True
+    return c
+
+
+def person_part(who, part, pos=(0, 0, 0), shadow=True, name=None):
+    owner = people.SHARED.get(part, who.capitalize()) if who != "dad" else "Dad"
+    path = model_mesh("%s_%s" % (owner, part), lambda f: people.PARTS[part](who, f))
+    return obj(name or part, pos, components=[painted(path, shadow=shadow)])
+
+
 def limb(name, pos, parts):
     return obj(name, pos, children=parts)
 
 
-def arm(side, x, sleeve, skin, hand_scale, thick):
-    return limb("Arm" + side, (x, 0.47, 0), [
-        obj("Sleeve", (0, -0.07, 0), scale=[0.14, 0.08, 0.14], components=[m("Cylinder", sleeve)]),
-        obj("Upper", (0, -0.13, 0), scale=[thick, 0.09, thick], components=[m("Capsule", skin)]),
-        obj("Elbow", (0, -0.23, 0), children=[
-            obj("Fore", (0, -0.1, 0), scale=[thick * 0.95, 0.1, thick * 0.95], components=[m("Capsule", skin)]),
-            obj("Hand", (0, -0.22, 0), scale=[hand_scale] * 3, components=[m("Sphere", skin)]),
-        ]),
-    ])
+def rig(who, hips_y, shoulder, arm_y, upper, fore, hip, head_y):
+    arms = []
+    for side, x in (("L", -shoulder), ("R", shoulder)):
+        arms.append(limb("Arm" + side, (x, arm_y, 0), [
+            person_part(who, "Upper"),
+            # "Hand" marks the palm (the carry and hanging poses put it on the box and the bar); the forearm's
+            # mesh draws the hand there.
+            obj("Elbow", (0, -upper, 0), children=[person_part(who, "Fore"), obj("Hand", (0, -fore, 0))]),
+        ]))
+    chest = [person_part(who, "Torso"), obj("Head", (0, head_y, 0), children=[person_part(who, "Head", name="Face")])] + arms
+    legs = [limb("Leg" + side, (x, -0.02, 0), [person_part(who, "Leg")]) for side, x in (("L", -hip), ("R", hip))]
+    return obj("Hips", (0, hips_y, 0), children=[obj("Chest", children=chest), person_part(who, "Waist")] + legs)
 
 
-def character(name, comment, look):
-    skin, shirt = look["skin"], look["shirt"]
-    head = [
-        obj("Face", (0, 0.2, 0), scale=[0.42] * 3, components=[m("Sphere", skin)]),
-        obj("EyeL", (-0.075, 0.22, 0.195), scale=[0.055, look["eye_h"], 0.04], components=[m("Sphere", "#2A2A2A", False)]),
-        obj("EyeR", (0.075, 0.22, 0.195), scale=[0.055, look["eye_h"], 0.04], components=[m("Sphere", "#2A2A2A", False)]),
-        obj("Mouth", (0, 0.115, 0.19), scale=[look["mouth_w"], 0.022, 0.02], components=[m("Box", look["mouth"], False)]),
-        obj("CheekL", (-0.12, 0.15, 0.165), scale=[0.06, 0.035, 0.03], components=[m("Sphere", "#F59A9A", False, True)]),
-        obj("CheekR", (0.12, 0.15, 0.165), scale=[0.06, 0.035, 0.03], components=[m("Sphere", "#F59A9A", False, True)]),
-    ] + look["hair"]
-    chest = [
-        obj("Shirt", (0, 0.26, 0), scale=[look["shirt_w"], 0.52, 0.26], components=[m("Box", shirt)]),
-    ] + look["chest_extra"] + [
-        obj("Neck", (0, 0.55, 0), scale=[0.13, 0.04, 0.13], components=[m("Cylinder", skin)]),
-        obj("Head", (0, 0.56, 0), children=head),
-        arm("L", -look["shoulder"], shirt, skin, look["hand"], look["arm"]),
-        arm("R", look["shoulder"], shirt, skin, look["hand"], look["arm"]),
-    ]
-    legs = []
-    for side, x in (("L", -look["hip"]), ("R", look["hip"])):
-        legs.append(limb("Leg" + side, (x, -0.02, 0), look["leg"]()))
-    hips = obj("Hips", (0, HIPS_Y, 0), children=[obj("Chest", children=chest)] + look["waist"] + legs)
+def character(name, comment):
+    who = name.lower()
     return {
         "name": name,
         "components": [
             {"type": "CharacterMover", "Radius": 0.3, "Height": 1.7, "Center": [0, 0.85, 0], "StepHeight": 0.3},
             {"type": "StateAnimator"},
+            {"type": "CarryPace"},
+            {"type": "FallInWater"},
         ],
-        "children": [hips],
+        "children": [rig(who, HIPS_Y, 0.28 if who == "pemo" else 0.27, 0.47, 0.23, people.HAND_BELOW_ELBOW[0], 0.11 if who == "pemo" else 0.1, 0.56)],
         "_comment": comment,
     }
 
 
 def pemo():
-    hair = "#6B3F1F"
-    def leg():
-        return [
-            obj("ShortsLeg", (0, -0.12, 0), scale=[0.19, 0.08, 0.19], components=[m("Cylinder", "#1F2F5C")]),
-            obj("Leg", (0, -0.42, 0), scale=[0.12, 0.28, 0.12], components=[m("Capsule", "#F6CBA5")]),
-            obj("Sock", (0, -0.66, 0), scale=[0.13, 0.03, 0.13], components=[m("Cylinder", "#FFFFFF", True, True)]),
-            obj("Shoe", (0, -0.75, 0.04), scale=[0.15, 0.1, 0.25], components=[m("Box", "#E0312B")]),
-        ]
-    look = {
-        "skin": "#F6CBA5", "shirt": "#2F7FD8", "shirt_w": 0.44, "shoulder": 0.28, "hip": 0.11, "hand": 0.12,
-        "arm": 0.1, "eye_h": 0.075, "mouth": "#B8434A", "mouth_w": 0.08, "leg": leg,
-        "hair": [
-            obj("Hair", (0, 0.26, -0.035), scale=[0.46, 0.44, 0.46], components=[m("Sphere", hair)]),
-            obj("Fringe", (0.03, 0.37, 0.15), rot=[20, 0, -8], scale=[0.3, 0.06, 0.12], components=[m("Box", hair)]),
-            obj("Tuft", (0.04, 0.5, 0.02), rot=[-20, 0, 15], scale=[0.06, 0.12, 0.06], components=[m("Capsule", hair)]),
-            obj("EarL", (-0.205, 0.19, 0), scale=[0.06, 0.1, 0.07], components=[m("Sphere", "#EDBB93")]),
-            obj("EarR", (0.205, 0.19, 0), scale=[0.06, 0.1, 0.07], components=[m("Sphere", "#EDBB93")]),
-        ],
-        "chest_extra": [
-            obj("BoltTop", (0.018, 0.36, 0.134), rot=[0, 0, -30], scale=[0.05, 0.14, 0.012], components=[m("Box", "#FFD23F", False)]),
-            obj("BoltMiddle", (0, 0.297, 0.134), scale=[0.1, 0.035, 0.012], components=[m("Box", "#FFD23F", False)]),
-            obj("BoltBottom", (-0.004, 0.235, 0.134), rot=[0, 0, -30], scale=[0.05, 0.14, 0.012], components=[m("Box", "#FFD23F", False)]),
-        ],
-        "waist": [obj("Shorts", (0, -0.01, 0), scale=[0.44, 0.18, 0.27], components=[m("Box", "#1F2F5C")])],
-    }
-    return character("Pemo", "The boy: brown hair, blue T-shirt with a yellow bolt, navy shorts, red sneakers.", look)
+    return character("Pemo", "The boy: brown hair with a cowlick, blue T-shirt with a yellow bolt, navy shorts, red sneakers.")
 
 
 def nori():
-    hair = "#1C1C22"
-    def leg():
-        return [
-            obj("Leg", (0, -0.4, 0), scale=[0.115, 0.3, 0.115], components=[m("Capsule", "#F3C6A0")]),
-            obj("Sock", (0, -0.66, 0), scale=[0.13, 0.03, 0.13], components=[m("Cylinder", "#FFFFFF", True, True)]),
-            obj("Shoe", (0, -0.75, 0.04), scale=[0.15, 0.1, 0.24], components=[m("Box", "#FFC61F")]),
-        ]
-    ribbon = "#FF8A1E"
-    look = {
-        "skin": "#F3C6A0", "shirt": "#FF7A6B", "shirt_w": 0.42, "shoulder": 0.27, "hip": 0.1, "hand": 0.11,
-        "arm": 0.095, "eye_h": 0.08, "mouth": "#C9455A", "mouth_w": 0.07, "leg": leg,
-        "hair": [
-            obj("Hair", (0, 0.25, -0.04), scale=[0.46, 0.45, 0.47], components=[m("Sphere", hair)]),
-            obj("Fringe", (0, 0.36, 0.15), rot=[22, 0, 0], scale=[0.34, 0.06, 0.12], components=[m("Box", hair)]),
-            obj("PigtailL", (-0.28, 0.16, -0.07), rot=[0, 0, -22], scale=[0.11, 0.13, 0.11], components=[m("Capsule", hair)]),
-            obj("PigtailR", (0.28, 0.16, -0.07), rot=[0, 0, 22], scale=[0.11, 0.13, 0.11], components=[m("Capsule", hair)]),
-            obj("RibbonL1", (-0.245, 0.3, -0.06), rot=[0, 0, 35], scale=[0.1, 0.055, 0.05], components=[m("Box", ribbon)]),
-            obj("RibbonL2", (-0.245, 0.3, -0.06), rot=[0, 0, -35], scale=[0.1, 0.055, 0.05], components=[m("Box", ribbon)]),
-            obj("RibbonR1", (0.245, 0.3, -0.06), rot=[0, 0, 35], scale=[0.1, 0.055, 0.05], components=[m("Box", ribbon)]),
-            obj("RibbonR2", (0.245, 0.3, -0.06), rot=[0, 0, -35], scale=[0.1, 0.055, 0.05], components=[m("Box", ribbon)]),
-        ],
-        "chest_extra": [
-            obj("Collar", (0, 0.5, 0.09), scale=[0.22, 0.04, 0.08], components=[m("Box", "#FFF3E8", False)]),
-            obj("Heart", (0, 0.3, 0.133), rot=[0, 0, 45], scale=[0.07, 0.07, 0.012], components=[m("Box", "#FFF3E8", False, True)]),
-        ],
-        "waist": [
-            obj("Skirt", (0, -0.1, 0), scale=[0.5, 0.14, 0.36], components=[m("Cylinder", "#8A4FC8")]),
-            obj("SkirtHem", (0, -0.225, 0), scale=[0.56, 0.025, 0.42], components=[m("Cylinder", "#7A3FB8")]),
-        ],
-    }
-    return character("Nori", "The girl: black pigtails with orange ribbons, coral-pink T-shirt, purple skirt, yellow sneakers.", look)
+    return character("Nori", "The girl: black pigtails with orange bows, coral-pink T-shirt with a white flower, purple skirt, yellow sneakers.")
+
+
+DAD = (-0.2, 0.0, 21.1)   # beside the switch box, on the side away from the player's way up to it
+DAD_HIPS_Y = 1.02
+
+
+def dad():
+    """The grown-up in the yard: stands beside the switch box the whole level and shows how it is done."""
+    body = rig("dad", DAD_HIPS_Y, 0.33, 0.56, 0.3, people.HAND_BELOW_ELBOW[1], 0.12, 0.66)
+    return obj("Dad", local(DAD), [0, yaw_to(DAD, (2.6, 0, 17.0)), 0], components=[
+        {"type": "StateAnimator", "Controller": ANIM + "/Dad"},
+        {"type": "GrownUpExplains"},
+        solid([0, 1.05, 0], [0.7, 2.1, 0.5]),
+    ], children=[body])
 
 
 def fuse_box(name, player):
     """A fuse box: small orange box with a white handle and a yellow bolt; its origin is at its bottom."""
-    body = [mesh("Box", "#F2992E", static=False)]
+    # The body is the painted mesh in its unit box, scaled to the box's size (the carry poses hold it by that size).
+    body = [painted(model_mesh("FuseBox", props.fuse_body))]
     if player:
         body.append({"type": "MeshBoundsCollider"})
     kids = [
-        obj("Body", (0, 0.15, 0), scale=[0.28, 0.3, 0.44], components=body),
-        obj("Lid", (0, 0.31, 0), scale=[0.29, 0.025, 0.45], components=[m("Box", "#D97F1C")]),
-        obj("HandlePostA", (0, 0.345, -0.1), scale=[0.045, 0.05, 0.035], components=[m("Box", "#FAFAFA")]),
-        obj("HandlePostB", (0, 0.345, 0.1), scale=[0.045, 0.05, 0.035], components=[m("Box", "#FAFAFA")]),
-        obj("HandleBar", (0, 0.38, 0), scale=[0.05, 0.035, 0.24], components=[m("Box", "#FAFAFA")]),
-        obj("BoltOut", (-0.142, 0.15, 0), rot=[30, 0, 0], scale=[0.006, 0.17, 0.05], components=[m("Box", "#FFE14D", False)]),
-        obj("BoltIn", (0.142, 0.15, 0), rot=[-30, 0, 0], scale=[0.006, 0.17, 0.05], components=[m("Box", "#FFE14D", False)]),
+        obj("Body", (0, 0.15, 0), scale=list(props.FUSE_SIZE), components=body),
+        obj("HandlePostA", (0, 0.33, -0.1), scale=[0.045, 0.06, 0.035], components=[m("Box", "#FAFAFA")]),
+        obj("HandlePostB", (0, 0.33, 0.1), scale=[0.045, 0.06, 0.035], components=[m("Box", "#FAFAFA")]),
+        obj("HandleBar", (0, 0.37, 0), scale=[0.05, 0.035, 0.24], components=[m("Box", "#FAFAFA")]),
     ]
     size = [1.6, 1.4, 1.6] if player else [1.2, 1.2, 1.2]
     return {"name": name, "components": [trigger([0, size[1] / 2, 0], size)], "children": kids}
@@ -264,12 +241,14 @@ def fuse_box(name, player):
 
 def sky_sun_camera():
     return [
-        obj("Sky", components=[{"type": "SceneLighting", "AmbientColor": "#9C98AC",
-                                "SkyTopColor": "#5AA6F2", "SkyBottomColor": "#E4F2FF"}]),
-        obj("Sun", rot=[48, -35, 0], components=[{"type": "DirectionalLight", "Color": "#FFF0D2",
-                                                   "Intensity": 1.05, "CastsShadows": True}]),
+        # Dusk, as in the story: a violet sky going to peach at the horizon, a low warm sun from the west and a
+        # cool, bright-enough ambient so that faces stay readable on the shaded side.
+        obj("Sky", components=[{"type": "SceneLighting", "AmbientColor": "#8C88B4",
+                                "SkyTopColor": "#6A6FC2", "SkyBottomColor": "#FFD59A"}]),
+        obj("Sun", rot=[30, 62, 0], components=[{"type": "DirectionalLight", "Color": "#FFD2A0",
+                                                  "Intensity": 0.95, "CastsShadows": True}]),
         obj("Main Camera", (4.4, 4.5, -14.75), [14, 0, 0],
-            components=[{"type": "Camera", "FieldOfView": 60, "ClearColor": "#5AA6F2", "IsMain": True}]),
+            components=[{"type": "Camera", "FieldOfView": 60, "ClearColor": "#F3A07A", "IsMain": True}]),
     ]
 
 
@@ -344,7 +323,7 @@ def house():
     for i, x in enumerate((-2.5, 2.5)):
         kids += [
             part("WindowFrame%d" % i, (x, 1.75, -d / 2 - 0.015), [1.5, 1.3, 0.03], "Box", trim),
-            part("Window%d" % i, (x, 1.75, -d / 2 - 0.04), [1.25, 1.05, 0.03], "Box", "#FFE9A8"),
+            part("Window%d" % i, (x, 1.75, -d / 2 - 0.04), [1.25, 1.05, 0.03], "Box", "#3D4679"),
             part("WindowBarV%d" % i, (x, 1.75, -d / 2 - 0.06), [0.07, 1.05, 0.02], "Box", trim, detail=True),
             part("WindowBarH%d" % i, (x, 1.75, -d / 2 - 0.06), [1.25, 0.07, 0.02], "Box", trim, detail=True),
             part("FlowerBox%d" % i, (x, 1.05, -d / 2 - 0.2), [1.4, 0.22, 0.3], "Box", "#9C6B45", detail=True),
@@ -354,7 +333,14 @@ def house():
                              "Sphere", ["#FF5C8A", "#FFD23F", "#FF8A1E", "#C77DFF"][j], shadow=False, detail=True))
     # Side windows that face the yard's camera from the east and west.
     for i, x in enumerate((-w / 2 - 0.015, w / 2 + 0.015)):
-        kids.append(part("SideWindow%d" % i, (x, 1.75, 0), [0.03, 1.05, 1.25], "Box", "#FFE9A8"))
+        kids.append(part("SideWindow%d" % i, (x, 1.75, 0), [0.03, 1.05, 1.25], "Box", "#3D4679"))
+    # The windows' light, off until the power is back (the level switches it on at the end).
+    glow = model_mesh("WindowLight", lambda f: props.window_lights(1.25, 1.05, f))
+    lights = [obj("Light%d" % i, (x, 1.75, -d / 2 - 0.07), components=[painted(glow, shadow=False)]) for i, x in enumerate((-2.5, 2.5))]
+    lights += [obj("SideLight%d" % i, (x, 1.75, 0), [0, 90 if x > 0 else -90, 0], components=[painted(glow, shadow=False)])
+               for i, x in enumerate((-w / 2 - 0.05, w / 2 + 0.05))]
+    lights.append(obj("DoorLamp", (0.9, 2.35, -d / 2 - 0.12), scale=[0.22, 0.22, 0.22], components=[m("Sphere", "#FFF3A0", shadow=False)]))
+    kids.append(obj("HouseLights", active=False, children=lights))
     return obj("House", (3.0, 0, 35.0), children=kids)
 
 
@@ -372,15 +358,10 @@ def switch_box():
         part("Plinth", (0, 0.06, 0), [0.56, 0.12, 0.56], "Box", "#C9C4BA"),
         obj("Post", (0, 0.76, 0), scale=[0.2, 1.52, 0.2],
             components=[mesh("Box", "#9A6A43"), solid([0, 0, 0], [1, 1, 1])]),
-        obj("Cabinet", (0, 2.05, 0), scale=[1.5, 1.1, 0.4],
-            components=[mesh("Box", steel), solid([0, 0, 0], [1, 1, 1])]),
-        part("Lid", (0, 2.63, 0), [1.62, 0.08, 0.5], "Box", steel_dark),
-        part("Front", (0, 2.04, -0.205), [1.32, 0.9, 0.02], "Box", "#93AFCB", shadow=False),
-        part("Sign", (0, 2.13, -0.222), [0.34, 0.34, 0.02], "Box", "#FFD23F", rot=[0, 0, 45], shadow=False),
-        part("SignRim", (0, 2.13, -0.217), [0.4, 0.4, 0.02], "Box", "#3A3A46", rot=[0, 0, 45], shadow=False),
-        part("BoltTop", (0.02, 2.18, -0.235), [0.05, 0.14, 0.01], "Box", "#2A2A33", rot=[0, 0, -30], shadow=False),
-        part("BoltBottom", (-0.02, 2.08, -0.235), [0.05, 0.14, 0.01], "Box", "#2A2A33", rot=[0, 0, -30], shadow=False),
-        part("Slot", (0, 1.72, -0.222), [0.22, 0.05, 0.02], "Box", "#4C5F73", shadow=False, detail=True),
+        obj("Cabinet", (0, 2.05, 0), components=[painted(model_mesh("SwitchCabinet", props.cabinet), static=True),
+                                                  solid([0, 0, 0], [1.5, 1.1, 0.4])]),
+        # Dad has opened the door: it stands open on its right-hand hinge, its warning sign towards the yard.
+        obj("Door", (0.75, 2.05, -0.2), [0, 60, 0], components=[painted(model_mesh("SwitchDoor", props.door), static=True)]),
         part("HubL", (-0.7, 2.2, -0.25), [0.16, 0.08, 0.16], "Cylinder", "#C8D0D8", rot=[0, 0, 90]),
         part("HubR", (0.4, 2.2, -0.25), [0.16, 0.08, 0.16], "Cylinder", "#C8D0D8", rot=[0, 0, 90]),
     ]
@@ -393,13 +374,14 @@ def switch_box():
         part("Axle", (0, 0, 0), [0.07, 0.62, 0.07], "Cylinder", "#AEB8C2", rot=[0, 0, 90], static=False),
         part("ArmL", (-0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False),
         part("ArmR", (0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False),
-        part("Bar", (0, 0.62, -0.15), [0.09, 0.75, 0.09], "Cylinder", "#E0312B", rot=[0, 0, 90], static=False),
-        part("KnobL", (-0.8, 0.62, -0.15), [0.15, 0.15, 0.15], "Sphere", "#F04A3E", static=False),
-        part("KnobR", (0.8, 0.62, -0.15), [0.15, 0.15, 0.15], "Sphere", "#F04A3E", static=False),
+        part("Bar", (0, 0.62, -0.15), [0.09, 0.75, 0.09], "Cylinder", "#E23B36", rot=[0, 0, 90], static=False),
+        part("KnobL", (-0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False),
+        part("KnobR", (0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False),
     ]
     lever = obj("lagan", LEVER_AT, components=[
         {"type": "ClipPlayer", "Clips": ["Model/Level/Lever_Pull"], "DefaultClip": "Model/Level/Lever_Pull",
-         "PlayOnStart": False}], children=lever_parts)
+         "PlayOnStart": False},
+        {"type": "LeverRide", "Bar": {"ref": "Level/dianxiang/lagan/Bar"}}], children=lever_parts)
     kids.append(lever)
     return obj("dianxiang", local(SWITCH), children=kids)
 
@@ -432,8 +414,11 @@ def fuse_stand():
     ]
     stand = obj("FuseStand", (cx, 0, cz), components=[solid([0, top_y / 2, 0], [1.8, top_y, 0.6])],
                 children=kids)
+    # The glowing ring where the player's fuse box goes; the level shows it while the player carries one.
+    drop_ring = obj("DropRing", (SLOT2[0], top_y + 0.02, SLOT2[2]), active=False,
+                    components=[painted(model_mesh("DropRing", props.drop_ring), shadow=False)])
     placed = obj("PlacedFuseBox", SLOT2, children=fuse_box_meshes())
-    return stand, placed
+    return stand, placed, drop_ring
 
 
 def pond():
@@ -463,11 +448,9 @@ def pond():
     for i, (px, pz) in enumerate(((ex - 0.1, -ez + 0.35), (ex, -ez + 0.6), (ex - 0.05, -ez + 0.1), (-ex, -0.9))):
         kids.append(part("Reed%d" % i, (px, 0.45, pz), [0.05, 0.45, 0.05], "Cylinder", "#5E9E3C", detail=True))
     # A warning sign on the yard side of the pond.
-    kids += [
-        part("SignPost", (-2.95, 0.5, -1.6), [0.08, 1.0, 0.08], "Box", "#9A6A43"),
-        part("SignBoard", (-2.95, 1.05, -1.6), [0.5, 0.5, 0.04], "Box", "#FFD23F", rot=[0, 0, 45]),
-        part("SignMark", (-2.95, 1.05, -1.63), [0.06, 0.26, 0.02], "Box", "#E0312B", shadow=False),
-    ]
+    # "Keep away from the water": a sign on the yard side of the pond, turned to the way the children come.
+    kids.append(obj("WarningSign", (-2.95, 0, -1.6), [0, 10, 0], scale=[1.3, 1.3, 1.3],
+                    components=[painted(model_mesh("PondSign", props.pond_sign), static=True)]))
     return obj("Pond", POND, children=kids)
 
 
@@ -565,7 +548,7 @@ def level_root():
     ] + fence_targets)
     return obj("Level", (0, LEVEL_Y, 0),
                components=[{"type": "ScenesManager", "PlayerParent": {"ref": "Level/PlayerParent"}}],
-               children=[obj("PlayerParent", (0, 0.06, 0)), target, switch_box()])
+               children=[obj("PlayerParent", (0, 0.06, 0)), target, switch_box(), dad()])
 
 
 def volumes(placed_ref):
@@ -595,11 +578,11 @@ def hint_canvas():
 
 
 def scene():
-    stand, placed = fuse_stand()
+    stand, placed, drop_ring = fuse_stand()
     # Volumes are written as scene roots with world boxes; their object paths are "Volumes/<name>".
     vols = volumes("Props/PlacedFuseBox")
     objects = sky_sun_camera() + ground() + [
-        fence(), house(), level_root(), obj("Props", children=[stand, placed]), vols, pond(), decoration(),
+        fence(), house(), level_root(), obj("Props", children=[stand, placed, drop_ring]), vols, pond(), decoration(),
         hint_canvas()]
     return {"objects": objects}
 
@@ -659,6 +642,23 @@ def carry(p, twist):
     ])
 
 
+def carry_still(twist):
+    """Holding the box while standing: no steps, only breathing."""
+    p = 2.0
+    head = [track("Hips/Chest/Head", rotation=rot_x((0, 0), (p, 0), y=-twist * 0.7))] if twist else []
+    return clip(p, True, [
+        track("Hips", position=hips_y((0, 0), (p / 2, -0.01), (p, 0))),
+        track("Hips/Chest", rotation=rot_x((0, -3), (p / 2, -4), (p, -3), y=twist)),
+    ] + head + [
+        track("Hips/Chest/ArmL", rotation=rot_x((0, -40), (p, -40), z=6)),
+        track("Hips/Chest/ArmR", rotation=rot_x((0, -40), (p, -40), z=-6)),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -70), (p, -70))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -70), (p, -70))),
+        track("Hips/LegL", rotation=rot_x((0, 0), (p, 0))),
+        track("Hips/LegR", rotation=rot_x((0, 0), (p, 0))),
+    ])
+
+
 def clips():
     out = {}
     out["Idle"] = clip(2.0, True, [
@@ -676,8 +676,9 @@ def clips():
     p = 0.5
     out["Run"] = clip(p, True, [
         track("Hips", position=hips_y((0, 0), (p / 4, 0.05), (p / 2, 0), (3 * p / 4, 0.05), (p, 0))),
-        track("Hips/Chest", rotation=rot_x((0, 8), (p, 8))),
-        track("Hips/Chest/Head", rotation=rot_x((0, -6), (p, -6))),
+        # Upright: a child's run leans only a touch, the head level.
+        track("Hips/Chest", rotation=rot_x((0, 3), (p / 4, 4), (p / 2, 3), (3 * p / 4, 4), (p, 3))),
+        track("Hips/Chest/Head", rotation=rot_x((0, -3), (p, -3))),
         track("Hips/Chest/ArmL", rotation=rot_x(*limb_cycle(p, 45, 1), z=-8)),
         track("Hips/Chest/ArmR", rotation=rot_x(*limb_cycle(p, 45, -1), z=8)),
         track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -75), (p, -75))),
@@ -690,6 +691,7 @@ def clips():
     # The companion holds its fuse box a little to its left (its carry place is off the middle): the chest turns
     # towards it so that both hands reach the box's ends, and the head turns back to look where it walks.
     out["AI_Carry"] = carry(p, AI_CARRY_TWIST)
+    out["CarryStill"] = carry_still(0)
     out["Jump"] = clip(0.8, False, [
         track("Hips", position=hips_y((0, 0), (0.15, -0.12), (0.4, 0.5), (0.65, 0), (0.72, -0.06), (0.8, 0))),
         track("Hips/Chest", rotation=rot_x((0, 0), (0.15, 12), (0.4, -4), (0.72, 8), (0.8, 0))),
@@ -766,14 +768,69 @@ def clips():
     return out
 
 
-def lever_clip():
-    # The lever holds while both hang, starts down as the player lets go (the companion is sliding down by then)
-    # and follows them down: a short, heavy swing forward that overshoots a little and settles with the bar
-    # level in front of the box, well above both children's heads.
-    return clip(1.52, False, [
-        track("", rotation=[(0, [0, 0, 0]), (0.72, [0, 0, 0]), (0.86, [-8, 0, 0]), (1.02, [-26, 0, 0]), (1.2, [-64, 0, 0]),
-                            (1.32, [-57, 0, 0]), (1.42, [-61, 0, 0]), (1.52, [-60, 0, 0])]),
+def dad_clips():
+    """The grown-up's idle and his "show and explain": he points at the switch box, turns to the children and
+    gestures with an open hand, then settles."""
+    hy = DAD_HIPS_Y
+    hips = lambda *pairs: [(t, [0, hy + dy, 0]) for t, dy in pairs]
+    idle = clip(3.0, True, [
+        track("Hips", position=hips((0, 0), (1.5, -0.01), (3.0, 0))),
+        track("Hips/Chest", rotation=rot_x((0, 0), (1.5, -1.5), (3.0, 0))),
+        track("Hips/Chest/Head", rotation=[(0, [0, -6, 0]), (1.5, [3, 6, 0]), (3.0, [0, -6, 0])]),
+        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -5]), (1.5, [2, 0, -7]), (3.0, [0, 0, -5])]),
+        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 5]), (1.5, [2, 0, 7]), (3.0, [0, 0, 5])]),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -10), (3.0, -10))),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -10), (3.0, -10))),
     ])
+    # Dad faces the lever's front; the switch box is to his left: his left arm points at it, then both open out.
+    explain = clip(3.2, False, [
+        track("Hips", position=hips((0, 0), (3.2, 0))),
+        track("Hips/Chest", rotation=[(0, [0, 0, 0]), (0.5, [4, 25, 0]), (1.6, [4, 25, 0]), (2.1, [3, -5, 0]), (2.8, [3, -5, 0]), (3.2, [0, 0, 0])]),
+        track("Hips/Chest/Head", rotation=[(0, [0, 0, 0]), (0.5, [8, 10, 0]), (1.6, [8, 10, 0]), (2.1, [-4, -10, 0]), (2.8, [-4, -10, 0]), (3.2, [0, 0, 0])]),
+        track("Hips/Chest/ArmL", rotation=[(0, [0, 0, -5]), (0.5, [-80, 0, -35]), (1.0, [-86, 0, -32]), (1.6, [-80, 0, -35]), (2.1, [-45, 0, -40]), (2.8, [-50, 0, -42]), (3.2, [0, 0, -5])]),
+        track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -10), (0.5, -8), (1.6, -8), (2.1, -50), (2.8, -50), (3.2, -10))),
+        track("Hips/Chest/ArmR", rotation=[(0, [0, 0, 5]), (0.5, [-10, 0, 8]), (1.6, [-10, 0, 8]), (2.1, [-45, 0, 40]), (2.5, [-52, 0, 44]), (2.8, [-45, 0, 40]), (3.2, [0, 0, 5])]),
+        track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -10), (0.5, -25), (1.6, -25), (2.1, -50), (2.8, -50), (3.2, -10))),
+    ])
+    return {"Dad_Idle": idle, "Dad_Explain": explain}
+
+
+def dad_controller():
+    c = lambda n: "%s/%s" % (CLIPS, n)
+    return {
+        "parameters": [{"name": "Explain", "type": "trigger"}],
+        "defaultState": "Idle",
+        "states": [
+            {"name": "Idle", "clip": c("Dad_Idle"), "transitions": [
+                {"to": "Explain", "when": [cond_trigger("Explain")], "blend": 0.3}]},
+            {"name": "Explain", "clip": c("Dad_Explain"), "transitions": [
+                {"to": "Idle", "exitTime": 1, "blend": 0.3}]},
+        ],
+        "anyState": [],
+    }
+
+
+def lever_clip():
+    # The children's weight pulls it: the bar gives at once and comes down a little with both hanging on it
+    # (they ride it, see LeverRide), then, once the player has let go at half a second and dropped, swings on forward, overshoots
+    # a little and settles with the bar level in front of the box, well above both children's heads.
+    return clip(1.55, False, [
+        track("", rotation=[(0, [0, 0, 0]), (0.08, [-2, 0, 0]), (0.3, [-12, 0, 0]), (0.5, [-22, 0, 0]), (0.75, [-26, 0, 0]),
+                            (0.9, [-40, 0, 0]), (1.1, [-64, 0, 0]), (1.25, [-57, 0, 0]), (1.4, [-61, 0, 0]), (1.55, [-60, 0, 0])]),
+    ])
+
+
+def splash():
+    """The splash of a fall into the pond: drops round the middle and a widening ring (the Splash component
+    moves them)."""
+    drops = []
+    for i in range(10):
+        a = 2 * math.pi * i / 10
+        s = 0.09 + 0.03 * (i % 3)
+        drops.append(obj("Drop%d" % i, (0.15 * math.cos(a), 0, 0.15 * math.sin(a)), scale=[s, s * 1.3, s],
+                         components=[m("Sphere", "#BFE8FF", shadow=False)]))
+    ring = obj("Ring", (0, 0.02, 0), components=[dict(painted(model_mesh("DropRing", props.drop_ring), shadow=False), Color="#CDEFFFCC")])
+    return {"name": "Splash", "components": [{"type": "Splash"}], "children": drops + [ring]}
 
 
 def cond_bool(name, value):
@@ -792,6 +849,8 @@ def player_controller(prefix):
             {"name": "IsJump", "type": "trigger"}, {"name": "IsJumpToFreehang", "type": "trigger"},
             {"name": "IsGoMount", "type": "trigger"}, {"name": "IsMount", "type": "trigger"},
             {"name": "IsWalk", "type": "trigger"}, {"name": "WalkToIdle", "type": "trigger"},
+            # Set by CarryPace from how fast the character really moves: the carry walk steps only then.
+            {"name": "IsMoving", "type": "bool"},
         ],
         "defaultState": "Idle",
         "states": [
@@ -813,7 +872,11 @@ def player_controller(prefix):
             {"name": "ClimbDown", "clip": c("ClimbDown"), "transitions": [
                 {"to": "Idle", "exitTime": 1, "blend": 0.15}]},
             {"name": "Carry", "clip": c("Carry"), "transitions": [
-                {"to": "Idle", "when": [cond_trigger("WalkToIdle")], "blend": 0.15}]},
+                {"to": "Idle", "when": [cond_trigger("WalkToIdle")], "blend": 0.15},
+                {"to": "CarryStill", "when": [cond_bool("IsMoving", False)], "blend": 0.2}]},
+            {"name": "CarryStill", "clip": c("CarryStill"), "transitions": [
+                {"to": "Idle", "when": [cond_trigger("WalkToIdle")], "blend": 0.15},
+                {"to": "Carry", "when": [cond_bool("IsMoving", True)], "blend": 0.15}]},
         ],
         "anyState": [
             {"to": "JumpToFreehang", "when": [cond_trigger("IsJumpToFreehang")]},
@@ -887,9 +950,13 @@ def main():
         write("%s/%s_Player.controller.json" % (ANIM, prefix), player_controller(prefix), header)
         write("%s/%s_AI.controller.json" % (ANIM, prefix), companion_controller(prefix), header)
     write("Model/Level/Lever_Pull.clip.json", lever_clip(), header)
+    for name, data in dad_clips().items():
+        write("%s/%s.clip.json" % (CLIPS, name), data, header)
+    write("%s/Dad.controller.json" % ANIM, dad_controller(), header)
     for model in (pemo(), nori()):
         comment = model.pop("_comment")
         write("Model/%s.template.json" % model["name"], model, comment + " " + header)
+    write("Model/Splash.template.json", splash(), "The splash of a fall into the pond. " + header)
     write("Model/BaoXian1.template.json", fuse_box("BaoXian1", False),
           "The companion's fuse box: a trigger volume only, so that the companion runs into it. " + header)
     write("Model/BaoXian2.template.json", fuse_box("BaoXian2", True),

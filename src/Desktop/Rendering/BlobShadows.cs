@@ -41,7 +41,7 @@ public sealed class BlobShadows
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsStatic || !r.CastsShadow || r.Shape == MeshShape.Plane || (r.Detail && !profile.Detail)) continue;
+            if (r.IsStatic || !r.CastsShadow || (r.Shape == MeshShape.Plane && r.Mesh is null) || (r.Detail && !profile.Detail)) continue;
             var root = ShadowRoot(r.Owner, out float radius);
             if (!_seen.Add(root)) continue;
             if (radius <= 0) radius = Footprint(r);
@@ -54,7 +54,7 @@ public sealed class BlobShadows
     public bool PlaceStatic(EngineContext context, MeshRenderer r, out Blob blob)
     {
         blob = default;
-        if (r.Shape == MeshShape.Plane) return false;
+        if (r.Shape == MeshShape.Plane && r.Mesh is null) return false;
         float radius = Footprint(r);
         if (radius <= 0 || radius > MaxFootprint || r.Transform.WorldScale.Y < 0.05f) return false;
         return Place(context, r.Transform.Position, radius, out blob);
@@ -92,7 +92,7 @@ public sealed class BlobShadows
 
     private static float Footprint(MeshRenderer r)
     {
-        var scale = r.Transform.WorldScale * MeshShapeBounds.SizeOf(r.Shape);
+        var scale = r.Transform.WorldScale * r.LocalBounds.Size;
         return MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.6f;
     }
 

@@ -4,19 +4,20 @@ using PemoNori.Engine.Resources;
 
 namespace PemoNori.Desktop.Rendering;
 
-/// <summary>The moving renderers of one shape and texture in this frame, drawn with one instanced call.</summary>
-internal sealed class InstanceGroup(MeshShape shape, Sprite? texture, bool transparent)
+/// <summary>The moving renderers of one shape (or mesh asset) and texture in this frame, drawn with one instanced call.</summary>
+internal sealed class InstanceGroup(MeshShape shape, MeshAsset? mesh, Sprite? texture, bool transparent)
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
 
     public MeshShape Shape { get; } = shape;
+    public MeshAsset? Mesh { get; } = mesh;
     public Sprite? Texture { get; } = texture;
     public bool Transparent { get; } = transparent;
     public int Count { get; private set; }
     public Matrix4x4[] Transforms => _transforms;
 
-    public bool Matches(MeshShape shape, Sprite? texture, bool transparent) =>
-        Shape == shape && ReferenceEquals(Texture, texture) && Transparent == transparent;
+    public bool Matches(MeshShape shape, MeshAsset? mesh, Sprite? texture, bool transparent) =>
+        ReferenceEquals(Mesh, mesh) && (mesh is not null || Shape == shape) && ReferenceEquals(Texture, texture) && Transparent == transparent;
 
     /// <summary>
     /// Adds an instance: <paramref name="model"/> in the engine's row-vector convention, stored as raylib wants it

@@ -32,8 +32,13 @@ public sealed class MeshChunks
     public void Append(MeshData shape, Matrix4x4 model, RlColor color)
     {
         Matrix4x4.Invert(model, out var inverse);
-        Append(shape, model, Matrix4x4.Transpose(inverse), _ => color);
+        // A painted mesh keeps its own colours, tinted by the renderer's.
+        if (shape.Colors is { } painted) Append(shape, model, Matrix4x4.Transpose(inverse), v => Tint(painted[v], color));
+        else Append(shape, model, Matrix4x4.Transpose(inverse), _ => color);
     }
+
+    private static RlColor Tint(RlColor a, RlColor b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
     /// <summary>Merged meshes so far.</summary>
     public int Count => _chunks.Count;

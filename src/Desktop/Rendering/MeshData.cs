@@ -1,4 +1,6 @@
 using System.Numerics;
+using PemoNori.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
 
 namespace PemoNori.Desktop.Rendering;
 
@@ -22,6 +24,9 @@ public sealed class MeshData
     public IReadOnlyList<Vector3> Normals => _normals;
     public IReadOnlyList<Vector2> TexCoords => _uvs;
     public IReadOnlyList<int> Indices => _indices;
+
+    /// <summary>One colour per vertex for meshes that are painted in their vertices (mesh assets); null: the renderer's colour alone.</summary>
+    public IReadOnlyList<RlColor>? Colors { get; private set; }
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 
@@ -35,6 +40,29 @@ public sealed class MeshData
         _indices.Add(Index(a));
         _indices.Add(Index(c));
         _indices.Add(Index(b));
+    }
+
+    /// <summary>A mesh asset's level as it stands: already indexed, each vertex with its own colour (fronts as for <see cref="AddTriangle"/>).</summary>
+    public static MeshData FromLevel(MeshLevel level)
+    {
+        var mesh = new MeshData();
+        var colors = new List<RlColor>(level.VertexCount);
+        for (int v = 0; v < level.VertexCount; v++)
+        {
+            mesh._positions.Add(level.Positions[v]);
+            mesh._normals.Add(level.Normals[v]);
+            mesh._uvs.Add(Vector2.Zero);
+            colors.Add(Rendering.Colors.ToRaylib(level.Colors[v]));
+        }
+        var t = level.Indices;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            mesh._indices.Add(t[i]);
+            mesh._indices.Add(t[i + 2]);
+            mesh._indices.Add(t[i + 1]);
+        }
+        mesh.Colors = colors;
+        return mesh;
     }
 
     /// <summary>Adds a quad as triangles a-b-c and a-c-d (fronts as for <see cref="AddTriangle"/>).</summary>

@@ -156,7 +156,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (!blend) Rlgl.DisableColorBlend();
             fixed (Matrix4x4* transforms = g.Transforms)
             {
-                Raylib.DrawMeshInstanced(_meshes.Gpu(g.Shape, profile.Fineness).Mesh, _litInstanced, transforms, g.Count);
+                var mesh = g.Mesh is { } asset ? _meshes.Gpu(asset, profile.Fineness) : _meshes.Gpu(g.Shape, profile.Fineness);
+                Raylib.DrawMeshInstanced(mesh.Mesh, _litInstanced, transforms, g.Count);
             }
             if (!blend) Rlgl.EnableColorBlend();
             DrawCalls++;
@@ -214,17 +215,17 @@ public sealed unsafe class WorldRenderer : IDisposable
             var r = renderers[i];
             if (r.IsStatic || (r.Detail && !profile.Detail)) continue;
             var texture = r.Texture is { } sprite && _textures.Get(sprite) is not null ? sprite : null;
-            Group(r.Shape, texture, r.Color.A < 0.999f).Add(r.Transform.LocalToWorld, r.Color);
+            Group(r.Shape, r.Mesh, texture, r.Color.A < 0.999f).Add(r.Transform.LocalToWorld, r.Color);
         }
     }
 
-    private InstanceGroup Group(MeshShape shape, Sprite? texture, bool transparent)
+    private InstanceGroup Group(MeshShape shape, MeshAsset? mesh, Sprite? texture, bool transparent)
     {
         for (int i = 0; i < _groups.Count; i++)
         {
-            if (_groups[i].Matches(shape, texture, transparent)) return _groups[i];
+            if (_groups[i].Matches(shape, mesh, texture, transparent)) return _groups[i];
         }
-        var group = new InstanceGroup(shape, texture, transparent);
+        var group = new InstanceGroup(shape, mesh, texture, transparent);
         _groups.Add(group);
         return group;
     }

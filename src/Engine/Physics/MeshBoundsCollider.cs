@@ -13,9 +13,8 @@ public sealed class MeshBoundsCollider : Collider
 
     internal override bool TryGetLocalBox(out Vector3 center, out Vector3 size)
     {
-        center = Vector3.Zero;
         var renderer = Owner.Get<MeshRenderer>();
-        size = renderer is null ? Vector3.Zero : MeshShapeBounds.SizeOf(renderer.Shape);
+        (center, size) = renderer is null ? (Vector3.Zero, Vector3.Zero) : renderer.LocalBounds;
         return renderer is not null;
     }
 }

@@ -1,10 +1,11 @@
+using System.Numerics;
 using PemoNori.Engine.Resources;
 using PemoNori.Engine.Scenes;
 
 namespace PemoNori.Engine.Rendering;
 
 /// <summary>
-/// A primitive mesh drawn at its object's transform with a colour and an optional texture. The window draws
+/// A primitive shape (or a mesh asset) drawn at its object's transform with a colour and an optional texture. The window draws
 /// every renderer in <see cref="RenderScene.Renderers"/>; a renderer is listed while it is enabled on an active object.
 /// </summary>
 /// <remarks>
@@ -15,6 +16,7 @@ namespace PemoNori.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private MeshShape _shape;
+    private MeshAsset? _mesh;
     private Color _color = Color.White;
     private Sprite? _texture;
     private bool _isStatic;
@@ -23,6 +25,13 @@ public sealed class MeshRenderer : Component
     private bool _listed;
 
     public MeshShape Shape { get => _shape; set => Change(ref _shape, value); }
+
+    /// <summary>A mesh of our model tool drawn instead of <see cref="Shape"/> (null: the shape). Its vertex colours are multiplied by <see cref="Color"/>.</summary>
+    public MeshAsset? Mesh { get => _mesh; set => Change(ref _mesh, value); }
+
+    /// <summary>Centre and size of what this renderer draws, in its object's local space.</summary>
+    public (Vector3 Center, Vector3 Size) LocalBounds =>
+        _mesh is { } mesh ? (mesh.BoundsCenter, mesh.BoundsSize) : (Vector3.Zero, MeshShapeBounds.SizeOf(_shape));
 
     /// <summary>Tint of the mesh (multiplies the texture when there is one).</summary>
     public Color Color { get => _color; set => Change(ref _color, value); }

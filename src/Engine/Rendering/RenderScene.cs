@@ -2,7 +2,7 @@ namespace PemoNori.Engine.Rendering;
 
 /// <summary>
 /// What the window draws: the cameras, lights, scene lighting and mesh renderers that are enabled on active
-/// objects, in the order they became so. Index the lists with a for loop; a foreach over them allocates.
+/// objects, in the order they became so. Teaches the resource library the mesh kind (<see cref="MeshAsset"/>). Index the lists with a for loop; a foreach over them allocates.
 /// </summary>
 public sealed class RenderScene
 {
@@ -11,7 +11,10 @@ public sealed class RenderScene
     private readonly List<SceneLighting> _lightings = new();
     private readonly List<MeshRenderer> _renderers = new(256);
 
-    internal RenderScene(EngineContext context) { }
+    internal RenderScene(EngineContext context)
+    {
+        context.Resources.RegisterKind(MeshAssetReader.Extension, static (path, file) => MeshAssetReader.Read(file, path));
+    }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<DirectionalLight> Lights => _lights;

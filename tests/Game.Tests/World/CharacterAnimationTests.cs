@@ -20,7 +20,7 @@ public class CharacterAnimationTests
     // (0.06) and the bar's together, so the two overlap.
     private const float BarRadius = 0.045f, GripReach = 0.08f;
 
-    private static readonly string[] PlayerParameters = { "IsRun:Bool", "IsClimb:Bool", "IsJump:Trigger", "IsJumpToFreehang:Trigger", "IsGoMount:Trigger", "IsMount:Trigger", "IsWalk:Trigger", "WalkToIdle:Trigger" };
+    private static readonly string[] PlayerParameters = { "IsRun:Bool", "IsClimb:Bool", "IsJump:Trigger", "IsJumpToFreehang:Trigger", "IsGoMount:Trigger", "IsMount:Trigger", "IsWalk:Trigger", "WalkToIdle:Trigger", "IsMoving:Bool" };
     private static readonly string[] CompanionParameters = { "IsRun:Bool", "IsWalk:Bool", "IsMount:Bool", "IsJumpToFreehang:Bool" };
 
     [Theory]
@@ -136,7 +136,7 @@ public class CharacterAnimationTests
         }
 
         player.PemoAnimator.Play("Carry");
-        level.Step();
+        level.StepSeconds(0.4f);
         var boxCentre = new Vector3(0.004f, 1.148f + 0.15f, 0.277f);
         foreach (var hand in Hands(player.Transform))
         {
@@ -167,13 +167,12 @@ public class CharacterAnimationTests
             foreach (var body in characters)
                 foreach (var part in body.Find("Hips/Chest/Head")!.Children)
                 {
-                    // Each head part as a ball as wide as its widest side (capsules: half their length too).
-                    var s = part.WorldScale;
-                    var shape = part.Owner.Get<MeshRenderer>()!.Shape;
-                    float length = shape is MeshShape.Capsule or MeshShape.Cylinder ? s.Y : s.Y * 0.5f;
-                    float radius = MathF.Max(MathF.Max(s.X, s.Z) * 0.5f, length);
-                    // The bar runs along x over both characters, so only the y-z distance counts.
-                    var c = part.Position;
+                    // Each head part (face, hair) as a round bar along x as thick as its bounds across y and z:
+                    // the bar runs along x over both characters, so only the y-z distance counts.
+                    var (centre, size) = part.Owner.Get<MeshRenderer>()!.LocalBounds;
+                    var s = size * part.WorldScale;
+                    float radius = MathF.Max(s.Y, s.Z) * 0.5f;
+                    var c = part.PointToWorld(centre);
                     float gap = new Vector2(axis.Y - c.Y, axis.Z - c.Z).Length() - radius - BarRadius;
                     Assert.True(gap > 0f, $"at {t:0.00} s the bar ({axis.Y:0.00}, {axis.Z:0.00}) touches {part.HierarchyPath} (gap {gap:0.000})");
                 }
@@ -202,7 +201,8 @@ public class CharacterAnimationTests
         Assert.True(level.WalkTo(secondBox.Position, 0.7f));
         level.Tap(level.Grab);
         level.StepSeconds(0.5f);
-        Assert.Equal("Carry", level.Player.PemoAnimator!.CurrentStateName);
+        // Standing with the box: the carry pose without steps.
+        Assert.Equal("CarryStill", level.Player.PemoAnimator!.CurrentStateName);
         AssertHandsOnBox(level.Player.Transform, secondBox.Find("Body")!);
     }
 

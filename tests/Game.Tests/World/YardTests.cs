@@ -181,8 +181,9 @@ public class YardTests
 
     internal static float WorldBottom(MeshRenderer renderer)
     {
-        var half = MeshShapeBounds.SizeOf(renderer.Shape) / 2;
-        var m = renderer.Transform.LocalToWorld;
+        var (centre, size) = renderer.LocalBounds;
+        var half = size / 2;
+        var m = Matrix4x4.CreateTranslation(centre) * renderer.Transform.LocalToWorld;
         float lowest = float.MaxValue;
         for (int i = 0; i < 8; i++)
         {

@@ -2,6 +2,7 @@ using PemoNori.Engine.Physics;
 using PemoNori.Engine.Scenes;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Gameplay.Motion;
 using PemoNori.Game.Gameplay.Sound;
 using PemoNori.Game.Screens.Battle;
 
@@ -15,6 +16,7 @@ public sealed class ColliderDie : Component, ITriggerReceiver
         if (!CharacterLayers.IsPlayer(other)) return;
         Facade.UIManagerInstance.GetUIHandle<UI_Battle>(UIType.UIBattle)?.ShowHert();
         LevelSounds.Play(SoundNames.Fall);
+        other.Owner.Get<FallInWater>()?.Fall();
         Context.Clock.Scale = 0f;
     }
 

@@ -1,0 +1,121 @@
+using System.Numerics;
+using PemoNori.Engine.Animation;
+using PemoNori.Engine.Physics;
+using PemoNori.Engine.Rendering;
+using PemoNori.Engine.UI;
+using PemoNori.Game.Gameplay;
+using PemoNori.Game.Gameplay.Motion;
+using PemoNori.Game.Gameplay.Props;
+using PemoNori.Game.Tests.Level;
+
+namespace PemoNori.Game.Tests.World;
+
+/// <summary>How the level's people move beyond their task chains: carrying, the lever's pull, the fall and Dad.</summary>
+public class MotionTests
+{
+    [Theory]
+    [InlineData("pemo")]
+    [InlineData("nori")]
+    public void The_carry_walk_steps_only_while_the_child_really_moves(string who)
+    {
+        using var level = LevelBed.Enter(who);
+        level.CompleteFirstTask();
+        var box = level.Find<Model_BaoXian2>().Transform;
+        Assert.True(level.WalkTo(box.Position, 0.7f));
+        level.Tap(level.Grab);
+        level.StepSeconds(0.5f);
+        var animator = level.Player.PemoAnimator!;
+        Assert.Equal("CarryStill", animator.CurrentStateName);
+
+        // Walking off with it: the steps start within a few frames and go on for the whole walk.
+        var states = new List<string>();
+        var start = level.Player.Transform.Position;
+        level.RunUntil(() =>
+        {
+            level.Ctx.Input.MoveAxis = new Vector2(1, 0);
+            states.Add(animator.CurrentStateName);
+            return Vector3.Distance(start, level.Player.Transform.Position) > 3f;
+        }, 5f);
+        Assert.All(states.Skip(6), s => Assert.Equal("Carry", s));
+
+        // Stopping: the joystick's flags stay as they were, the steps stop all the same.
+        level.Ctx.Input.MoveAxis = Vector2.Zero;
+        level.StepSeconds(0.6f);
+        Assert.Equal("CarryStill", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void The_lever_pulls_the_hanging_player_down_with_it_and_lets_go_without_a_jump()
+    {
+        using var level = LevelBed.Enter();
+        level.AimAndGrab();
+        level.StepSeconds(1f);
+        var bar = level.Level.Transform.Find(ScenesManager.LeverPath + "/Bar")!;
+        var hand = level.Player.Transform.Find("Hips/Chest/ArmL/Elbow/Hand")!;
+        var barAt = bar.Position;
+
+        level.CompanionHangs();
+        var hips = level.Player.Transform.Find("Hips")!;
+        float lastHipsY = hips.Position.Y;
+        float largestRise = 0;
+        for (float t = 0; t < 1.6f; t += LevelBed.Dt)
+        {
+            level.Step();
+            if (t < 0.45f && level.Player.PemoAnimator!.IsInState("Hang"))
+            {
+                // Still hanging: the hand keeps its hold round the bar (which runs along x) wherever the bar has gone.
+                var off = hand.Position - bar.Position;
+                float across = new Vector2(off.Y, off.Z).Length();
+                Assert.True(across < 0.08f, $"at {t:0.00} s the hand is {across:0.000} off the bar");
+            }
+            largestRise = MathF.Max(largestRise, hips.Position.Y - lastHipsY);
+            lastHipsY = hips.Position.Y;
+        }
+        Assert.True(barAt.Y - bar.Position.Y > 0.3f, "the bar came down");
+        // Letting go of the ride eases back: no frame lifts the body by more than a little.
+        Assert.True(largestRise < 0.08f, $"the hips rose {largestRise:0.000} in one frame");
+    }
+
+    [Fact]
+    public void A_fall_sinks_the_player_with_a_splash_and_the_revive_fades_it_in_at_the_start()
+    {
+        using var level = LevelBed.Enter();
+        level.StepSeconds(1f);
+        var fall = level.Volume<ColliderDie>();
+        var player = level.Player.Transform;
+        level.PutPlayer(new Vector3(fall.Center.X, fall.Min.Y + 0.1f, fall.Center.Z), Vector3.UnitZ);
+        float fellAt = player.Position.Y;
+        level.Step();
+        Assert.NotNull(level.Ctx.Stage.FindActive("Splash"));
+
+        level.StepSeconds(1.2f);
+        var looks = level.Player.Owner.GetAllInTree<MeshRenderer>().ToList();
+        Assert.True(fellAt - player.Position.Y > 0.5f, "the child sank into the water");
+        Assert.All(looks, r => Assert.True(r.Color.A < 0.5f, $"{r.Transform.HierarchyPath} is not under water"));
+        Assert.Null(level.Ctx.Stage.FindActive("Splash"));
+
+        level.Tap(level.Hud.Transform.Find("FunctionBtns/btn_fh")!.Owner.Get<Button>()!);
+        // Back at the start, see-through first, then whole again within half a second.
+        Assert.All(looks, r => Assert.True(r.Color.A < 0.5f));
+        level.StepSeconds(0.6f);
+        Assert.All(looks, r => Assert.Equal(1f, r.Color.A));
+        Assert.False(level.Player.Owner.Get<FallInWater>()!.InWater);
+    }
+
+    [Fact]
+    public void Dad_shows_and_explains_now_and_then_and_as_soon_as_the_lever_is_pulled()
+    {
+        using var level = LevelBed.Enter();
+        var dad = level.Level.Transform.Find("Dad")!;
+        var animator = dad.Owner.Get<StateAnimator>()!;
+        Assert.NotNull(dad.Owner.Get<BoxCollider>());
+        Assert.Equal("Idle", animator.CurrentStateName);
+        Assert.True(level.RunUntil(() => animator.IsInState("Explain"), 8f), "Dad never explains on his own");
+        Assert.True(level.RunUntil(() => animator.IsInState("Idle"), 5f));
+
+        level.CompanionHangs();
+        level.AimAndGrab();
+        level.Step(2);
+        Assert.Equal("Explain", animator.CurrentStateName);
+    }
+}
