@@ -32,6 +32,7 @@ public static class BaselineLoop
             for (int i = 0; i < Frames && !GameWindow.CloseRequested; i++)
             {
                 stats.BeginFrame();
+                CaptureKey.Hold();
                 stats.BeginDraw();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.RayWhite);

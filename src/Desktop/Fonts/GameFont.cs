@@ -7,11 +7,11 @@ namespace PemoNori.Desktop.Fonts;
 /// <summary>
 /// The game's text face: several TrueType faces, each codepoint drawn by the first face that has it (raylib
 /// has no fallback between fonts), each face in its own atlas at its own size (the Latin face large and sharp
-/// for titles, the CJK face smaller, since thousands of its glyphs must fit). Glyphs load lazily:
-/// <see cref="Require"/> notes what a text needs and rebuilds the atlases that lack something, so the first
-/// frame loads only what the first screen shows. The second text that brings new CJK characters brings the
-/// commonest few thousand Chinese characters with it, so that a growing log does not rebuild the atlas line after
-/// line; the first (often a short label on the first screen) costs only its own few glyphs.
+/// for titles, the CJK face smaller). Glyphs load as texts use them: <see cref="Require"/> notes what a text
+/// needs and adds just the missing glyphs to their face's atlas, so the first frame loads only what the first
+/// screen shows and a log line with three new Chinese characters costs three glyphs. Only printable ASCII is
+/// there from the start. The Latin atlas keeps mipmaps (its face is drawn down to a third of its raster size);
+/// the CJK one, drawn near its own size, does without.
 /// Create it after the window opens; call it from the window's thread.
 /// </summary>
 public sealed class GameFont : IDisposable
@@ -23,23 +23,20 @@ public sealed class GameFont : IDisposable
     private readonly int[] _baseSizes;
     private float _sharpness = 1;
     private readonly bool[] _dirty;
+    private readonly int[] _added;
     private readonly Dictionary<int, (int Face, int Index)> _glyphs = new();
     private bool _anyDirty;
-    private bool _commonCjkAdded;
-    private bool _newHan;
-    private int _textsWithNewHan;
 
     /// <param name="rasterSizes">Pixel size of each face's atlas, in the order of the plan's faces.</param>
     public GameFont(GlyphPlan plan, IReadOnlyList<int> rasterSizes)
     {
         _plan = plan;
-        _atlases = plan.Faces.Select((f, i) => new FaceAtlas(f, rasterSizes[i])).ToArray();
+        _atlases = plan.Faces.Select((f, i) => new FaceAtlas(f, rasterSizes[i], mipmaps: i == 0)).ToArray();
         _baseSizes = rasterSizes.ToArray();
         _dirty = new bool[_atlases.Length];
+        _added = new int[_atlases.Length];
         for (int c = 32; c < 127; c++) Add(c);
-        for (int c = 0xA0; c <= 0x17F; c++) Add(c);
-        foreach (int c in "‘’“”–—…•·€™°×÷←→↑↓★☆♪✓✔") Add(c);
-        Flush();
+        _anyDirty = true;
     }
 
     /// <summary>Loads the game's two faces from the fonts folder: Andika (Latin) and Droid Sans Fallback (CJK).</summary>
@@ -52,8 +49,11 @@ public sealed class GameFont : IDisposable
     /// <summary>Glyphs in all atlases.</summary>
     public int GlyphCount => _atlases.Sum(a => a.GlyphCount);
 
-    /// <summary>Atlas builds so far (each costs a few milliseconds, the CJK one about a tenth of a second).</summary>
-    public int Builds { get; private set; }
+    /// <summary>Glyphs rasterised so far, over all atlases and sizes.</summary>
+    public int Rasterised { get; private set; }
+
+    /// <summary>Pixels of all atlases' pictures (each glyph costs about its own area).</summary>
+    public long AtlasPixels => _atlases.Sum(a => (long)FaceAtlas.Width * a.Height);
 
     /// <summary>Makes sure every codepoint of <paramref name="text"/> can be drawn; allocates nothing when all are there.</summary>
     public void Require(ReadOnlySpan<char> text)
@@ -62,11 +62,6 @@ public sealed class GameFont : IDisposable
         {
             int cp = CodepointAt(text, ref i);
             if (cp >= 32 && !_plan.Knows(cp)) Add(cp);
-        }
-        if (_newHan)
-        {
-            _newHan = false;
-            if (++_textsWithNewHan > 1) AddCommonHan();
         }
         if (_anyDirty) Flush();
     }
@@ -83,7 +78,9 @@ public sealed class GameFont : IDisposable
         _sharpness = sharpness;
         for (int f = 0; f < _atlases.Length; f++)
         {
+            _atlases[f].Clear();
             _atlases[f].RasterSize = (int)MathF.Round(_baseSizes[f] * sharpness);
+            _added[f] = 0;
             _dirty[f] = true;
         }
         _anyDirty = true;
@@ -139,16 +136,7 @@ public sealed class GameFont : IDisposable
         int face = _plan.FaceOf(codepoint);
         _dirty[face] = true;
         _anyDirty = true;
-        if (face > 0 && !_commonCjkAdded && IsHan(codepoint)) _newHan = true;
     }
-
-    private void AddCommonHan()
-    {
-        _commonCjkAdded = true;
-        foreach (int c in CommonHan.Characters()) Add(c);
-    }
-
-    private static bool IsHan(int c) => c is >= 0x4E00 and <= 0x9FFF or >= 0x3000 and <= 0x303F or >= 0xFF00 and <= 0xFFEF;
 
     private void Flush()
     {
@@ -159,13 +147,19 @@ public sealed class GameFont : IDisposable
             if (!_dirty[f]) continue;
             _dirty[f] = false;
             var atlas = _atlases[f];
-            var codepoints = _plan.CodepointsOf(f).ToArray();
-            if (codepoints.Length == 0) continue;
+            var planned = _plan.CodepointsOf(f);
+            int from = _added[f];
+            if (planned.Count == from) continue;
+            var fresh = new int[planned.Count - from];
+            for (int i = 0; i < fresh.Length; i++) fresh[i] = planned[from + i];
             // The rasteriser puts each face's baseline at its own ascent; move later faces onto the first one's.
             int shift = (int)MathF.Round((primaryAscent - atlas.Face.AscentRatio) * atlas.RasterSize);
-            atlas.Build(codepoints, shift);
-            Builds++;
-            for (int i = 0; i < codepoints.Length; i++) _glyphs[codepoints[i]] = (f, i);
+            int first = atlas.GlyphCount;
+            atlas.Add(fresh, shift);
+            Rasterised += fresh.Length;
+            _added[f] = planned.Count;
+            int made = atlas.GlyphCount - first;
+            for (int i = 0; i < made; i++) _glyphs[fresh[i]] = (f, first + i);
         }
     }
 

@@ -50,15 +50,19 @@ public sealed class BlobShadows
         }
     }
 
-    /// <summary>Adds the blob of a static renderer to a merged shadow mesh (vertex colours carry the darkness).</summary>
-    public void AppendStatic(EngineContext context, MeshRenderer r, MeshChunks into)
+    /// <summary>Where the blob of a static renderer lies, if it has one (asks the physics: the window's thread only).</summary>
+    public bool PlaceStatic(EngineContext context, MeshRenderer r, out Blob blob)
     {
-        if (r.Shape == MeshShape.Plane && r.Mesh is null) return;
+        blob = default;
+        if (r.Shape == MeshShape.Plane && r.Mesh is null) return false;
         float radius = Footprint(r);
-        if (radius <= 0 || radius > MaxFootprint || r.Transform.WorldScale.Y < 0.05f) return;
-        if (!Place(context, r.Transform.Position, radius, out var blob)) return;
-        into.Append(_disc, blob.Transform, Matrix4x4.Identity, v => DiscColor(v, blob.Alpha));
+        if (radius <= 0 || radius > MaxFootprint || r.Transform.WorldScale.Y < 0.05f) return false;
+        return Place(context, r.Transform.Position, radius, out blob);
     }
+
+    /// <summary>Adds a placed blob to a merged shadow mesh (vertex colours carry the darkness); any thread.</summary>
+    public void Append(Blob blob, MeshChunks into) =>
+        into.Append(_disc, blob.Transform, Matrix4x4.Identity, v => DiscColor(v, blob.Alpha));
 
     /// <summary>Vertex colour of the unit disc: dark at the centre, clear at the rim.</summary>
     public RlColor DiscColor(int vertex, float alpha) =>

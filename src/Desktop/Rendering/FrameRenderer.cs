@@ -33,6 +33,9 @@ public sealed class FrameRenderer : IDisposable
         _stats = stats;
         _textures = new TextureCache(context.Log.Warning);
         _font = GameFont.LoadGameFaces(fontsFolder);
+        // Rasterised once at the size the window's first frames need, not first at the reference size.
+        var screen = GameWindow.Size;
+        _font.MatchScale(MathF.Min(screen.X / 1280f, screen.Y / 720f));
         _world = new WorldRenderer(context, _textures);
         _ui = new UIRenderer(context, _textures, _font);
         context.UI.TextMeasurer = new FontTextMeasurer(_font);
@@ -62,6 +65,8 @@ public sealed class FrameRenderer : IDisposable
         _world.ShakeOffset = _shake.Step(_context.Clock.UnscaledDelta);
         Raylib.BeginDrawing();
         int cover = _ui.CoverIndex(screen);
+        // A screenshot shows the world complete; otherwise a rebuilt batch comes in over a few frames.
+        if (_capturePath is not null || cover >= 0) _world.Prepare(complete: _capturePath is not null);
         if (cover < 0) _world.Draw(screen, ViewScale(screen));
         _ui.Draw(cover);
         if (_capturePath is { } path)

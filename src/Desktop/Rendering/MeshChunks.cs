@@ -43,5 +43,9 @@ public sealed class MeshChunks
     private static RlColor Tint(RlColor a, RlColor b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
-    public List<GpuMesh> Upload() => _chunks.Select(c => new GpuMesh(c.Data, c.Colors)).ToList();
+    /// <summary>Merged meshes so far.</summary>
+    public int Count => _chunks.Count;
+
+    /// <summary>Hands merged mesh <paramref name="index"/> to the GPU (the window's thread).</summary>
+    public GpuMesh Upload(int index) => new(_chunks[index].Data, _chunks[index].Colors);
 }

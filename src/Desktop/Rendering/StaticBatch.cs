@@ -1,20 +1,32 @@
+using System.Numerics;
 using PemoNori.Engine;
-using PemoNori.Engine.Rendering;
 using PemoNori.Engine.Resources;
+using RlColor = Raylib_cs.Color;
 
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// Every static mesh renderer merged, at scene load, into as few meshes per texture as 16-bit indices allow (each object's colour rides in
-/// its vertices), so that a level of a few hundred primitives costs a handful of draw calls; plus the blob
+/// Every static mesh renderer merged into as few meshes per texture as 16-bit indices allow (each object's colour
+/// rides in its vertices), so that a level of a few hundred primitives costs a handful of draw calls; plus the blob
 /// shadows of the static props, merged the same way. Rebuilt when the set of static renderers or the quality
-/// profile changes.
+/// profile changes: what the renderers show is read on the window's thread, the merging runs on a worker thread,
+/// and the merged meshes go to the GPU a few a frame; the batch in use is drawn until the new one is complete
+/// (after a scene load the loading screen still covers the view while it is made).
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
+    /// <summary>Merged meshes handed to the GPU at most per frame.</summary>
+    public const int UploadsPerFrame = 2;
+
     private readonly List<Part> _parts = new();
     private readonly List<GpuMesh> _shadows = new();
+    private readonly List<Part> _nextParts = new();
+    private readonly List<GpuMesh> _nextShadows = new();
     private (int Version, QualityProfile Profile)? _builtFor;
+    private (int Version, QualityProfile Profile) _buildingFor;
+    private Task<Merged>? _merging;
+    private Merged? _merged;
+    private int _uploaded;
     private object? _builtForScene;
 
     /// <summary>The merged meshes: opaque untextured ones first, which need no blending.</summary>
@@ -26,65 +38,146 @@ public sealed class StaticBatch : IDisposable
     /// <summary>Objects merged in the last build.</summary>
     public int ObjectCount { get; private set; }
 
-    /// <summary>Rebuilds when the static set or the profile changed since the last build; true when it did.</summary>
+    /// <summary>True while a new batch is being made.</summary>
+    public bool Building => _merging is not null || _merged is not null;
+
+    /// <summary>
+    /// Once a frame: starts a rebuild when the static set or the profile changed, moves one along, and swaps the
+    /// new batch in once it is complete; true on the frame it does.
+    /// </summary>
     public bool Update(EngineContext context, MeshLibrary meshes, QualityProfile profile, BlobShadows blobs)
     {
         var key = (context.Rendering.StaticVersion, profile);
-        if (_builtFor == key) return false;
-        _builtFor = key;
-        Build(context, meshes, profile, blobs);
-        // After a scene load the old scene's objects, the old batch's buffers and the merge's scratch arrays are
-        // all garbage: collect and hand the memory back while the frame is a long one anyway.
+        if (!Building && _builtFor != key) Start(context, meshes, profile, blobs, key);
+        if (_merging is { IsCompleted: true } merging)
+        {
+            _merged = merging.GetAwaiter().GetResult();
+            _merging = null;
+            _uploaded = 0;
+        }
+        if (_merged is not { } merged) return false;
+        for (int n = 0; n < UploadsPerFrame && _uploaded < merged.Count; n++, _uploaded++) UploadOne(merged, _uploaded);
+        if (_uploaded < merged.Count) return false;
+        Swap(merged);
+        _builtFor = _buildingFor;
         var scene = context.Stage.ActiveScene;
         if (!ReferenceEquals(scene, _builtForScene))
         {
             _builtForScene = scene;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The old scene's objects, the old batch's buffers and the merge's scratch are garbage now: collect
+            // them in the background and hand the memory back.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
         NativeMemory.GiveBack();
         return true;
     }
 
-    private void Build(EngineContext context, MeshLibrary meshes, QualityProfile profile, BlobShadows blobs)
+    /// <summary>Finishes any rebuild in progress at once (tests, a capture that must show the new batch).</summary>
+    public void Complete(EngineContext context, MeshLibrary meshes, QualityProfile profile, BlobShadows blobs)
     {
-        Dispose();
-        var plain = new MeshChunks();
-        var see = new MeshChunks();
-        var textured = new Dictionary<string, (Sprite Texture, MeshChunks Chunks)>();
-        var shadows = new MeshChunks();
+        Update(context, meshes, profile, blobs);
+        while (Building)
+        {
+            _merging?.Wait();
+            Update(context, meshes, profile, blobs);
+        }
+    }
+
+    // On the window's thread: what every static renderer shows, where, and where its shadow falls.
+    private void Start(EngineContext context, MeshLibrary meshes, QualityProfile profile, BlobShadows blobs, (int, QualityProfile) key)
+    {
+        _buildingFor = key;
         context.Physics.SyncTransforms();
-        ObjectCount = 0;
+        var items = new List<Item>();
+        var shadows = new List<BlobShadows.Blob>();
         var renderers = context.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsStatic || (r.Detail && !profile.Detail)) continue;
-            var chunks = r.Color.A < 0.999f ? see : plain;
-            if (r.Texture is { } texture)
+            items.Add(new Item(meshes.Data(r, profile.Fineness), r.Transform.LocalToWorld, Colors.ToRaylib(r.Color), r.Texture, r.Color.A < 0.999f));
+            if (profile.Shadows && r.CastsShadow && blobs.PlaceStatic(context, r, out var blob)) shadows.Add(blob);
+        }
+        _merging = Task.Run(() => Merge(items, shadows, blobs));
+    }
+
+    // On a worker thread: reads only the shapes' data and the snapshot.
+    private static Merged Merge(List<Item> items, List<BlobShadows.Blob> shadows, BlobShadows blobs)
+    {
+        var plain = new MeshChunks();
+        var see = new MeshChunks();
+        var textured = new Dictionary<string, (Sprite Texture, MeshChunks Chunks)>();
+        foreach (var item in items)
+        {
+            var chunks = item.SeeThrough ? see : plain;
+            if (item.Texture is { } texture)
             {
                 if (!textured.TryGetValue(texture.FilePath, out var entry)) textured[texture.FilePath] = entry = (texture, new MeshChunks());
                 chunks = entry.Chunks;
             }
-            chunks.Append(meshes.Data(r, profile.Fineness), r.Transform.LocalToWorld, Colors.ToRaylib(r.Color));
-            ObjectCount++;
-            if (profile.Shadows && r.CastsShadow) blobs.AppendStatic(context, r, shadows);
+            chunks.Append(item.Shape, item.Model, item.Color);
         }
-        foreach (var mesh in plain.Upload()) _parts.Add(new Part(null, mesh, Opaque: true));
-        foreach (var mesh in see.Upload()) _parts.Add(new Part(null, mesh, Opaque: false));
-        foreach (var (texture, chunks) in textured.Values)
-        {
-            // A texture may have clear pixels of its own: blended, always.
-            foreach (var mesh in chunks.Upload()) _parts.Add(new Part(texture, mesh, Opaque: false));
-        }
-        _shadows.AddRange(shadows.Upload());
+        var blobChunks = new MeshChunks();
+        foreach (var blob in shadows) blobs.Append(blob, blobChunks);
+        var groups = new List<(Sprite? Texture, MeshChunks Chunks, bool Opaque)> { (null, plain, true), (null, see, false) };
+        // A texture may have clear pixels of its own: blended, always.
+        foreach (var (texture, chunks) in textured.Values) groups.Add((texture, chunks, false));
+        return new Merged(groups, blobChunks, items.Count);
     }
 
-    public void Dispose()
+    private void UploadOne(Merged merged, int index)
+    {
+        foreach (var (texture, chunks, opaque) in merged.Groups)
+        {
+            if (index < chunks.Count)
+            {
+                _nextParts.Add(new Part(texture, chunks.Upload(index), opaque));
+                return;
+            }
+            index -= chunks.Count;
+        }
+        _nextShadows.Add(merged.Shadows.Upload(index));
+    }
+
+    private void Swap(Merged merged)
+    {
+        Release();
+        _parts.AddRange(_nextParts);
+        _shadows.AddRange(_nextShadows);
+        _nextParts.Clear();
+        _nextShadows.Clear();
+        ObjectCount = merged.ObjectCount;
+        _merged = null;
+    }
+
+    private void Release()
     {
         foreach (var part in _parts) part.Mesh.Dispose();
         _parts.Clear();
         foreach (var mesh in _shadows) mesh.Dispose();
         _shadows.Clear();
+    }
+
+    public void Dispose()
+    {
+        _merging?.Wait();
+        _merging = null;
+        _merged = null;
+        Release();
+        foreach (var part in _nextParts) part.Mesh.Dispose();
+        _nextParts.Clear();
+        foreach (var mesh in _nextShadows) mesh.Dispose();
+        _nextShadows.Clear();
+    }
+
+    private readonly record struct Item(MeshData Shape, Matrix4x4 Model, RlColor Color, Sprite? Texture, bool SeeThrough);
+
+    private sealed class Merged(List<(Sprite? Texture, MeshChunks Chunks, bool Opaque)> groups, MeshChunks shadows, int objectCount)
+    {
+        public List<(Sprite? Texture, MeshChunks Chunks, bool Opaque)> Groups { get; } = groups;
+        public MeshChunks Shadows { get; } = shadows;
+        public int ObjectCount { get; } = objectCount;
+        public int Count => Groups.Sum(g => g.Chunks.Count) + Shadows.Count;
     }
 }
 

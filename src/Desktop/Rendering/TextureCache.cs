@@ -4,29 +4,45 @@ using Raylib_cs;
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copy of each sprite's picture, decoded on first use. Small pictures are kept for the run; a large one
-/// (a full-screen background, a story page) is let go once it has not been drawn for a while, and decoded again
-/// if it comes back. A picture that cannot be decoded is reported once and drawn as a plain rectangle.
-/// Each picture is also marked opaque when none of its pixels lets anything show through.
+/// The GPU copy of each sprite's picture. Pictures are decoded on a worker thread and handed to the GPU on the
+/// window's thread, a couple a frame, so that a screen full of new pictures (the level's HUD, a story page) does
+/// not stop a frame: the UI asks with <see cref="TryGet"/> and draws a picture from the frame it is ready; the
+/// 3D view asks with <see cref="Get"/>, which waits. Small pictures are kept for the run, with mipmaps; a large one
+/// (a full-screen background, a story page) has none (it is drawn near its own size) and is let go once it has
+/// not been drawn for <see cref="IdleSeconds"/>, then decoded again if it comes back. A picture that cannot be
+/// decoded is reported once and drawn as a plain rectangle. Each picture is also marked opaque when none of its
+/// pixels lets anything show through.
 /// </summary>
 public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
 {
     /// <summary>Pictures of at least this many pixels are let go when unused (about a quarter of a 720p screen).</summary>
     public const int LargePixels = 512 * 512;
 
-    /// <summary>Seconds a large picture stays loaded after it was last drawn (decoding it again costs a frame or two).</summary>
-    public const double IdleSeconds = 5;
+    /// <summary>Seconds a large picture stays loaded after it was last drawn.</summary>
+    public const double IdleSeconds = 1;
+
+    /// <summary>Decoded pictures handed to the GPU at most per frame (each costs a copy of its pixels).</summary>
+    public const int UploadsPerFrame = 2;
 
     private readonly Dictionary<string, Texture2D?> _textures = new();
+    private readonly Dictionary<string, (Sprite Sprite, Task<Decoded> Task)> _pending = new();
+    private readonly List<string> _ready = new();
     private readonly HashSet<string> _opaque = new();
-    private readonly IdleSweep<string> _large = new(1, IdleSeconds);
+    private readonly IdleSweep<string> _large = new(0.5, IdleSeconds);
 
     /// <summary>Pictures on the GPU now.</summary>
     public int LoadedCount => _textures.Count;
 
-    /// <summary>Once a frame: lets go of the large pictures that have not been drawn for <see cref="IdleSeconds"/>.</summary>
+    /// <summary>Pictures being decoded.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>
+    /// Once a frame: hands up to <see cref="UploadsPerFrame"/> decoded pictures to the GPU, so the next frame can
+    /// draw them, and lets go of the large pictures that have not been drawn for <see cref="IdleSeconds"/>.
+    /// </summary>
     public void EndFrame(double nowSeconds)
     {
+        if (_pending.Count > 0) UploadReady(UploadsPerFrame);
         var idle = _large.Sweep(nowSeconds);
         if (idle.Count == 0) return;
         for (int i = 0; i < idle.Count; i++)
@@ -37,38 +53,84 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
         NativeMemory.GiveBack();
     }
 
-    /// <summary>The sprite's texture; null when it cannot be decoded.</summary>
+    /// <summary>The sprite's texture, decoding it now if need be; null when it cannot be decoded.</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite.FilePath, out var cached))
+        if (TryGet(sprite, out var texture)) return texture;
+        var (_, task) = _pending[sprite.FilePath];
+        return Finish(sprite, task.GetAwaiter().GetResult());
+    }
+
+    /// <summary>
+    /// True with the sprite's texture (null: it cannot be decoded) when it is ready; false while it is being
+    /// decoded, which the first ask starts.
+    /// </summary>
+    public bool TryGet(Sprite sprite, out Texture2D? texture)
+    {
+        if (_textures.TryGetValue(sprite.FilePath, out texture))
         {
-            if (cached is { } c && c.Width * c.Height >= LargePixels) _large.Touch(sprite.FilePath);
-            return cached;
+            if (texture is { } c && c.Width * c.Height >= LargePixels) _large.Touch(sprite.FilePath);
+            return true;
         }
-        Texture2D? loaded = null;
-        var image = Raylib.LoadImage(sprite.FilePath);
-        if (Raylib.IsImageValid(image))
+        if (!_pending.ContainsKey(sprite.FilePath))
         {
-            if (IsOpaque(image)) _opaque.Add(sprite.FilePath);
-            // The mipmap chain is made on the CPU and uploaded with the picture: asking the GPU for it makes the
-            // software renderer finish every draw queued so far first, a stall of up to a frame's worth.
-            Raylib.ImageMipmaps(ref image);
-            var texture = Raylib.LoadTextureFromImage(image);
+            string file = sprite.FilePath;
+            _pending[file] = (sprite, Task.Run(() => Decode(file)));
+        }
+        return false;
+    }
+
+    /// <summary>True when the sprite's picture is loaded and has no transparent pixel.</summary>
+    public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite.FilePath);
+
+    private void UploadReady(int most)
+    {
+        _ready.Clear();
+        foreach (var (file, entry) in _pending)
+        {
+            if (entry.Task.IsCompleted) _ready.Add(file);
+            if (_ready.Count == most) break;
+        }
+        foreach (var file in _ready)
+        {
+            var (sprite, task) = _pending[file];
+            Finish(sprite, task.GetAwaiter().GetResult());
+        }
+    }
+
+    // On a worker thread: the picture's pixels, whether it is opaque, and its mipmaps when it is small.
+    private static Decoded Decode(string file)
+    {
+        var image = Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(image)) return new Decoded(image, false, false);
+        bool opaque = IsOpaque(image);
+        bool small = image.Width * image.Height < LargePixels;
+        // The mipmap chain is made here and uploaded with the picture: asking the GPU for it makes the software
+        // renderer finish every draw queued so far first.
+        if (small) Raylib.ImageMipmaps(ref image);
+        return new Decoded(image, true, opaque);
+    }
+
+    private Texture2D? Finish(Sprite sprite, Decoded decoded)
+    {
+        _pending.Remove(sprite.FilePath);
+        Texture2D? loaded = null;
+        if (decoded.Valid)
+        {
+            var texture = Raylib.LoadTextureFromImage(decoded.Image);
             if (Raylib.IsTextureValid(texture))
             {
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(texture, decoded.Image.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 loaded = texture;
+                if (decoded.Opaque) _opaque.Add(sprite.FilePath);
             }
         }
-        Raylib.UnloadImage(image);
+        Raylib.UnloadImage(decoded.Image);
         if (loaded is null) warn($"Picture '{sprite.Path}' could not be decoded ({sprite.FilePath}); it is drawn as a plain rectangle.");
         _textures[sprite.FilePath] = loaded;
         if (loaded is { } l && l.Width * l.Height >= LargePixels) _large.Touch(sprite.FilePath);
         return loaded;
     }
-
-    /// <summary>True when the sprite's picture is loaded (see <see cref="Get"/>) and has no transparent pixel.</summary>
-    public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite.FilePath);
 
     private static bool IsOpaque(Image image) => image.Format switch
     {
@@ -90,6 +152,8 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
 
     public void Dispose()
     {
+        foreach (var (_, task) in _pending.Values) Raylib.UnloadImage(task.GetAwaiter().GetResult().Image);
+        _pending.Clear();
         foreach (var t in _textures.Values)
         {
             if (t is { } texture) Raylib.UnloadTexture(texture);
@@ -97,4 +161,6 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
         _textures.Clear();
         _opaque.Clear();
     }
+
+    private readonly record struct Decoded(Image Image, bool Valid, bool Opaque);
 }

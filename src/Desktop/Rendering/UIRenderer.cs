@@ -50,7 +50,9 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
             var rect = list[i];
             if (!rect.IsLaidOut || rect.Image is not { IsActiveAndEnabled: true } image) continue;
             var sprite = image.DrawSprite;
-            var texture = sprite is null ? null : textures.Get(sprite);
+            Texture2D? texture = null;
+            // A picture still being decoded is not drawn yet, so it hides nothing.
+            if (sprite is not null && !textures.TryGet(sprite, out texture)) continue;
             bool opaque = texture is null || textures.IsOpaque(sprite!);
             var drawn = texture is { } t && image.KeepAspectRatio ? Fit(rect.ScreenRect, t.Width, t.Height) : ToRectangle(rect.ScreenRect);
             if (Covers(drawn, rect.ClipRect, rect.Alpha, Colors.ToRaylib(image.DrawColor).A, opaque, screen)) return i;
@@ -88,7 +90,9 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         var color = Colors.ToRaylib(image.DrawColor);
         if (color.A == 0) return;
         var sprite = image.DrawSprite;
-        if (sprite is null || textures.Get(sprite) is not { } texture)
+        Texture2D? ready = null;
+        if (sprite is not null && !textures.TryGet(sprite, out ready)) return;
+        if (ready is not { } texture)
         {
             Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
             return;

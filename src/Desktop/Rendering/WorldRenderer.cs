@@ -55,6 +55,17 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public StaticBatch StaticBatch => _static;
 
+    /// <summary>
+    /// In a frame whose 3D view is hidden (under the loading screen, say): moves the static batch's rebuild along,
+    /// so that the view has it when it shows. <paramref name="complete"/>: finish it now.
+    /// </summary>
+    public void Prepare(bool complete = false)
+    {
+        var profile = QualityProfile.For(_context.Device.QualityLevel);
+        if (complete) _static.Complete(_context, _meshes, profile, _blobs);
+        else _static.Update(_context, _meshes, profile, _blobs);
+    }
+
     /// <summary>The size the 3D view was last drawn at, in pixels.</summary>
     public Vector2 ViewSize { get; private set; }
 

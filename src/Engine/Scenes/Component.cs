@@ -26,6 +26,8 @@ namespace PemoNori.Engine.Scenes;
 /// <item><see cref="OnDestroyed"/> runs once, when the component or its object is destroyed, directly or
 /// because its scene was unloaded. Routines and delayed calls of the component end with it.</item>
 /// </list>
+/// An exception from a start, update or late-update hook, or from the disable and destroy hooks of a destruction,
+/// is logged with the component named and the frame (or the rest of the destruction) goes on.
 /// </remarks>
 public abstract class Component
 {

@@ -184,12 +184,26 @@ public sealed class SceneObject
         if (c.EnabledHookRan)
         {
             c.EnabledHookRan = false;
-            c.OnDisabled();
+            RunEndHook(c, static x => x.OnDisabled());
         }
         c.Destroyed = true;
         Context.Routines.StopAllOf(c);
         Context.Loop.Unregister(c);
-        if (c.Created) c.OnDestroyed();
+        if (c.Created) RunEndHook(c, static x => x.OnDestroyed());
+    }
+
+    // A destroy runs inside a scene change or the quit as often as inside the game's own code: a hook that throws is
+    // logged with its component named, and the rest of the tree (the rest of the scene) still goes.
+    private void RunEndHook(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Context.Log.Exception(e, c.ToString());
+        }
     }
 
     internal void SetScene(Scene scene) => _scene = scene;

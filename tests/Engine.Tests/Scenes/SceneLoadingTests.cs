@@ -10,6 +10,7 @@ public class SceneLoadingTests : IDisposable
     public SceneLoadingTests()
     {
         _engine.Context.Components.Register(typeof(Noted));
+        _engine.Context.Components.Register(typeof(Throws));
         _engine.Assets!.Write("Scenes/Level.scene.json", """
             { "objects": [
               { "name": "Anchors", "components": [{"type": "Noted", "Partner": {"ref": "Keeper/slot"}}] },
@@ -25,6 +26,12 @@ public class SceneLoadingTests : IDisposable
         public SceneObject? Partner;
         protected internal override void OnCreate() => Context.Log.Info($"create {Owner.Name} (sees {Context.Stage.FindActive("old")?.Name ?? "no old"})");
         protected internal override void OnDestroyed() => Context.Log.Info($"destroy {Owner.Name}");
+    }
+
+    public sealed class Throws : Component
+    {
+        protected internal override void OnDisabled() => throw new InvalidOperationException("disable hook broke");
+        protected internal override void OnDestroyed() => throw new InvalidOperationException("destroy hook broke");
     }
 
     private SceneLoad WaitUntilReady(SceneLoad load)
@@ -99,6 +106,26 @@ public class SceneLoadingTests : IDisposable
         Assert.Contains("unknown component 'Nope'", load.Failure);
         Assert.Contains(_engine.Errors, e => e.Contains("Scenes/Broken.scene.json: object 'x' member 'Nope'"));
         Assert.NotNull(_engine.Context.Stage.FindActive("old"));
+    }
+
+    [Fact]
+    public void A_destroy_hook_that_throws_is_logged_and_the_old_scene_still_goes_and_the_new_one_comes()
+    {
+        var old = _engine.NewObject("old");
+        old.Add<Throws>();
+        _engine.NewObject("child").Transform.SetParent(old.Transform, keepWorld: false);
+        _engine.NewObject("beside").Add<Noted>();
+
+        var load = WaitUntilReady(_engine.Context.Stage.LoadInBackground("Level")!);
+        _engine.Step();
+        _engine.Step();
+
+        Assert.True(load.IsDone);
+        Assert.Null(_engine.Context.Stage.FindActive("old"));
+        Assert.Null(_engine.Context.Stage.FindActive("child"));
+        Assert.Contains("destroy beside", Info);
+        Assert.Equal(2, _engine.Errors.Count(e => e.Contains("hook broke")));
+        Assert.NotNull(_engine.Context.Stage.FindActive("Anchors"));
     }
 
     [Fact]

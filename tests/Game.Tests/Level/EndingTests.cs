@@ -51,16 +51,22 @@ public class EndingTests
         var ending = Ending(level);
         Assert.True(ending.Begun && lights.ActiveSelf && ending.Celebration.ActiveSelf);
         Assert.Equal(("true", saves + 1), (store.GetString("Chapter1Done"), store.SaveCount));
-        level.StepSeconds(ending.CardDelay - 0.2f);
-        Assert.False(ending.CardShown);
-        Assert.Equal(0, level.Count(LevelEnding.CompleteMessage));
-
-        level.StepSeconds(0.4f);
-        Assert.True(ending.CardShown);
+        var animator = level.Player.PemoAnimator!;
+        bool jumped = false;
+        float waited = 0;
+        while (!ending.CardShown && waited < 6f)
+        {
+            Assert.Equal(0, level.Count(LevelEnding.CompleteMessage));
+            level.Step();
+            waited += LevelBed.Dt;
+            jumped |= animator.CurrentStateName == "Jump";
+        }
+        Assert.True(jumped, "the player jumps for joy");
+        Assert.InRange(waited, ending.CardDelay - 0.1f, ending.CardDelay + 0.1f);
         Assert.False(Hud(level, "OperationBtns").ActiveSelf || Hud(level, "FunctionBtns").ActiveSelf || ending.Celebration.ActiveSelf);
         level.StepSeconds(2f);
         Assert.Equal(1, level.Count(LevelEnding.CompleteMessage));
-        Assert.Equal(5, Hud(level, "LevelComplete/card").Transform.Children.Count(c => c.Owner.Name.StartsWith("rule")));
+        Assert.Equal("UI/Atlas/Atlas_Strategy/gl_8", Hud(level, "LevelComplete/card").Get<Image>()!.Sprite!.Path);
         Assert.Empty(level.Bed.Errors);
     }
 

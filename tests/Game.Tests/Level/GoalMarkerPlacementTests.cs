@@ -19,7 +19,7 @@ public class GoalMarkerPlacementTests
     [InlineData(1000, 280, false, false, 80, 280, 4)]     // behind and to the right projects mirrored: the way is left
     public void Where_the_arrow_goes(float x, float y, bool inFront, bool over, float px, float py, int direction)
     {
-        var p = GoalMarker.Place(new Vector2(x, y), inFront, Window, Inset);
+        var p = GoalMarker.Place(new Vector2(x, y), inFront, Window, Inset, Inset);
 
         Assert.Equal((over, direction), (p.OnScreen, p.Direction));
         Assert.True(Vector2.Distance(new Vector2(px, py), p.Point) < 0.6f, $"at {p.Point}");
@@ -31,7 +31,7 @@ public class GoalMarkerPlacementTests
         for (int deg = 0; deg < 360; deg += 7)
         {
             var way = new Vector2(MathF.Cos(deg * MathF.PI / 180), MathF.Sin(deg * MathF.PI / 180));
-            var p = GoalMarker.Place(new Vector2(640, 280) + way * 5000, true, Window, Inset);
+            var p = GoalMarker.Place(new Vector2(640, 280) + way * 5000, true, Window, Inset, Inset);
 
             bool onSide = MathF.Abs(p.Point.X - 80) < 0.01f || MathF.Abs(p.Point.X - 1200) < 0.01f;
             bool onTopOrBottom = MathF.Abs(p.Point.Y - 70) < 0.01f || MathF.Abs(p.Point.Y - 490) < 0.01f;
@@ -39,5 +39,17 @@ public class GoalMarkerPlacementTests
             var arrow = new Vector2(MathF.Cos(p.Direction * MathF.PI / 4), MathF.Sin(p.Direction * MathF.PI / 4));
             Assert.True(Vector2.Dot(arrow, way) > MathF.Cos(MathF.PI / 8) - 0.01f, $"{deg}° drew arrow {p.Direction}");
         }
+    }
+
+    [Fact]
+    public void A_goal_low_in_view_keeps_the_arrow_over_it_but_an_edge_arrow_stays_above_the_buttons()
+    {
+        var over = Inset with { Bottom = 130 };
+        var edge = Inset with { Bottom = 320 };
+
+        Assert.True(GoalMarker.Place(new Vector2(640, 560), true, Window, over, edge).OnScreen);
+        var behind = GoalMarker.Place(new Vector2(900, 300), false, Window, over, edge);
+        Assert.Equal((false, 80f, 4), (behind.OnScreen, behind.Point.X, behind.Direction));
+        Assert.True(behind.Point.Y <= 720 - 320);
     }
 }

@@ -23,9 +23,12 @@ public sealed class GoalMarker : Component
     /// <summary>Distance in canvas units kept between the edge arrow's centre and the window's sides.</summary>
     public float EdgeMargin = 80f;
 
-    /// <summary>Room kept free at the top (the function buttons) and at the bottom (the subtitle), in canvas units.</summary>
+    /// <summary>Room kept free at the top (the function buttons), in canvas units.</summary>
     public float TopMargin = 70f;
-    public float BottomMargin = 230f;
+
+    /// <summary>Room at the bottom: over the goal, clear of the subtitle; at the edge, also clear of the joystick and buttons.</summary>
+    public float BottomMargin = 130f;
+    public float EdgeBottomMargin = 320f;
 
     /// <summary>How far the arrow over the goal bobs up and down, in canvas units.</summary>
     public float Bob = 14f;
@@ -58,8 +61,9 @@ public sealed class GoalMarker : Component
         var size = Context.Input.ScreenSize;
         float ppu = UISystem.ScaleFor(size, new Vector2(1280, 720));
         var point = camera.WorldToScreen(goal, size);
-        var inset = new Inset(EdgeMargin * ppu, TopMargin * ppu, EdgeMargin * ppu, BottomMargin * ppu);
-        var placement = Place(new Vector2(point.X, point.Y), point.Z > 0, size, inset);
+        var over = new Inset(EdgeMargin * ppu, TopMargin * ppu, EdgeMargin * ppu, BottomMargin * ppu);
+        var edge = over with { Bottom = EdgeBottomMargin * ppu };
+        var placement = Place(new Vector2(point.X, point.Y), point.Z > 0, size, over, edge);
         if (placement.OnScreen)
         {
             SetActive(AtEdge.Owner, false);
@@ -83,16 +87,18 @@ public sealed class GoalMarker : Component
     public readonly record struct Inset(float Left, float Top, float Right, float Bottom);
 
     /// <summary>
-    /// Over the goal when it is in front of the camera and inside the window less <paramref name="inset"/>;
-    /// otherwise on the border of that inner rectangle, along the line from its centre towards the goal (turned
-    /// round for a goal behind the camera, whose projection comes out mirrored).
+    /// Over the goal when it is in front of the camera and inside the window less <paramref name="over"/>;
+    /// otherwise on the border of the window less <paramref name="edge"/>, along the line from that rectangle's
+    /// centre towards the goal (turned round for a goal behind the camera, whose projection comes out mirrored).
     /// </summary>
-    public static Placement Place(Vector2 screen, bool inFront, Vector2 size, Inset inset)
+    public static Placement Place(Vector2 screen, bool inFront, Vector2 size, Inset over, Inset edge)
     {
-        float left = inset.Left, top = inset.Top;
-        float right = MathF.Max(left + 2, size.X - inset.Right), bottom = MathF.Max(top + 2, size.Y - inset.Bottom);
-        bool inside = inFront && screen.X >= left && screen.X <= right && screen.Y >= top && screen.Y <= bottom;
+        bool inside = inFront && screen.X >= over.Left && screen.X <= size.X - over.Right
+            && screen.Y >= over.Top && screen.Y <= size.Y - over.Bottom;
         if (inside) return new Placement(true, screen, -1);
+
+        float left = edge.Left, top = edge.Top;
+        float right = MathF.Max(left + 2, size.X - edge.Right), bottom = MathF.Max(top + 2, size.Y - edge.Bottom);
 
         var centre = new Vector2((left + right) / 2, (top + bottom) / 2);
         var d = screen - centre;

@@ -35,7 +35,11 @@ public sealed class LevelEnding : Component
     /// <summary>Seconds of celebration before the card.</summary>
     public float CardDelay = 3.5f;
 
+    /// <summary>When the player jumps for joy: once the put-down has brought it back to standing.</summary>
+    public float JumpAt = 0.6f;
+
     private float m_Since = -1f;
+    private bool m_Jumped;
     private readonly List<(Transform Star, Vector3 Home)> m_Stars = new();
 
     /// <summary>Whether the ending has begun.</summary>
@@ -59,7 +63,6 @@ public sealed class LevelEnding : Component
         Context.Stage.FindByPath(HouseLightsPath)?.SetActive(true);
         LevelSounds.Play(SoundNames.Celebrate);
         Owner.Get<LevelGuide>()?.Say(WellDoneKey);
-        Facade.ModelManagerInstance.GetModelHandle<Model_Pemo>(ModelType.Modelpemo)?.DoJump();
         Celebration.SetActive(true);
         m_Stars.Clear();
         foreach (var child in Celebration.Transform.Children) m_Stars.Add((child, child.LocalScale));
@@ -70,6 +73,11 @@ public sealed class LevelEnding : Component
         if (!Begun || CardShown) return;
         m_Since += Context.Clock.UnscaledDelta;
         Celebrate(m_Since);
+        if (!m_Jumped && m_Since >= JumpAt)
+        {
+            m_Jumped = true;
+            Facade.ModelManagerInstance.GetModelHandle<Model_Pemo>(ModelType.Modelpemo)?.DoJump();
+        }
         if (m_Since >= CardDelay) ShowCard();
     }
 

@@ -4,7 +4,6 @@ import math
 from .. import characters as C
 from .. import palette as P
 from .. import scenery as S
-from .. import props as R
 from ..svg import circle, group, line_of, path, place, polygon, rect, shade
 from ..widgets import bubble, glow_hand, heart_shape, icon, icon_at, round_button, sparkles
 
@@ -185,30 +184,6 @@ def _page_arrow(flip, pressed):
     return draw
 
 
-def _rule(kind):
-    """Small pictures beside the rules on the ending card."""
-    def draw(c):
-        c.add(circle(40, 42, 36, fill="#5a3848", opacity=0.2))
-        c.add(circle(40, 40, 36, fill="#ffffff", stroke="#9d7a96", sw=3))
-        if kind == "grownup":
-            c.add(C.portrait(c, "dad", 40, 40, 34, P.GREEN))
-        elif kind == "dry":
-            c.add(place(icon("hand", c), 12, 12, 0.56))
-            c.add(R.water_drop(60, 22, 0.6))
-            c.add(R.no_badge(60, 22, 14))
-        elif kind == "socket":
-            c.add(R.socket(c, 40, 40, 0.5))
-            c.add(R.no_badge(40, 40, 30))
-        elif kind == "water":
-            c.add(R.water_drop(26, 40, 0.9))
-            c.add(R.plug(c, 44, 34, 0.5, P.BLUE))
-            c.add(R.no_badge(40, 40, 32))
-        elif kind == "shock":
-            c.add(R.warning_sign(40, 38, 0.55))
-    return draw
-
-
-RULES = ("grownup", "dry", "water", "socket", "shock")
 
 SPRITES = [(ROOT + "joystick_bg", 240, 240, _joystick_bg), (ROOT + "joystick_handle", 112, 112, _joystick_handle)]
 for name, glyph, col in ACTIONS:
@@ -222,10 +197,10 @@ SPRITES += [(ROOT + "hint", 128, 128, _hint), (ROOT + "btn_fh", 180, 180, _reviv
             (ROOT + "invite_art", 420, 260, _invite_art),
             (ROOT + "toggle_off", 150, 72, _toggle(False)), (ROOT + "toggle_on", 150, 72, _toggle(True))]
 SPRITES += [(ROOT + f"icon_{name}", 72, 72, _setting_icon(glyph, col)) for name, glyph, col in SETTINGS]
+SPRITES += [(ROOT + "icon_again", 72, 72, _setting_icon("play", P.GREEN)), (ROOT + "icon_home", 72, 72, _setting_icon("home", P.RED))]
 SPRITES += [(ROOT + "goal_marker", 110, 130, _goal_marker), (ROOT + "ready_ring", 200, 200, _ready_ring),
             (ROOT + "fall_heart", 400, 340, _fall_heart), (ROOT + "star", 100, 100, _star),
             (ROOT + "banner", 640, 150, _banner),
             (ROOT + "btn_prev", 100, 100, _page_arrow(True, False)), (ROOT + "btn_prev_p", 100, 100, _page_arrow(True, True)),
             (ROOT + "btn_next", 100, 100, _page_arrow(False, False)), (ROOT + "btn_next_p", 100, 100, _page_arrow(False, True))]
 SPRITES += [(ROOT + f"goal_edge_{d}", 120, 120, _goal_edge(d)) for d in range(8)]
-SPRITES += [(ROOT + f"rule_{kind}", 80, 80, _rule(kind)) for kind in RULES]
