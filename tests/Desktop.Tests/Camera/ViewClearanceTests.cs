@@ -8,8 +8,8 @@ namespace PemoNori.Desktop.Tests.Camera;
 /// <summary>
 /// The shipped level plays, run in this process headless with every frame looked at: the camera's eye never
 /// comes nearer the followed character than a close-up nor nearer the other than its near plane, never goes into
-/// a fence, sees through a character that stands in its way, and the floating hint never covers a character on
-/// the screen.
+/// a fence or any other solid collider, sees through a character that stands in its way, and the floating hint
+/// never covers a character on the screen.
 /// </summary>
 public class ViewClearanceTests
 {
@@ -40,6 +40,7 @@ public class ViewClearanceTests
         Assert.True(watch.LevelFrames > 300, $"only {watch.LevelFrames} frames in the level");
         Assert.True(watch.HintFrames > 0, "the hint never showed");
         Assert.True(watch.FencesSeen >= 4, $"{watch.FencesSeen} fence colliders found");
+        Assert.True(watch.GrownUpsSeen == 1, $"{watch.GrownUpsSeen} grown-ups (\"Dad\") found");
         if (script == "level-camera.jsonl") Assert.True(watch.AcrossFrames > 0, "the companion never came between the camera and the player");
         Assert.True(watch.Faults.Count == 0, $"closest to the followed: {watch.ClosestToFollowed}\n" + string.Join('\n', watch.Faults));
     }

@@ -11,8 +11,9 @@ namespace PemoNori.Desktop.Tests.Camera;
 
 /// <summary>
 /// Looks at every frame of a play, in the level, as the window would draw it: where the follow camera's eye is
-/// against the characters' bodies and the fences, and where the floating hint is against the characters on
-/// the screen. Keeps a line for each frame that goes wrong.
+/// against the characters' bodies, the fences and every other solid collider, whether a character in its way
+/// is seen through, and where the floating hint is against the characters (the grown-up too) on the screen. Keeps a line for each
+/// frame that goes wrong.
 /// </summary>
 internal sealed class ViewWatch
 {
@@ -23,11 +24,14 @@ internal sealed class ViewWatch
     private Scene? _scene;
     private List<CharacterMover> _bodies = new();
     private List<BoxCollider> _fences = new();
+    private List<Collider> _solids = new();
+    private List<Collider> _grownUps = new();
 
     public IReadOnlyList<string> Faults => _faults;
     public int LevelFrames { get; private set; }
     public int HintFrames { get; private set; }
     public int FencesSeen => _fences.Count;
+    public int GrownUpsSeen => _grownUps.Count;
 
     /// <summary>Frames in which the other character stood across the camera's sight of the followed one.</summary>
     public int AcrossFrames { get; private set; }
@@ -36,6 +40,7 @@ internal sealed class ViewWatch
     public const int FramesToFade = 6;
 
     private int _acrossFrames;
+
 
     /// <summary>The eye's least distance outside the followed character's capsule over the play.</summary>
     public float ClosestToFollowed { get; private set; } = float.MaxValue;
@@ -69,6 +74,10 @@ internal sealed class ViewWatch
         {
             if (fence.WorldBounds.Contains(eye)) Fault(ctx, $"eye {eye:0.00} is inside {fence.Owner.Name}");
         }
+        foreach (var solid in _solids)
+        {
+            if (solid.IsActiveAndEnabled && solid.WorldBounds.Contains(eye)) Fault(ctx, $"eye {eye:0.00} is inside {solid.Transform.HierarchyPath}'s box");
+        }
         CheckHint(ctx, camera);
     }
 
@@ -97,7 +106,7 @@ internal sealed class ViewWatch
         ctx.UI.UpdateLayout();
         var rect = hint.Owner.Get<UIRect>()!.ScreenRect;
         HintFrames++;
-        foreach (var body in _bodies)
+        foreach (var body in _bodies.Cast<Collider>().Concat(_grownUps))
         {
             if (!body.Exists() || !body.Owner.ActiveInHierarchy || !Projected(camera, body.WorldBounds, ctx.Input.ScreenSize, out var seen)) continue;
             var overlap = rect.Intersect(seen);
@@ -115,6 +124,9 @@ internal sealed class ViewWatch
         _bodies = roots.SelectMany(r => r.GetAllInTree<CharacterMover>(includeInactive: true)).ToList();
         _fences = roots.Where(r => r.Name == "Fence")
             .SelectMany(r => r.GetAllInTree<BoxCollider>(includeInactive: true)).Where(c => !c.IsTrigger).ToList();
+        _grownUps = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true)).Where(c => c.Owner.Name == "Dad").ToList();
+        _solids = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true))
+            .Where(c => c is not CharacterMover && !c.IsTrigger).ToList();
     }
 
     // How far the corners of the near plane are from the eye: anything nearer may be cut open.

@@ -11,7 +11,7 @@ namespace PemoNori.Game.Tests.Level;
 public class HintPlacementTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
-    private static readonly Vector2 Hand = new(96, 96);
+    private static readonly HintPlacement.Hand Hand = new(new Vector2(96, 96), new Vector2(0.5f, 1f));
 
     public static TheoryData<string, float[], PixelRect[], float[]> Cases() => new()
     {
@@ -34,7 +34,17 @@ public class HintPlacementTests
     }
 
     [Fact]
-    public void Standing_at_the_switch_box_and_at_the_fuse_box_the_hand_never_covers_a_character()
+    public void A_hand_whose_fingertip_is_its_centre_goes_up_by_its_lower_half_more()
+    {
+        var centred = new HintPlacement.Hand(new Vector2(96, 96), new Vector2(0.5f, 0.5f));
+
+        var tip = HintPlacement.Place(new Vector2(640, 300), centred, [new PixelRect(560, 200, 170, 160)], Screen);
+
+        Assert.Equal(new Vector2(640, 200 - HintPlacement.Gap - 48), tip);
+    }
+
+    [Fact]
+    public void Standing_at_the_switch_box_and_at_the_fuse_box_the_hand_never_covers_a_child_or_the_grown_up()
     {
         using var level = LevelBed.Enter();
         level.CompanionHangs();
@@ -59,7 +69,8 @@ public class HintPlacementTests
         {
             level.Step();
             level.Ctx.UI.UpdateLayout();
-            foreach (var body in new[] { level.Player.m_CharacterController!, level.Companion.m_CharacterController! })
+            Collider?[] bodies = [level.Player.m_CharacterController, level.Companion.m_CharacterController, level.Level.Transform.Find("Dad")?.Owner.Get<Collider>()];
+            foreach (var body in bodies.OfType<Collider>())
             {
                 var seen = Projected(camera, body.WorldBounds);
                 var overlap = hand.ScreenRect.Intersect(seen);
