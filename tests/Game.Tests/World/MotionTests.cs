@@ -94,9 +94,15 @@ public class MotionTests
         Assert.All(looks, r => Assert.True(r.Color.A < 0.5f, $"{r.Transform.HierarchyPath} is not under water"));
         Assert.Null(level.Ctx.Stage.FindActive("Splash"));
 
-        level.Tap(level.Hud.Transform.Find("FunctionBtns/btn_fh")!.Owner.Get<Button>()!);
-        // Back at the start, see-through first, then whole again within half a second.
+        var revive = level.Hud.Transform.Find("FunctionBtns/btn_fh")!.Owner.Get<Button>()!;
+        level.Tap(revive);
+        // Back at the start, see-through first.
         Assert.All(looks, r => Assert.True(r.Color.A < 0.5f));
+
+        // In again before the fade is over, and out again: whole within half a second all the same.
+        level.PutPlayer(new Vector3(fall.Center.X, fall.Min.Y + 0.1f, fall.Center.Z), Vector3.UnitZ);
+        level.StepSeconds(0.5f);
+        level.Tap(revive);
         level.StepSeconds(0.6f);
         Assert.All(looks, r => Assert.Equal(1f, r.Color.A));
         Assert.False(level.Player.Owner.Get<FallInWater>()!.InWater);

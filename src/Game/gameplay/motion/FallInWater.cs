@@ -37,6 +37,8 @@ public sealed class FallInWater : Component
         _fallAt = _placed = Transform.Position;
         _sinkTime = 0;
         _fadeTime = -1;
+        // Fallen in again while still fading in: start from the looks it had before the first fall.
+        if (_looks.Count > 0) Restore();
         Remember();
         if (Context.Resources.Load<Template>(SplashTemplate) is { } template)
         {
