@@ -41,7 +41,8 @@ public sealed class CharacterFade
         float goal = InTheWay(eye, followed, m_Body) ? FadedAlpha : 1f;
         if (goal < 1f && m_Alpha >= 1f) Gather();
         float next = goal < m_Alpha ? MathF.Max(goal, m_Alpha - Rate * seconds) : MathF.Min(goal, m_Alpha + Rate * seconds);
-        if (next == m_Alpha) return;
+        // Written every frame while see-through, so that a part the character's own code colours again stays faded.
+        if (next == m_Alpha && m_Alpha >= 1f) return;
         m_Alpha = next;
         foreach (var r in m_Renderers)
         {

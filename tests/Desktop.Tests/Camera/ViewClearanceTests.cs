@@ -8,8 +8,8 @@ namespace PemoNori.Desktop.Tests.Camera;
 /// <summary>
 /// The shipped level plays, run in this process headless with every frame looked at: the camera's eye never
 /// comes nearer the followed character than a close-up nor nearer the other than its near plane, never goes into
-/// a fence, sees through a character that stands in its way, and the floating hint never covers a character on
-/// the screen.
+/// a fence or any other solid collider, sees through a character that stands in its way, and the floating hint
+/// never covers a character on the screen.
 /// </summary>
 public class ViewClearanceTests
 {

@@ -11,8 +11,9 @@ namespace PemoNori.Desktop.Tests.Camera;
 
 /// <summary>
 /// Looks at every frame of a play, in the level, as the window would draw it: where the follow camera's eye is
-/// against the characters' bodies and the fences, and where the floating hint is against the characters on
-/// the screen. Keeps a line for each frame that goes wrong.
+/// against the characters' bodies, the fences and every other solid collider, whether a character in its way
+/// is seen through, and where the floating hint is against the characters on the screen. Keeps a line for each
+/// frame that goes wrong.
 /// </summary>
 internal sealed class ViewWatch
 {
@@ -23,6 +24,7 @@ internal sealed class ViewWatch
     private Scene? _scene;
     private List<CharacterMover> _bodies = new();
     private List<BoxCollider> _fences = new();
+    private List<Collider> _solids = new();
 
     public IReadOnlyList<string> Faults => _faults;
     public int LevelFrames { get; private set; }
@@ -36,6 +38,7 @@ internal sealed class ViewWatch
     public const int FramesToFade = 6;
 
     private int _acrossFrames;
+
 
     /// <summary>The eye's least distance outside the followed character's capsule over the play.</summary>
     public float ClosestToFollowed { get; private set; } = float.MaxValue;
@@ -68,6 +71,10 @@ internal sealed class ViewWatch
         foreach (var fence in _fences)
         {
             if (fence.WorldBounds.Contains(eye)) Fault(ctx, $"eye {eye:0.00} is inside {fence.Owner.Name}");
+        }
+        foreach (var solid in _solids)
+        {
+            if (solid.IsActiveAndEnabled && solid.WorldBounds.Contains(eye)) Fault(ctx, $"eye {eye:0.00} is inside {solid.Transform.HierarchyPath}'s box");
         }
         CheckHint(ctx, camera);
     }
@@ -115,6 +122,8 @@ internal sealed class ViewWatch
         _bodies = roots.SelectMany(r => r.GetAllInTree<CharacterMover>(includeInactive: true)).ToList();
         _fences = roots.Where(r => r.Name == "Fence")
             .SelectMany(r => r.GetAllInTree<BoxCollider>(includeInactive: true)).Where(c => !c.IsTrigger).ToList();
+        _solids = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true))
+            .Where(c => c is not CharacterMover && !c.IsTrigger).ToList();
     }
 
     // How far the corners of the near plane are from the eye: anything nearer may be cut open.

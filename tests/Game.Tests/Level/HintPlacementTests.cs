@@ -11,7 +11,7 @@ namespace PemoNori.Game.Tests.Level;
 public class HintPlacementTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
-    private static readonly Vector2 Hand = new(96, 96);
+    private static readonly HintPlacement.Hand Hand = new(new Vector2(96, 96), new Vector2(0.5f, 1f));
 
     public static TheoryData<string, float[], PixelRect[], float[]> Cases() => new()
     {
@@ -31,6 +31,16 @@ public class HintPlacementTests
         var tip = HintPlacement.Place(new Vector2(point[0], point[1]), Hand, bodies, Screen);
 
         Assert.True(Vector2.Distance(new Vector2(expected[0], expected[1]), tip) < 0.01f, $"{what}: {tip}");
+    }
+
+    [Fact]
+    public void A_hand_whose_fingertip_is_its_centre_goes_up_by_its_lower_half_more()
+    {
+        var centred = new HintPlacement.Hand(new Vector2(96, 96), new Vector2(0.5f, 0.5f));
+
+        var tip = HintPlacement.Place(new Vector2(640, 300), centred, [new PixelRect(560, 200, 170, 160)], Screen);
+
+        Assert.Equal(new Vector2(640, 200 - HintPlacement.Gap - 48), tip);
     }
 
     [Fact]

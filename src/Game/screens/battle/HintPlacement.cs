@@ -4,7 +4,7 @@ using PemoNori.Engine.UI;
 namespace PemoNori.Game.Screens.Battle;
 
 /// <summary>
-/// Where the floating hand goes on the screen: with its fingertip (the bottom centre) on the point it shows,
+/// Where the floating hand goes on the screen: with its pivot (the fingertip) on the point it shows,
 /// unless it would cover a character there; then just above the characters it would cover, or beside them,
 /// whichever is nearer, keeping the whole hand on the screen. Screen pixels, y down.
 /// </summary>
@@ -17,65 +17,62 @@ public static class HintPlacement
     private const float SidewaysCost = 1.5f;
 
     /// <summary>
-    /// The fingertip's screen point for a hand of <paramref name="size"/> pixels showing <paramref name="point"/>,
-    /// clear of <paramref name="bodies"/> (characters' screen rectangles) where the screen allows; the point
-    /// itself when nothing is in the way or no clear place fits.
+    /// The fingertip's screen point for <paramref name="hand"/> showing <paramref name="point"/>, clear of
+    /// <paramref name="bodies"/> (characters' screen rectangles) where the screen allows; the point itself when
+    /// nothing is in the way or no clear place fits.
     /// </summary>
-    public static Vector2 Place(Vector2 point, Vector2 size, ReadOnlySpan<PixelRect> bodies, Vector2 screen)
+    public static Vector2 Place(Vector2 point, Hand hand, ReadOnlySpan<PixelRect> bodies, Vector2 screen)
     {
-        if (!Covers(point, size, bodies, out var body)) return point;
+        if (!Covers(point, hand, bodies, out var body)) return point;
         var best = point;
         float bestCost = float.MaxValue;
-        Consider(Above(point, size, bodies, body), 1f, ref best, ref bestCost, point, size, bodies, screen);
-        Consider(Beside(point, size, bodies, body, -1), SidewaysCost, ref best, ref bestCost, point, size, bodies, screen);
-        Consider(Beside(point, size, bodies, body, +1), SidewaysCost, ref best, ref bestCost, point, size, bodies, screen);
+        Consider(Above(point, hand, bodies, body), 1f, ref best, ref bestCost, point, hand, bodies, screen);
+        Consider(Beside(point, hand, bodies, body, -1), SidewaysCost, ref best, ref bestCost, point, hand, bodies, screen);
+        Consider(Beside(point, hand, bodies, body, +1), SidewaysCost, ref best, ref bestCost, point, hand, bodies, screen);
         return best;
     }
 
     private static void Consider(Vector2? candidate, float weight, ref Vector2 best, ref float bestCost,
-        Vector2 point, Vector2 size, ReadOnlySpan<PixelRect> bodies, Vector2 screen)
+        Vector2 point, Hand hand, ReadOnlySpan<PixelRect> bodies, Vector2 screen)
     {
-        if (candidate is not { } c || !OnScreen(c, size, screen) || Covers(c, size, bodies, out _)) return;
+        if (candidate is not { } c || !OnScreen(c, hand, screen) || Covers(c, hand, bodies, out _)) return;
         float cost = Vector2.Distance(c, point) * weight;
         if (cost < bestCost) (best, bestCost) = (c, cost);
     }
 
     // Straight up until clear of every character on the way.
-    private static Vector2? Above(Vector2 point, Vector2 size, ReadOnlySpan<PixelRect> bodies, PixelRect first)
+    private static Vector2? Above(Vector2 point, Hand hand, ReadOnlySpan<PixelRect> bodies, PixelRect first)
     {
-        var at = point with { Y = first.Y - Gap };
+        var at = point with { Y = first.Y - Gap - hand.Below };
         for (int i = 0; i <= bodies.Length; i++)
         {
-            if (!Covers(at, size, bodies, out var body)) return at;
-            at = at with { Y = body.Y - Gap };
+            if (!Covers(at, hand, bodies, out var body)) return at;
+            at = at with { Y = body.Y - Gap - hand.Below };
         }
         return null;
     }
 
     // To the left (-1) or right (+1) until clear of every character on the way.
-    private static Vector2? Beside(Vector2 point, Vector2 size, ReadOnlySpan<PixelRect> bodies, PixelRect first, int side)
+    private static Vector2? Beside(Vector2 point, Hand hand, ReadOnlySpan<PixelRect> bodies, PixelRect first, int side)
     {
-        var at = point with { X = Edge(first, side, size) };
+        var at = point with { X = Edge(first, side, hand) };
         for (int i = 0; i <= bodies.Length; i++)
         {
-            if (!Covers(at, size, bodies, out var body)) return at;
-            at = at with { X = Edge(body, side, size) };
+            if (!Covers(at, hand, bodies, out var body)) return at;
+            at = at with { X = Edge(body, side, hand) };
         }
         return null;
     }
 
-    private static float Edge(PixelRect body, int side, Vector2 size) =>
-        side < 0 ? body.X - Gap - size.X * 0.5f : body.Right + Gap + size.X * 0.5f;
+    private static float Edge(PixelRect body, int side, Hand hand) =>
+        side < 0 ? body.X - Gap - (hand.Size.X - hand.Left) : body.Right + Gap + hand.Left;
 
-    /// <summary>The hand's rectangle with its fingertip on <paramref name="tip"/>.</summary>
-    public static PixelRect HandAt(Vector2 tip, Vector2 size) => new(tip.X - size.X * 0.5f, tip.Y - size.Y, size.X, size.Y);
-
-    private static bool Covers(Vector2 tip, Vector2 size, ReadOnlySpan<PixelRect> bodies, out PixelRect covered)
+    private static bool Covers(Vector2 tip, Hand hand, ReadOnlySpan<PixelRect> bodies, out PixelRect covered)
     {
-        var hand = HandAt(tip, size);
+        var rect = hand.At(tip);
         foreach (var body in bodies)
         {
-            var overlap = hand.Intersect(body);
+            var overlap = rect.Intersect(body);
             if (overlap.Width > 0 && overlap.Height > 0)
             {
                 covered = body;
@@ -86,9 +83,22 @@ public static class HintPlacement
         return false;
     }
 
-    private static bool OnScreen(Vector2 tip, Vector2 size, Vector2 screen)
+    private static bool OnScreen(Vector2 tip, Hand hand, Vector2 screen)
     {
-        var hand = HandAt(tip, size);
-        return hand.X >= 0 && hand.Y >= 0 && hand.Right <= screen.X && hand.Bottom <= screen.Y;
+        var rect = hand.At(tip);
+        return rect.X >= 0 && rect.Y >= 0 && rect.Right <= screen.X && rect.Bottom <= screen.Y;
+    }
+
+    /// <summary>The hand's size in pixels and where in it the fingertip is (0 to 1 across, 0 to 1 down).</summary>
+    public readonly record struct Hand(Vector2 Size, Vector2 Pivot)
+    {
+        /// <summary>Pixels of the hand left of the fingertip.</summary>
+        public float Left => Size.X * Pivot.X;
+
+        /// <summary>Pixels of the hand below the fingertip.</summary>
+        public float Below => Size.Y * (1 - Pivot.Y);
+
+        /// <summary>The hand's rectangle with its fingertip on <paramref name="tip"/>.</summary>
+        public PixelRect At(Vector2 tip) => new(tip.X - Left, tip.Y - Size.Y * Pivot.Y, Size.X, Size.Y);
     }
 }

@@ -68,8 +68,8 @@ public sealed class UIOther : Component
         int count = 0;
         count += Project(camera, m_Characters.Player, screen, count);
         count += Project(camera, m_Characters.Companion, screen, count);
-        var size = rect.Size / Context.UI.ScreenToCanvasScale;
-        var tip = point.Z > 0 ? HintPlacement.Place(new Vector2(point.X, point.Y), size, m_Bodies.AsSpan(0, count), screen) : new Vector2(point.X, point.Y);
+        var hand = new HintPlacement.Hand(rect.Size / Context.UI.ScreenToCanvasScale, rect.Pivot);
+        var tip = point.Z > 0 ? HintPlacement.Place(new Vector2(point.X, point.Y), hand, m_Bodies.AsSpan(0, count), screen) : new Vector2(point.X, point.Y);
         rect.SetScreenPosition(tip);
     }
 

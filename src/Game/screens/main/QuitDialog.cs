@@ -34,7 +34,14 @@ public sealed class QuitDialog : Component
         return true;
     }
 
-    public void Open() => Dialog?.SetActive(true);
+    public const string AskedLog = "Quit the game? asked";
+
+    public void Open()
+    {
+        if (!Dialog.Exists() || Dialog!.ActiveSelf) return;
+        Dialog.SetActive(true);
+        Context.Log.Info(AskedLog);
+    }
 
     public void Close() => Dialog?.SetActive(false);
 
