@@ -6,12 +6,18 @@ namespace PemoNori.Desktop.Tests.Window;
 /// <summary>
 /// A short play in the window, with its frames timed: no frame may stall grossly. The aim is no frame over
 /// 50 ms; on a shared, loaded test machine a frame may take several times that without anything being wrong,
-/// so only a stall far past it fails (a picture decoded, a batch built or an atlas rasterised on the frame).
+/// so only a stall far past it fails (a picture decoded, a batch built or an atlas rasterised on the frame):
+/// over the aim plus a margin, and over <see cref="OverTypical"/> times the run's own 99th percentile, which
+/// rises with the machine's load. It runs alone, not beside the other window tests.
 /// </summary>
+[Collection(nameof(HitchTests))]
 public class HitchTests
 {
     /// <summary>The aim, and the margin for a noisy machine above it.</summary>
     public const double AimMs = 50, MarginMs = 75;
+
+    /// <summary>How far past the run's typical worst frames (its p99) a stall must go to count.</summary>
+    public const double OverTypical = 5;
 
     [WindowFact]
     public void A_play_from_start_up_through_the_story_into_the_level_and_back_has_no_gross_stall()
@@ -43,10 +49,16 @@ public class HitchTests
         using var figures = JsonDocument.Parse(File.ReadAllText(stats));
         var root = figures.RootElement;
         double worst = root.GetProperty("frame_ms").GetProperty("max").GetDouble();
+        double p99 = root.GetProperty("frame_ms").GetProperty("p99").GetDouble();
+        double limit = Math.Max(AimMs + MarginMs, OverTypical * p99);
         Assert.True(root.GetProperty("frames").GetInt32() > 300, "too few frames were timed");
-        Assert.True(worst <= AimMs + MarginMs,
-            $"a frame took {worst:0} ms (aim {AimMs} ms; {root.GetProperty("frames_over_50ms").GetInt32()} frames over it; " +
+        Assert.True(worst <= limit,
+            $"a frame took {worst:0} ms, over {limit:0} ms (aim {AimMs} ms, p99 {p99:0.0} ms; {root.GetProperty("frames_over_50ms").GetInt32()} frames over the aim; " +
             $"worst in scene changes {root.GetProperty("frame_ms_in_scene_changes").GetProperty("max").GetDouble():0} ms, " +
             $"outside {root.GetProperty("frame_ms_outside_scene_changes").GetProperty("max").GetDouble():0} ms)");
     }
 }
+
+/// <summary>Timed plays run on their own, so the other window tests do not load the machine beside them.</summary>
+[CollectionDefinition(nameof(HitchTests), DisableParallelization = true)]
+public sealed class HitchTestsAlone;
