@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using PemoNori.Desktop.Input;
+using PemoNori.Engine.Resources;
 using Raylib_cs;
 
 namespace PemoNori.Desktop.Automation;
@@ -45,7 +46,7 @@ public static class ScriptParser
             }
             catch (JsonException e)
             {
-                throw new ScriptFormatException($"{name}:{i + 1}: not a JSON object: {e.Message}");
+                throw new ScriptFormatException($"{name}:{i + 1}: not a JSON object: {JsonProblem.Describe(e)}");
             }
             catch (FormatException e)
             {

@@ -72,6 +72,8 @@ public sealed class FileStore : IPersistentStore
         {
             // Every character takes at least a byte: values this long need not be written to be refused.
             if (TextLength() > MaxFileBytes) throw new IOException(TooLarge);
+            // Opening a FIFO left in the temporary file's place would wait for a reader for ever: that name is ours.
+            TryDelete(temp);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 WriteValues(stream);
@@ -106,6 +108,7 @@ public sealed class FileStore : IPersistentStore
         var probe = FilePath + ".tmp";
         try
         {
+            TryDelete(probe);
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
             return true;

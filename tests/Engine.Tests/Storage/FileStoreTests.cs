@@ -90,6 +90,25 @@ public class FileStoreTests : IDisposable
         Assert.Equal([LogKind.Warning], _lines.Select(l => l.Kind));
     }
 
+    [Fact]
+    public async Task A_fifo_in_the_temporary_file_s_place_holds_up_neither_the_start_nor_a_save()
+    {
+        var path = _folder.PathOf("cfg/settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Assert.Equal(0, mkfifo(path + ".tmp", 0x1B6));
+
+        var saving = Task.Run(() =>
+        {
+            var store = new FileStore(path, new EngineLog { DeveloperOutput = null });
+            store.SetString("Key_ZD", "false");
+            store.Save();
+            return store.IsBackedByFile;
+        });
+
+        Assert.True(await saving.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Equal("false", Open().GetString("Key_ZD"));
+    }
+
     [Theory]
     [InlineData("fifo")]
     [InlineData("folder")]

@@ -51,6 +51,7 @@ public sealed class LevelGuide : Component
     private PromptData m_Prompts = new();
     private LayDown? m_DropOff;
     private SceneObject? m_DropRing;
+    private Transform? m_SwitchBox;
     private bool m_Started;
     private LevelStep m_Step;
     private float m_Idle;
@@ -84,6 +85,7 @@ public sealed class LevelGuide : Component
     {
         m_DropOff = FindInLevel<LayDown>();
         m_DropRing = Context.Stage.FindByPath(DropRingPath);
+        m_SwitchBox = ScenesManager.Instance?.Transform.Find(SwitchBoxPath);
     }
 
     /// <summary>Speaks <paramref name="key"/> now and shows its subtitle, dropping any line waiting its turn.</summary>
@@ -179,8 +181,7 @@ public sealed class LevelGuide : Component
         switch (step)
         {
             case LevelStep.ReachSwitch:
-                var box = ScenesManager.Instance?.Transform.Find(SwitchBoxPath);
-                return box is null ? null : box.Position + new Vector3(0, 3.1f, 0);
+                return m_SwitchBox is null ? null : m_SwitchBox.Position + new Vector3(0, 3.1f, 0);
             case LevelStep.FindFuse:
                 var fuse = Facade.ModelManagerInstance.GetModelHandle<Model_BaoXian2>(ModelType.ModelBaoXian2);
                 return fuse is null ? null : fuse.Transform.Position + new Vector3(0, 1.5f, 0);

@@ -197,6 +197,7 @@ SPRITES += [(ROOT + "hint", 128, 128, _hint), (ROOT + "btn_fh", 180, 180, _reviv
             (ROOT + "invite_art", 420, 260, _invite_art),
             (ROOT + "toggle_off", 150, 72, _toggle(False)), (ROOT + "toggle_on", 150, 72, _toggle(True))]
 SPRITES += [(ROOT + f"icon_{name}", 72, 72, _setting_icon(glyph, col)) for name, glyph, col in SETTINGS]
+SPRITES += [(ROOT + "icon_again", 72, 72, _setting_icon("play", P.GREEN)), (ROOT + "icon_home", 72, 72, _setting_icon("home", P.RED))]
 SPRITES += [(ROOT + "goal_marker", 110, 130, _goal_marker), (ROOT + "ready_ring", 200, 200, _ready_ring),
             (ROOT + "fall_heart", 400, 340, _fall_heart), (ROOT + "star", 100, 100, _star),
             (ROOT + "banner", 640, 150, _banner),
