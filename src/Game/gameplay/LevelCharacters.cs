@@ -7,11 +7,17 @@ namespace PemoNori.Game.Gameplay;
 
 /// <summary>
 /// The two characters' bodies (their movers' capsules), looked up through the scene-object manager and kept
-/// while both live, so that a caller asking every frame looks them up again only when the characters change.
+/// while both live, so that a caller asking every frame looks them up again only when the characters change;
+/// and the grown-up in the yard ("Level/Dad"), whose body is a solid box, looked for once per level.
 /// </summary>
 public sealed class LevelCharacters
 {
+    /// <summary>The grown-up's object under the level's root.</summary>
+    public const string GrownUpPath = "Dad";
+
     private CharacterMover? m_Player, m_Companion;
+    private Collider? m_GrownUp;
+    private ScenesManager? m_GrownUpLevel;
 
     /// <summary>The player's body; null when there is none.</summary>
     public CharacterMover? Player
@@ -30,6 +36,20 @@ public sealed class LevelCharacters
         {
             Refresh();
             return m_Companion;
+        }
+    }
+
+    /// <summary>The grown-up's body; null when the level has none.</summary>
+    public Collider? GrownUp
+    {
+        get
+        {
+            if (m_GrownUp.Exists()) return m_GrownUp;
+            var level = ScenesManager.Instance;
+            if (ReferenceEquals(level, m_GrownUpLevel)) return null;
+            m_GrownUpLevel = level;
+            m_GrownUp = level.Exists() ? level.Transform.Find(GrownUpPath)?.Owner.Get<Collider>() : null;
+            return m_GrownUp;
         }
     }
 

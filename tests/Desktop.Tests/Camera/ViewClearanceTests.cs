@@ -40,6 +40,7 @@ public class ViewClearanceTests
         Assert.True(watch.LevelFrames > 300, $"only {watch.LevelFrames} frames in the level");
         Assert.True(watch.HintFrames > 0, "the hint never showed");
         Assert.True(watch.FencesSeen >= 4, $"{watch.FencesSeen} fence colliders found");
+        Assert.True(watch.GrownUpsSeen == 1, $"{watch.GrownUpsSeen} grown-ups (\"Dad\") found");
         if (script == "level-camera.jsonl") Assert.True(watch.AcrossFrames > 0, "the companion never came between the camera and the player");
         Assert.True(watch.Faults.Count == 0, $"closest to the followed: {watch.ClosestToFollowed}\n" + string.Join('\n', watch.Faults));
     }

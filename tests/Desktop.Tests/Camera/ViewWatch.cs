@@ -12,7 +12,7 @@ namespace PemoNori.Desktop.Tests.Camera;
 /// <summary>
 /// Looks at every frame of a play, in the level, as the window would draw it: where the follow camera's eye is
 /// against the characters' bodies, the fences and every other solid collider, whether a character in its way
-/// is seen through, and where the floating hint is against the characters on the screen. Keeps a line for each
+/// is seen through, and where the floating hint is against the characters (the grown-up too) on the screen. Keeps a line for each
 /// frame that goes wrong.
 /// </summary>
 internal sealed class ViewWatch
@@ -25,11 +25,13 @@ internal sealed class ViewWatch
     private List<CharacterMover> _bodies = new();
     private List<BoxCollider> _fences = new();
     private List<Collider> _solids = new();
+    private List<Collider> _grownUps = new();
 
     public IReadOnlyList<string> Faults => _faults;
     public int LevelFrames { get; private set; }
     public int HintFrames { get; private set; }
     public int FencesSeen => _fences.Count;
+    public int GrownUpsSeen => _grownUps.Count;
 
     /// <summary>Frames in which the other character stood across the camera's sight of the followed one.</summary>
     public int AcrossFrames { get; private set; }
@@ -104,7 +106,7 @@ internal sealed class ViewWatch
         ctx.UI.UpdateLayout();
         var rect = hint.Owner.Get<UIRect>()!.ScreenRect;
         HintFrames++;
-        foreach (var body in _bodies)
+        foreach (var body in _bodies.Cast<Collider>().Concat(_grownUps))
         {
             if (!body.Exists() || !body.Owner.ActiveInHierarchy || !Projected(camera, body.WorldBounds, ctx.Input.ScreenSize, out var seen)) continue;
             var overlap = rect.Intersect(seen);
@@ -122,6 +124,7 @@ internal sealed class ViewWatch
         _bodies = roots.SelectMany(r => r.GetAllInTree<CharacterMover>(includeInactive: true)).ToList();
         _fences = roots.Where(r => r.Name == "Fence")
             .SelectMany(r => r.GetAllInTree<BoxCollider>(includeInactive: true)).Where(c => !c.IsTrigger).ToList();
+        _grownUps = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true)).Where(c => c.Owner.Name == "Dad").ToList();
         _solids = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true))
             .Where(c => c is not CharacterMover && !c.IsTrigger).ToList();
     }

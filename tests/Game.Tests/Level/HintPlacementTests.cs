@@ -44,7 +44,7 @@ public class HintPlacementTests
     }
 
     [Fact]
-    public void Standing_at_the_switch_box_and_at_the_fuse_box_the_hand_never_covers_a_character()
+    public void Standing_at_the_switch_box_and_at_the_fuse_box_the_hand_never_covers_a_child_or_the_grown_up()
     {
         using var level = LevelBed.Enter();
         level.CompanionHangs();
@@ -69,7 +69,8 @@ public class HintPlacementTests
         {
             level.Step();
             level.Ctx.UI.UpdateLayout();
-            foreach (var body in new[] { level.Player.m_CharacterController!, level.Companion.m_CharacterController! })
+            Collider?[] bodies = [level.Player.m_CharacterController, level.Companion.m_CharacterController, level.Level.Transform.Find("Dad")?.Owner.Get<Collider>()];
+            foreach (var body in bodies.OfType<Collider>())
             {
                 var seen = Projected(camera, body.WorldBounds);
                 var overlap = hand.ScreenRect.Intersect(seen);

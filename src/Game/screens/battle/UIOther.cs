@@ -10,7 +10,8 @@ namespace PemoNori.Game.Screens.Battle;
 /// <summary>
 /// The floating hint over the level: a button placed on the screen point of a world position, shown while
 /// there is something to use there. Placed in the level scene; hidden before the first frame. While it shows,
-/// it stays on its world position as the view moves, and moves up or aside rather than cover a character.
+/// it stays on its world position as the view moves, and moves up or aside rather than cover a character (the
+/// children or the grown-up).
 /// </summary>
 public sealed class UIOther : Component
 {
@@ -24,7 +25,7 @@ public sealed class UIOther : Component
 
     private Vector3? m_WorldPos;
     private readonly LevelCharacters m_Characters = new();
-    private readonly PixelRect[] m_Bodies = new PixelRect[2];
+    private readonly PixelRect[] m_Bodies = new PixelRect[3];
 
     protected override void OnCreate() => Instance = this;
 
@@ -68,13 +69,15 @@ public sealed class UIOther : Component
         int count = 0;
         count += Project(camera, m_Characters.Player, screen, count);
         count += Project(camera, m_Characters.Companion, screen, count);
+        count += Project(camera, m_Characters.GrownUp, screen, count);
         var hand = new HintPlacement.Hand(rect.Size / Context.UI.ScreenToCanvasScale, rect.Pivot);
         var tip = point.Z > 0 ? HintPlacement.Place(new Vector2(point.X, point.Y), hand, m_Bodies.AsSpan(0, count), screen) : new Vector2(point.X, point.Y);
         rect.SetScreenPosition(tip);
     }
 
-    private int Project(Engine.Rendering.Camera camera, CharacterMover? body, Vector2 screen, int slot)
+    private int Project(Engine.Rendering.Camera camera, Collider? body, Vector2 screen, int slot)
     {
+        // A hanging character's mover is off, but its body is still there.
         if (body is null || !body.Owner.ActiveInHierarchy) return 0;
         return ScreenBounds.Of(camera, body.WorldBounds, screen, out m_Bodies[slot]) ? 1 : 0;
     }
