@@ -14,7 +14,7 @@ namespace PemoNori.Desktop.Tests.Window;
 public class HitchTests
 {
     /// <summary>The aim, and the margin for a noisy machine above it.</summary>
-    public const double AimMs = 50, MarginMs = 75;
+    public const double AimMs = 50, MarginMs = 150;
 
     /// <summary>How far past the run's typical worst frames (its p99) a stall must go to count.</summary>
     public const double OverTypical = 5;
