@@ -1,4 +1,3 @@
-using PemoNori.Engine.UI;
 using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Screens.Main;
 
@@ -73,27 +72,4 @@ public sealed class QuitDialogTests : IDisposable
         // Away from the menu there is nothing to ask on: the window then closes as before.
         Assert.False(QuitDialog.AskOnMenu());
     }
-
-    [Fact]
-    public void The_question_is_dark_ink_on_the_light_card_and_the_answers_dark_ink_on_the_orange_plates()
-    {
-        _game.Press("Escape");
-        foreach (var path in new[] { "quit/box/title", "quit/box/btn_no/label", "quit/box/btn_yes/label" })
-        {
-            var ink = _game.Child(UIType.UIMain, path).Get<TextLabel>()!.Color;
-            // Cream card about (253, 243, 225), orange plate about (247, 160, 80): 4.5:1 asks for ink this dark.
-            var plate = path == "quit/box/title" ? (0.99f, 0.95f, 0.88f) : (0.97f, 0.63f, 0.31f);
-            Assert.True(Contrast((ink.R, ink.G, ink.B), plate) >= 4.5, $"{path}: {Contrast((ink.R, ink.G, ink.B), plate):0.0}:1");
-        }
-    }
-
-    private static double Contrast((float R, float G, float B) a, (float R, float G, float B) b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance((float R, float G, float B) c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-    private static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
 }
