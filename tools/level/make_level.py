@@ -221,6 +221,12 @@ def dad():
     ], children=[body])
 
 
+FUSE_H = props.FUSE_SIZE[1]
+# How far the carrying arms turn out from the body (degrees about the forward axis): the hands close on the
+# fuse box's ends.
+CARRY_SPREAD = -2
+
+
 def fuse_box(name, player):
     """A fuse box: small orange box with a white handle and a yellow bolt; its origin is at its bottom."""
     # The body is the painted mesh in its unit box, scaled to the box's size (the carry poses hold it by that size).
@@ -228,10 +234,10 @@ def fuse_box(name, player):
     if player:
         body.append({"type": "MeshBoundsCollider"})
     kids = [
-        obj("Body", (0, 0.15, 0), scale=list(props.FUSE_SIZE), components=body),
-        obj("HandlePostA", (0, 0.33, -0.1), scale=[0.045, 0.06, 0.035], components=[m("Box", "#FAFAFA")]),
-        obj("HandlePostB", (0, 0.33, 0.1), scale=[0.045, 0.06, 0.035], components=[m("Box", "#FAFAFA")]),
-        obj("HandleBar", (0, 0.37, 0), scale=[0.05, 0.035, 0.24], components=[m("Box", "#FAFAFA")]),
+        obj("Body", (0, FUSE_H / 2, 0), scale=list(props.FUSE_SIZE), components=body),
+        obj("HandlePostA", (0, FUSE_H + 0.03, -0.12), scale=[0.05, 0.06, 0.04], components=[m("Box", "#FAFAFA")]),
+        obj("HandlePostB", (0, FUSE_H + 0.03, 0.12), scale=[0.05, 0.06, 0.04], components=[m("Box", "#FAFAFA")]),
+        obj("HandleBar", (0, FUSE_H + 0.07, 0), scale=[0.055, 0.04, 0.28], components=[m("Box", "#FAFAFA")]),
     ]
     size = [1.6, 1.4, 1.6] if player else [1.2, 1.2, 1.2]
     return {"name": name, "components": [trigger([0, size[1] / 2, 0], size)], "children": kids}
@@ -243,10 +249,10 @@ def sky_sun_camera():
     return [
         # Dusk, as in the story: a violet sky going to peach at the horizon, a low warm sun from the west and a
         # cool, bright-enough ambient so that faces stay readable on the shaded side.
-        obj("Sky", components=[{"type": "SceneLighting", "AmbientColor": "#8C88B4",
+        obj("Sky", components=[{"type": "SceneLighting", "AmbientColor": "#9C98C0",
                                 "SkyTopColor": "#6A6FC2", "SkyBottomColor": "#FFD59A"}]),
         obj("Sun", rot=[30, 62, 0], components=[{"type": "DirectionalLight", "Color": "#FFD2A0",
-                                                  "Intensity": 0.95, "CastsShadows": True}]),
+                                                  "Intensity": 0.88, "CastsShadows": True}]),
         obj("Main Camera", (4.4, 4.5, -14.75), [14, 0, 0],
             components=[{"type": "Camera", "FieldOfView": 60, "ClearColor": "#F3A07A", "IsMain": True}]),
     ]
@@ -404,13 +410,10 @@ def fuse_stand():
     for i, (x, z) in enumerate(((-0.82, -0.24), (0.82, -0.24), (-0.82, 0.24), (0.82, 0.24))):
         kids.append(part("Leg%d" % i, (x, (top_y - 0.08) / 2, z), [0.1, top_y - 0.08, 0.1], "Box", dark))
     kids += [
-        part("Board", (0, top_y + 0.55, 0.27), [1.8, 1.1, 0.05], "Box", "#F2E6C8"),
-        part("BoardRim", (0, top_y + 1.12, 0.27), [1.9, 0.08, 0.08], "Box", dark),
-        part("MarkL", (DROP[0] - cx, top_y + 0.005, 0), [0.5, 0.01, 0.5], "Box", "#FFD23F", shadow=False),
-        part("MarkR", (SLOT2[0] - cx, top_y + 0.005, 0), [0.5, 0.01, 0.5], "Box", "#FFD23F", shadow=False),
-        part("Lamp", (0, top_y + 0.85, 0.23), [0.22, 0.22, 0.22], "Sphere", "#FFF3A0", shadow=False),
-        part("BoltSign", (0, top_y + 0.5, 0.24), [0.16, 0.3, 0.01], "Box", "#FF8A1E", rot=[0, 0, -20],
-             shadow=False, detail=True),
+        obj("Board", (0, top_y + 0.6, 0.27), components=[painted(model_mesh("FuseBoard", lambda f: props.fuse_board(
+            (DROP[0] - cx, SLOT2[0] - cx), f)), static=True)]),
+        part("MarkL", (DROP[0] - cx, top_y + 0.005, 0), [0.46, 0.01, 0.58], "Box", "#FFD23F", shadow=False),
+        part("MarkR", (SLOT2[0] - cx, top_y + 0.005, 0), [0.46, 0.01, 0.58], "Box", "#FFD23F", shadow=False),
     ]
     stand = obj("FuseStand", (cx, 0, cz), components=[solid([0, top_y / 2, 0], [1.8, top_y, 0.6])],
                 children=kids)
@@ -633,8 +636,8 @@ def carry(p, twist):
         track("Hips", position=hips_y((0, 0), (p / 4, 0.025), (p / 2, 0), (3 * p / 4, 0.025), (p, 0))),
         track("Hips/Chest", rotation=rot_x((0, -3), (p, -3), y=twist)),
     ] + head + [
-        track("Hips/Chest/ArmL", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=6)),
-        track("Hips/Chest/ArmR", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=-6)),
+        track("Hips/Chest/ArmL", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=-CARRY_SPREAD)),
+        track("Hips/Chest/ArmR", rotation=rot_x((0, -40), (p / 2, -37), (p, -40), z=CARRY_SPREAD)),
         track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -70), (p / 2, -74), (p, -70))),
         track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -70), (p / 2, -74), (p, -70))),
         track("Hips/LegL", rotation=rot_x(*limb_cycle(p, 26, -1))),
@@ -650,8 +653,8 @@ def carry_still(twist):
         track("Hips", position=hips_y((0, 0), (p / 2, -0.01), (p, 0))),
         track("Hips/Chest", rotation=rot_x((0, -3), (p / 2, -4), (p, -3), y=twist)),
     ] + head + [
-        track("Hips/Chest/ArmL", rotation=rot_x((0, -40), (p, -40), z=6)),
-        track("Hips/Chest/ArmR", rotation=rot_x((0, -40), (p, -40), z=-6)),
+        track("Hips/Chest/ArmL", rotation=rot_x((0, -40), (p, -40), z=-CARRY_SPREAD)),
+        track("Hips/Chest/ArmR", rotation=rot_x((0, -40), (p, -40), z=CARRY_SPREAD)),
         track("Hips/Chest/ArmL/Elbow", rotation=rot_x((0, -70), (p, -70))),
         track("Hips/Chest/ArmR/Elbow", rotation=rot_x((0, -70), (p, -70))),
         track("Hips/LegL", rotation=rot_x((0, 0), (p, 0))),

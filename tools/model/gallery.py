@@ -70,6 +70,7 @@ def pond():
 
 def views():
     return {
+        "faces": view((0, 1.7, -1.7), 8, people(dx=0.62)),
         "people-close": view((0, 1.25, -3.6), 6, people()),
         "people-20": view((0, 2.2, -20), 3, people()),
         "switch-box": view((-1.2, 2.1, -3.4), 6, switch_box(), yaw=18),

@@ -76,7 +76,7 @@ def door(f):
 
 
 # The fuse box's body is drawn in its unit box and scaled by its object to this size.
-FUSE_SIZE = (0.28, 0.3, 0.44)
+FUSE_SIZE = (0.34, 0.36, 0.54)
 
 
 def fuse_body(f):
@@ -88,16 +88,16 @@ def fuse_body(f):
     for side in (-1, 1):
         at = (side * (sx / 2 + 0.004), -0.01, 0)
         right = (0, 0, -side)
-        m.add(slab([(-0.09, -0.1), (0.09, -0.1), (0.09, 0.1), (-0.09, 0.1)], 0.006, WARN, origin=at, right=right, up=(0, 1, 0)))
-        m.add(slab(bolt(0.17), 0.008, INK, origin=add(at, (side * 0.005, 0, 0)), right=right, up=(0, 1, 0)))
-    m.add(slab(bolt(0.2), 0.008, BOLT, origin=(0, sy / 2 + 0.01, 0.04), right=(1, 0, 0), up=(0, 0, -1)))
+        m.add(slab([(-0.12, -0.12), (0.12, -0.12), (0.12, 0.12), (-0.12, 0.12)], 0.006, WARN, origin=at, right=right, up=(0, 1, 0)))
+        m.add(slab(bolt(0.2), 0.008, INK, origin=add(at, (side * 0.005, 0, 0)), right=right, up=(0, 1, 0)))
+    m.add(slab(bolt(0.24), 0.008, BOLT, origin=(0, sy / 2 + 0.01, 0.05), right=(1, 0, 0), up=(0, 0, -1)))
     return m.scaled((1 / sx, 1 / sy, 1 / sz))
 
 
 def drop_ring(f):
     """The glowing ring on the drop-off shelf: a bright torus with a pale inner disc."""
-    m = ring((0, 0, 0), 0.3, 0.035, "#fff27a", f, axis="y", around=(12, 16, 24)[f])
-    m.add(ring((0, 0.002, 0), 0.21, 0.02, "#ffffff", 0, axis="y", around=12))
+    m = ring((0, 0, 0), 0.4, 0.04, "#fff27a", f, axis="y", around=(12, 16, 24)[f])
+    m.add(ring((0, 0.002, 0), 0.3, 0.022, "#ffffff", 0, axis="y", around=12))
     return m
 
 
@@ -123,4 +123,22 @@ def pond_sign(f):
     m.add(tube([(0.0, 1.25, -0.035), (0.05, 1.2, -0.035)], [0.013, 0.012], INK, 0, around=5))
     m.add(ring((0, 1.25, -0.042), 0.19, 0.018, "#e0312b", f, axis="z"))
     m.add(tube([(-0.13, 1.38, -0.045), (0.13, 1.12, -0.045)], [0.018, 0.018], "#e0312b", 0, around=6))
+    return m
+
+
+def fuse_board(slots, f):
+    """The board behind the drop-off shelf: cream in a wooden frame, with a fuse box drawn over each slot and a
+    green arrow pointing down to it. Its face looks along -z; `slots` are the slots' x along the board."""
+    m = blob((0, 0, 0), (0.9, 0.55, 0.025), "#f2e6c8", f, round_=(0.04, 0.04, 0.02))
+    for y in (-0.55, 0.55):
+        m.add(blob((0, y, 0), (0.95, 0.04, 0.04), "#9c6b45", 0, round_=(0.02, 0.02, 0.02), rings=3, around=6))
+    for x in (-0.92, 0.92):
+        m.add(blob((x, 0, 0), (0.04, 0.58, 0.04), "#9c6b45", 0, round_=(0.02, 0.02, 0.02), rings=3, around=6))
+    face = (-1, 0, 0), (0, 1, 0)   # right and up of a face that looks along -z
+    for x in slots:
+        at = (x, 0.12, -0.03)
+        m.add(slab([(-0.2, -0.14), (0.2, -0.14), (0.2, 0.14), (-0.2, 0.14)], 0.01, FUSE, origin=at, right=face[0], up=face[1]))
+        m.add(slab(bolt(0.2), 0.01, INK, origin=add(at, (0, 0, -0.008)), right=face[0], up=face[1]))
+        arrow = [(-0.05, 0.0), (0.05, 0.0), (0.05, -0.1), (0.11, -0.1), (0.0, -0.22), (-0.11, -0.1), (-0.05, -0.1)]
+        m.add(slab(arrow, 0.01, "#3fae4f", origin=(x, -0.1, -0.03), right=face[0], up=face[1]))
     return m

@@ -16,6 +16,9 @@ public sealed class MeshChunks
     /// <summary>The merged meshes so far.</summary>
     public IReadOnlyList<MeshData> Parts => _chunks.Select(c => c.Data).ToList();
 
+    /// <summary>The vertex colours of merged mesh <paramref name="part"/>.</summary>
+    public IReadOnlyList<RlColor> ColorsOf(int part) => _chunks[part].Colors;
+
     public void Append(MeshData shape, Matrix4x4 model, Matrix4x4 normalMatrix, Func<int, RlColor> colorOf)
     {
         if (_chunks.Count == 0 || _chunks[^1].Data.VertexCount + shape.VertexCount > MeshData.MaxVertices)

@@ -16,28 +16,21 @@ public sealed class MeshLibrary : IDisposable
     public GpuMesh Gpu(MeshShape shape, int fineness) =>
         _gpu[Slot(shape, fineness)] ??= new GpuMesh(Data(shape, fineness));
 
-    private readonly Dictionary<MeshLevel, (MeshData Data, GpuMesh? Gpu)> _assets = new();
+    // Mesh assets keep only their GPU copy (those drawn moving): the managed copy the static batch merges is made
+    // for each build and goes with it, as the asset itself keeps its vertices.
+    private readonly Dictionary<MeshLevel, GpuMesh> _assetGpu = new();
 
     /// <summary>The shape, or the renderer's mesh asset at the level of detail for this fineness.</summary>
     public MeshData Data(MeshRenderer renderer, int fineness) =>
-        renderer.Mesh is { } mesh ? Asset(mesh.LevelFor(fineness)).Data : Data(renderer.Shape, fineness);
+        renderer.Mesh is { } mesh ? MeshData.FromLevel(mesh.LevelFor(fineness)) : Data(renderer.Shape, fineness);
 
     public GpuMesh Gpu(MeshAsset mesh, int fineness)
     {
         var level = mesh.LevelFor(fineness);
-        var entry = Asset(level);
-        if (entry.Gpu is not null) return entry.Gpu;
-        var gpu = new GpuMesh(entry.Data, entry.Data.Colors);
-        _assets[level] = (entry.Data, gpu);
+        if (_assetGpu.TryGetValue(level, out var gpu)) return gpu;
+        var data = MeshData.FromLevel(level);
+        _assetGpu[level] = gpu = new GpuMesh(data, data.Colors);
         return gpu;
-    }
-
-    private (MeshData Data, GpuMesh? Gpu) Asset(MeshLevel level)
-    {
-        if (_assets.TryGetValue(level, out var entry)) return entry;
-        entry = (MeshData.FromLevel(level), null);
-        _assets[level] = entry;
-        return entry;
     }
 
     private static int Slot(MeshShape shape, int fineness) => (int)shape * ShapeMeshes.FinenessLevels + fineness;
@@ -46,7 +39,7 @@ public sealed class MeshLibrary : IDisposable
     {
         foreach (var mesh in _gpu) mesh?.Dispose();
         Array.Clear(_gpu);
-        foreach (var (_, gpu) in _assets.Values) gpu?.Dispose();
-        _assets.Clear();
+        foreach (var gpu in _assetGpu.Values) gpu.Dispose();
+        _assetGpu.Clear();
     }
 }

@@ -121,6 +121,20 @@ public class GuidanceTests
     }
 
     [Fact]
+    public void Waiting_at_the_switch_box_without_pressing_grab_repeats_what_to_press()
+    {
+        using var level = LevelBed.Enter();
+        var guide = Guide(level);
+        level.StandBeforeSwitchBox(0.4f);
+        level.Step(2);
+        guide.Say("prompt_go_switch");
+
+        level.StepSeconds(10.2f);
+
+        Assert.Equal((LevelStep.PullLever, "prompt_hang"), (guide.Step, guide.LastSpoken));
+    }
+
+    [Fact]
     public void Walking_towards_the_goal_counts_as_progress_and_keeps_the_nudge_away()
     {
         using var level = LevelBed.Enter();

@@ -137,7 +137,8 @@ public class CharacterAnimationTests
 
         player.PemoAnimator.Play("Carry");
         level.StepSeconds(0.4f);
-        var boxCentre = new Vector3(0.004f, 1.148f + 0.15f, 0.277f);
+        // The carried box's bottom, plus half the height of its body (0.36).
+        var boxCentre = new Vector3(0.004f, 1.148f + 0.18f, 0.277f);
         foreach (var hand in Hands(player.Transform))
         {
             var local = player.Transform.PointToLocal(hand.Position);

@@ -50,6 +50,7 @@ public sealed class LevelGuide : Component
 
     private PromptData m_Prompts = new();
     private LayDown? m_DropOff;
+    private LevelProgress m_Progress = new(null);
     private SceneObject? m_DropRing;
     private Transform? m_SwitchBox;
     private bool m_Started;
@@ -84,6 +85,7 @@ public sealed class LevelGuide : Component
     protected override void OnStart()
     {
         m_DropOff = FindInLevel<LayDown>();
+        m_Progress = new LevelProgress(m_DropOff);
         m_DropRing = Context.Stage.FindByPath(DropRingPath);
         m_SwitchBox = ScenesManager.Instance?.Transform.Find(SwitchBoxPath);
     }
@@ -124,7 +126,7 @@ public sealed class LevelGuide : Component
 
     protected override void OnUpdate()
     {
-        var step = LevelProgress.Read(m_DropOff);
+        var step = m_Progress.Read();
         if (!m_Started || step != m_Step) StartStep(step);
         m_Started = true;
         m_Step = step;
@@ -150,7 +152,7 @@ public sealed class LevelGuide : Component
         {
             case LevelStep.ReachSwitch when !m_Started: Say("prompt_go_switch"); break;
             case LevelStep.PullLever: Say("prompt_hang"); break;
-            case LevelStep.Hanging when !CompanionHangs(): Say("prompt_wait_friend"); break;
+            case LevelStep.Hanging when !m_Progress.CompanionHangs: Say("prompt_wait_friend"); break;
             case LevelStep.FindFuse when m_Step == LevelStep.Hanging:
                 Say("prompt_lever_done");
                 SayNext("prompt_go_fuse");
@@ -161,10 +163,6 @@ public sealed class LevelGuide : Component
             case LevelStep.Complete: Completed?.Invoke(); break;
         }
     }
-
-    private static bool CompanionHangs() =>
-        Facade.ModelManagerInstance.GetModelHandle<Gameplay.Companion.Model_Nori>(ModelType.Modelnori)?.m_Fsm?.CurStateType
-        == (byte)CharaterState.State_XG;
 
     private void RunSubtitle()
     {
@@ -183,8 +181,7 @@ public sealed class LevelGuide : Component
             case LevelStep.ReachSwitch:
                 return m_SwitchBox is null ? null : m_SwitchBox.Position + new Vector3(0, 3.1f, 0);
             case LevelStep.FindFuse:
-                var fuse = Facade.ModelManagerInstance.GetModelHandle<Model_BaoXian2>(ModelType.ModelBaoXian2);
-                return fuse is null ? null : fuse.Transform.Position + new Vector3(0, 1.5f, 0);
+                return m_Progress.FuseBox is { } fuse ? fuse.Transform.Position + new Vector3(0, 1.5f, 0) : null;
             case LevelStep.CarryToRing:
                 var place = m_DropRing.Exists() ? m_DropRing!.Transform.Position : m_DropOff?.Transform.Position;
                 return place is { } p ? new Vector3(p.X, 1.4f, p.Z) : null;
@@ -201,28 +198,34 @@ public sealed class LevelGuide : Component
 
     private void CountNudge(LevelStep step, Vector3? goal)
     {
-        if (goal is not { } g || PlayerPosition() is not { } at) return;
-        float distance = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(g.X, g.Z));
-        if (distance < m_Closest - ProgressDistance)
+        // At the switch box or the fuse box, the only progress is pressing grab: the reminder is the step's own prompt.
+        string? nudge = step switch
         {
-            m_Closest = distance;
-            m_Idle = 0;
-            return;
+            LevelStep.ReachSwitch => "nudge_switch",
+            LevelStep.FindFuse => "nudge_fuse",
+            LevelStep.CarryToRing => "nudge_ring",
+            LevelStep.PullLever => "prompt_hang",
+            LevelStep.PickFuse => "prompt_pick_fuse",
+            _ => null,
+        };
+        if (nudge is null) return;
+        if (goal is { } g && PlayerPosition() is { } at)
+        {
+            float distance = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(g.X, g.Z));
+            if (distance < m_Closest - ProgressDistance)
+            {
+                m_Closest = distance;
+                m_Idle = 0;
+                return;
+            }
         }
         m_Idle += Context.Clock.Delta;
         if (m_Idle < NudgeSeconds) return;
         m_Idle = 0;
-        if (!HelpOn) return;
-        Say(step switch
-        {
-            LevelStep.ReachSwitch => "nudge_switch",
-            LevelStep.FindFuse => "nudge_fuse",
-            _ => "nudge_ring",
-        });
+        if (HelpOn) Say(nudge);
     }
 
-    private static Vector3? PlayerPosition() =>
-        Facade.ModelManagerInstance.GetModelHandle<Model_Pemo>(ModelType.Modelpemo)?.Transform.Position;
+    private Vector3? PlayerPosition() => m_Progress.Player?.Transform.Position;
 
     private void ShowGrabGlow(LevelStep step)
     {
