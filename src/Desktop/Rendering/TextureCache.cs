@@ -30,6 +30,9 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     private readonly HashSet<string> _opaque = new();
     private readonly IdleSweep<string> _large = new(0.5, IdleSeconds);
 
+    // One picture is decoded at a time: several large ones at once would only raise the peak of memory in use.
+    private static readonly object DecodeOne = new();
+
     /// <summary>Pictures on the GPU now.</summary>
     public int LoadedCount => _textures.Count;
 
@@ -91,15 +94,25 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
             if (entry.Task.IsCompleted) _ready.Add(file);
             if (_ready.Count == most) break;
         }
+        bool large = false;
         foreach (var file in _ready)
         {
             var (sprite, task) = _pending[file];
-            Finish(sprite, task.GetAwaiter().GetResult());
+            var decoded = task.GetAwaiter().GetResult();
+            large |= decoded.Image.Width * decoded.Image.Height >= LargePixels;
+            Finish(sprite, decoded);
         }
+        // A large picture's decoded pixels are free again once the GPU has its copy.
+        if (large) NativeMemory.GiveBack();
     }
 
     // On a worker thread: the picture's pixels, whether it is opaque, and its mipmaps when it is small.
     private static Decoded Decode(string file)
+    {
+        lock (DecodeOne) return DecodeNow(file);
+    }
+
+    private static Decoded DecodeNow(string file)
     {
         var image = Raylib.LoadImage(file);
         if (!Raylib.IsImageValid(image)) return new Decoded(image, false, false);

@@ -61,7 +61,10 @@ public class GuidanceTests
         Assert.Equal((LevelStep.FindFuse, "prompt_lever_done"), (guide.Step, guide.LastSpoken));
         Assert.False(guide.GrabGlow.ActiveSelf);
         Assert.True(marker.IsOverGoal || marker.IsAtEdge);
-        level.StepSeconds(guide.SubtitleSeconds + 2.5f);
+        // The test's sound device never finishes a line: the next one waits out the subtitle and the overrun.
+        level.StepSeconds(TextOf("prompt_lever_done").Length * 0.075f + 1f + guide.VoiceOverrun - 0.3f);
+        Assert.Equal("prompt_lever_done", guide.LastSpoken);
+        level.StepSeconds(0.6f);
         Assert.Equal("prompt_go_fuse", guide.LastSpoken);
 
         SecondBox.OnTriggerEntered(level.Player.m_CharacterController!);

@@ -48,6 +48,9 @@ public sealed class LevelGuide : Component
     /// <summary>Least time a subtitle stays, in seconds; longer lines stay longer.</summary>
     public float SubtitleSeconds = 3f;
 
+    /// <summary>Seconds a subtitle may stay past its own time while its line is still being spoken.</summary>
+    public float VoiceOverrun = 3f;
+
     private PromptData m_Prompts = new();
     private LayDown? m_DropOff;
     private LevelProgress m_Progress = new(null);
@@ -111,7 +114,7 @@ public sealed class LevelGuide : Component
     /// <summary>Speaks <paramref name="key"/> once the current line has finished.</summary>
     public void SayNext(string key)
     {
-        if (m_SubtitleLeft <= 0 && !VoiceOver.IsSpeaking) Say(key);
+        if (!Subtitle.ActiveSelf && !VoiceOver.IsSpeaking) Say(key);
         else m_Queued = key;
     }
 
@@ -166,9 +169,10 @@ public sealed class LevelGuide : Component
 
     private void RunSubtitle()
     {
-        if (m_SubtitleLeft <= 0) return;
+        if (!Subtitle.ActiveSelf) return;
         m_SubtitleLeft -= Context.Clock.UnscaledDelta;
-        if (m_SubtitleLeft > 0) return;
+        // The words stay up while they are heard; a voice that runs on far past them no longer holds them.
+        if (m_SubtitleLeft > 0 || (VoiceOver.IsSpeaking && m_SubtitleLeft > -VoiceOverrun)) return;
         if (m_Queued is { } next) Say(next);
         else Subtitle.SetActive(false);
     }
