@@ -47,6 +47,7 @@ public class GuidanceTests
 
         Assert.Equal((LevelStep.ReachSwitch, "prompt_go_switch"), (guide.Step, guide.LastSpoken));
         Assert.Equal(TextOf("prompt_go_switch"), Subtitle(level));
+        Assert.Equal("UI/Atlas/Atlas_Plot/speaker_dad", guide.SubtitleSpeaker!.Sprite!.Path);
         Assert.True(marker.IsOverGoal, "the switch box is ahead at the start");
         Assert.False(guide.GrabGlow.ActiveSelf || ring.ActiveSelf);
 

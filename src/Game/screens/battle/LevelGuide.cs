@@ -1,4 +1,5 @@
 using System.Numerics;
+using PemoNori.Engine.Resources;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
@@ -25,6 +26,7 @@ public sealed class LevelGuide : Component
     public const string DropRingPath = "Props/DropRing";
     public const string SwitchBoxPath = "dianxiang";
     public const string ComeCloserKey = "prompt_come_closer";
+    public const string SpeakerPrefix = "UI/Atlas/Atlas_Plot/speaker_";
 
     /// <summary>The arrow that shows the goal.</summary>
     public GoalMarker Marker = null!;
@@ -32,6 +34,9 @@ public sealed class LevelGuide : Component
     /// <summary>The subtitle strip and its text.</summary>
     public SceneObject Subtitle = null!;
     public TextLabel SubtitleText = null!;
+
+    /// <summary>The portrait of who is talking, beside the subtitle ("UI/Atlas/Atlas_Plot/speaker_&lt;speaker&gt;").</summary>
+    public Image? SubtitleSpeaker;
 
     /// <summary>The ring that glows round the grab button while it would do something.</summary>
     public SceneObject GrabGlow = null!;
@@ -99,16 +104,25 @@ public sealed class LevelGuide : Component
         m_Queued = null;
         LastSpoken = key;
         VoiceOver.Speak(key);
-        var text = m_Prompts.TextOf(key);
-        if (text is null)
+        if (m_Prompts.Find(key) is not { } prompt)
         {
             Subtitle.SetActive(false);
             return;
         }
+        var text = prompt.Text;
         SubtitleText.Text = text;
+        ShowSpeaker(prompt.Speaker);
         Subtitle.SetActive(true);
         // About the pace of a calm voice, so the words stay up while they are spoken.
         m_SubtitleLeft = MathF.Max(SubtitleSeconds, text.Length * 0.075f + 1f);
+    }
+
+    private void ShowSpeaker(string speaker)
+    {
+        if (SubtitleSpeaker is null) return;
+        var face = Context.Resources.Load<Sprite>(SpeakerPrefix + speaker);
+        SubtitleSpeaker.Owner.SetActive(face is not null);
+        if (face is not null) SubtitleSpeaker.Sprite = face;
     }
 
     /// <summary>Speaks <paramref name="key"/> once the current line has finished.</summary>
