@@ -55,7 +55,7 @@ public class DialogTests
 
         // The "?" button keeps its own count: its second press shows page 2, whatever the arrows did.
         Widget<Button>(level, "gl/bg/btn_close").Click();
-        level.Step();
+        level.Step(2);
         Assert.True(Widget<Button>(level, "FunctionBtns/btn_gl").Click());
         Assert.Equal("UI/Atlas/Atlas_Strategy/gl_2", Page(level));
 
@@ -89,6 +89,25 @@ public class DialogTests
         Assert.Equal("false", store.GetString(VoiceOver.VoiceKey));
         Assert.True(Vector3.Distance(at, level.Player.Transform.Position) < 0.01f);
         Assert.Equal(0, level.PlayerState);
+    }
+
+    [Fact]
+    public void Space_in_the_guide_after_a_fall_turns_the_page_and_leaves_the_revive_to_the_heart()
+    {
+        using var level = LevelBed.Enter();
+        var box = level.Volume<ColliderDie>();
+        level.PutPlayer(new Vector3(box.Center.X, box.Min.Y + 0.1f, box.Center.Z), Vector3.UnitZ);
+        level.Step();
+        Assert.Equal(0f, level.Ctx.Clock.Scale);
+        level.Tap(Widget<Button>(level, "FunctionBtns/btn_gl"));
+
+        Press(level, "Space");
+
+        Assert.Equal(("UI/Atlas/Atlas_Strategy/gl_2", 0f), (Page(level), level.Ctx.Clock.Scale));
+        Widget<Button>(level, "gl/bg/btn_close").Click();
+        level.Step();
+        Press(level, "Space");
+        Assert.Equal(1f, level.Ctx.Clock.Scale);
     }
 
     [Fact]

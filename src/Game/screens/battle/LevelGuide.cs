@@ -1,4 +1,5 @@
 using System.Numerics;
+using PemoNori.Engine.Resources;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
@@ -25,6 +26,7 @@ public sealed class LevelGuide : Component
     public const string DropRingPath = "Props/DropRing";
     public const string SwitchBoxPath = "dianxiang";
     public const string ComeCloserKey = "prompt_come_closer";
+    public const string SpeakerPrefix = "UI/Atlas/Atlas_Plot/speaker_";
 
     /// <summary>The arrow that shows the goal.</summary>
     public GoalMarker Marker = null!;
@@ -32,6 +34,9 @@ public sealed class LevelGuide : Component
     /// <summary>The subtitle strip and its text.</summary>
     public SceneObject Subtitle = null!;
     public TextLabel SubtitleText = null!;
+
+    /// <summary>The portrait of who is talking, beside the subtitle ("UI/Atlas/Atlas_Plot/speaker_&lt;speaker&gt;").</summary>
+    public Image? SubtitleSpeaker;
 
     /// <summary>The ring that glows round the grab button while it would do something.</summary>
     public SceneObject GrabGlow = null!;
@@ -47,6 +52,9 @@ public sealed class LevelGuide : Component
 
     /// <summary>Least time a subtitle stays, in seconds; longer lines stay longer.</summary>
     public float SubtitleSeconds = 3f;
+
+    /// <summary>Seconds a subtitle may stay past its own time while its line is still being spoken.</summary>
+    public float VoiceOverrun = 3f;
 
     private PromptData m_Prompts = new();
     private LayDown? m_DropOff;
@@ -96,22 +104,31 @@ public sealed class LevelGuide : Component
         m_Queued = null;
         LastSpoken = key;
         VoiceOver.Speak(key);
-        var text = m_Prompts.TextOf(key);
-        if (text is null)
+        if (m_Prompts.Find(key) is not { } prompt)
         {
             Subtitle.SetActive(false);
             return;
         }
+        var text = prompt.Text;
         SubtitleText.Text = text;
+        ShowSpeaker(prompt.Speaker);
         Subtitle.SetActive(true);
         // About the pace of a calm voice, so the words stay up while they are spoken.
         m_SubtitleLeft = MathF.Max(SubtitleSeconds, text.Length * 0.075f + 1f);
     }
 
+    private void ShowSpeaker(string speaker)
+    {
+        if (SubtitleSpeaker is null) return;
+        var face = Context.Resources.Load<Sprite>(SpeakerPrefix + speaker);
+        SubtitleSpeaker.Owner.SetActive(face is not null);
+        if (face is not null) SubtitleSpeaker.Sprite = face;
+    }
+
     /// <summary>Speaks <paramref name="key"/> once the current line has finished.</summary>
     public void SayNext(string key)
     {
-        if (m_SubtitleLeft <= 0 && !VoiceOver.IsSpeaking) Say(key);
+        if (!Subtitle.ActiveSelf && !VoiceOver.IsSpeaking) Say(key);
         else m_Queued = key;
     }
 
@@ -166,9 +183,10 @@ public sealed class LevelGuide : Component
 
     private void RunSubtitle()
     {
-        if (m_SubtitleLeft <= 0) return;
+        if (!Subtitle.ActiveSelf) return;
         m_SubtitleLeft -= Context.Clock.UnscaledDelta;
-        if (m_SubtitleLeft > 0) return;
+        // The words stay up while they are heard; a voice that runs on far past them no longer holds them.
+        if (m_SubtitleLeft > 0 || (VoiceOver.IsSpeaking && m_SubtitleLeft > -VoiceOverrun)) return;
         if (m_Queued is { } next) Say(next);
         else Subtitle.SetActive(false);
     }
