@@ -90,7 +90,7 @@ public class CameraViewTests
     }
 
     [Fact]
-    public void The_companion_between_the_camera_and_the_player_is_seen_through_until_it_has_gone_by()
+    public void The_companion_between_the_camera_and_the_player_or_beside_the_eye_is_seen_through_until_it_has_gone_by()
     {
         using var level = LevelBed.Enter();
         level.PutPlayer(new Vector3(0f, 0f, 5f), Vector3.UnitZ);
@@ -112,5 +112,11 @@ public class CameraViewTests
         level.PutCompanion(new Vector3(6f, 0f, 5f));
         level.StepSeconds(0.5f);
         Assert.All(renderers, r => Assert.Equal(1f, r.Color.A));
+
+        // Walking just beside the camera, out of its sight of the player but half the view high: seen through too.
+        var eye = Eye(level);
+        level.PutCompanion(new Vector3(eye.X + 1.3f, 0f, eye.Z + 2.5f));
+        level.StepSeconds(0.5f);
+        Assert.All(renderers, r => Assert.Equal(CharacterFade.FadedAlpha, r.Color.A, 0.01f));
     }
 }
