@@ -77,8 +77,9 @@ public sealed class CamerFollow : Component
 
         var followed = Body(target);
         var other = Other(followed);
+        float pullIn = t >= 1f ? 1f : Math.Clamp(Context.Clock.Delta * CameraObstacles.PullInRate, 0f, 1f);
         var eye = CameraSwing.Ease(Transform.Position, desired, aim, t);
-        eye = CameraObstacles.Clear(physics, pivot, eye, followed, other);
+        eye = CameraObstacles.Clear(physics, pivot, Transform.Position, eye, followed, other, pullIn);
         Transform.Position = eye;
         Transform.LookAt(aim, Vector3.UnitY);
         if (Owner.Get<Camera>() is { } camera)
