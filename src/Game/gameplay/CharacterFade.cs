@@ -20,7 +20,7 @@ public sealed class CharacterFade
     public const float NearDistance = 2f;
 
     /// <summary>A character standing taller than this part of the view's height is in the way: it fills the view beside the one followed.</summary>
-    public const float LoomHeight = 0.45f;
+    public const float LoomHeight = 0.38f;
 
     /// <summary>Opacity change per second.</summary>
     public const float Rate = 5f;
