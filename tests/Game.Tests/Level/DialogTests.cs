@@ -1,4 +1,5 @@
 using System.Numerics;
+using PemoNori.Engine.Audio;
 using PemoNori.Engine.Resources;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Gameplay.Props;
@@ -122,6 +123,18 @@ public class DialogTests
             voice.IsOn = false;
             Assert.Equal(("false", saves + 1), (level.Bed.Engine.Store.GetString(VoiceOver.VoiceKey), level.Bed.Engine.Store.SaveCount));
         }
+    }
+
+    [Fact]
+    public void Switching_the_sound_off_also_stops_the_line_being_spoken()
+    {
+        using var level = LevelBed.Enter(audio: new RecordingAudioDevice());
+        level.StepSeconds(1f);
+        Assert.True(VoiceOver.IsSpeaking);
+
+        Widget<Toggle>(level, "setting/bg/grid/tog_audio").IsOn = false;
+
+        Assert.False(VoiceOver.IsSpeaking);
     }
 
     [Fact]

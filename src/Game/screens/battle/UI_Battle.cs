@@ -281,7 +281,12 @@ public sealed class UI_Battle : UIBase
         m_Guide?.Say(RevivedPromptKey);
     }
 
-    private void OnAudioValueChanged(bool isOn) => StoreSetting(Facade.Instance.AudioKey, isOn, Facade.Instance.SettingAudio);
+    /// <summary>The sound switch: it silences the voice too, so switching it off also stops the line being spoken.</summary>
+    private void OnAudioValueChanged(bool isOn) => StoreSetting(Facade.Instance.AudioKey, isOn, () =>
+    {
+        Facade.Instance.SettingAudio();
+        if (!isOn) VoiceOver.Stop();
+    });
 
     private void OnZDValueChanged(bool isOn) => StoreSetting(Facade.Instance.ZDKey, isOn, Facade.Instance.SettingZD);
 
