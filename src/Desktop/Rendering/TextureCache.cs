@@ -79,13 +79,12 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
             if (texture is { } c && c.Width * c.Height >= LargePixels) _large.Touch(sprite.FilePath);
             return true;
         }
-        if (!_pending.ContainsKey(sprite.FilePath))
-        {
-            string file = sprite.FilePath;
-            _pending[file] = (sprite, Task.Run(() => Decode(file, mipmaps)));
-        }
+        if (!_pending.ContainsKey(sprite.FilePath)) _pending[sprite.FilePath] = (sprite, StartDecode(sprite.FilePath, mipmaps));
         return false;
     }
+
+    // Apart from the lookup, whose every call would otherwise make the closure over its parameters.
+    private static Task<Decoded> StartDecode(string file, bool mipmaps) => Task.Run(() => Decode(file, mipmaps));
 
     /// <summary>True when the sprite's picture is loaded and has no transparent pixel.</summary>
     public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite.FilePath);

@@ -52,6 +52,8 @@ public class HitchTests
         double p99 = root.GetProperty("frame_ms").GetProperty("p99").GetDouble();
         double limit = Math.Max(AimMs + MarginMs, OverTypical * p99);
         Assert.True(root.GetProperty("frames").GetInt32() > 300, "too few frames were timed");
+        // Most frames allocate nothing at all, so the collector never interrupts a play.
+        Assert.Equal(0, root.GetProperty("alloc_bytes_per_frame_median").GetDouble());
         Assert.True(worst <= limit,
             $"a frame took {worst:0} ms, over {limit:0} ms (aim {AimMs} ms, p99 {p99:0.0} ms; {root.GetProperty("frames_over_50ms").GetInt32()} frames over the aim; " +
             $"worst in scene changes {root.GetProperty("frame_ms_in_scene_changes").GetProperty("max").GetDouble():0} ms, " +
