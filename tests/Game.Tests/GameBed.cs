@@ -22,7 +22,7 @@ public sealed class GameBed : IDisposable
         Ctx.Components.RegisterAssembly(GameAssembly.Assembly);
     }
 
-    public static GameBed Shipped() => new(ShippedAssets);
+    public static GameBed Shipped(IAudioDevice? audio = null) => new(ShippedAssets, audio);
 
     public TestEngine Engine { get; }
     public EngineContext Ctx => Engine.Context;

@@ -4,6 +4,7 @@
     archive.py zip FOLDER OUT.zip      zip FOLDER (as the archive's top folder), keeping the Unix modes
                                        (the macOS launcher must stay executable), with a fixed date
     archive.py macos-minimum FOLDER    the newest minimum macOS version that a Mach-O file in FOLDER asks for
+    archive.py glibc-minimum FOLDER    the newest GNU C library version that an ELF file in FOLDER asks for
 """
 import os
 import struct
@@ -64,11 +65,52 @@ def macos_minimum(folder):
     return f"{newest >> 16}.{(newest >> 8) & 0xFF}"
 
 
+SHT_GNU_VERNEED = 0x6FFFFFFE
+
+
+def glibc_versions(path):
+    """The GLIBC_x.y symbol versions an ELF file needs, from its version-needs section."""
+    with open(path, "rb") as f:
+        data = f.read()
+    if data[:4] != b"\x7fELF" or data[4] != 2:
+        return []
+    shoff, = struct.unpack_from("<Q", data, 0x28)
+    shentsize, shnum = struct.unpack_from("<HH", data, 0x3A)
+    sections = [struct.unpack_from("<IIQQQQII", data, shoff + i * shentsize) for i in range(shnum)]
+    found = []
+    for _, kind, _, _, offset, _, link, count in sections:
+        if kind != SHT_GNU_VERNEED:
+            continue
+        strings = sections[link][4]
+        entry = offset
+        for _ in range(count):
+            _, aux_count, _, aux, following = struct.unpack_from("<HHIII", data, entry)
+            at = entry + aux
+            for _ in range(aux_count):
+                _, _, _, name, aux_next = struct.unpack_from("<IHHII", data, at)
+                text = data[strings + name:data.index(b"\0", strings + name)].decode("ascii", "replace")
+                if text.startswith("GLIBC_") and text[6:].replace(".", "").isdigit():
+                    found.append(tuple(int(n) for n in text[6:].split(".")))
+                at += aux_next
+            entry += following
+    return found
+
+
+def glibc_minimum(folder):
+    versions = [v for root, _, files in os.walk(folder) for name in files
+                for v in glibc_versions(os.path.join(root, name))]
+    if not versions:
+        sys.exit(f"no ELF files asking for a GNU C library version in {folder}")
+    return ".".join(str(n) for n in max(versions))
+
+
 def main(argv):
     if len(argv) == 3 and argv[0] == "zip":
         zip_folder(argv[1], argv[2])
     elif len(argv) == 2 and argv[0] == "macos-minimum":
         print(macos_minimum(argv[1]))
+    elif len(argv) == 2 and argv[0] == "glibc-minimum":
+        print(glibc_minimum(argv[1]))
     else:
         sys.exit(__doc__)
 

@@ -6,9 +6,10 @@ namespace PemoNori.Desktop.Rendering;
 /// <summary>
 /// Holds the window to its frame rate by sleeping after each buffer swap until the frame's slot is over. raylib's
 /// own cap spins through the last part of every wait, a few per cent of a core for nothing; this one only sleeps.
-/// Frames keep a fixed schedule, so a sleep that overruns a little is made up by the next one; a frame later than
-/// a whole slot starts the schedule afresh instead of hurrying to catch up. raylib still measures each frame's
-/// time (the sleep falls in the next frame's share).
+/// Frames keep a fixed schedule, so a sleep that overruns a little is made up by the next one; a frame that ends
+/// after its slot starts the schedule afresh from there instead of hurrying to catch up (and where the swap itself
+/// waits for the screen's refresh, nothing is slept at all). raylib still measures each frame's time (the sleep
+/// falls in the next frame's share).
 /// </summary>
 public sealed partial class FramePacer
 {
@@ -40,7 +41,7 @@ public sealed partial class FramePacer
         if (FramesPerSecond <= 0) return 0;
         long slot = Stopwatch.Frequency / FramesPerSecond;
         long end = _slotEnd + slot;
-        if (_slotEnd == 0 || now > end + slot) end = now;
+        if (_slotEnd == 0 || now >= end) end = now;
         _slotEnd = end;
         long wait = end - now;
         if (wait > 0) sleep(wait);

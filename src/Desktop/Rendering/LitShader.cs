@@ -5,9 +5,10 @@ namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
 /// Our lighting: one directional light (diffuse) plus the ambient colour and a soft rim that keeps the far side
-/// of round shapes readable, on the vertex colour; then times the per-draw colour and the texture. Two programs: one
-/// for single draws, one for instanced draws, which carry each instance's colour in the unused bottom row of
-/// its transform. Load after the window opens.
+/// of round shapes readable, on the vertex colour; then times the per-draw colour and the texture. Programs for
+/// single draws and for instanced draws (which carry each instance's colour in the unused bottom row of its
+/// transform), each with a texture and without one: under software rendering a texture read costs at every pixel,
+/// and most of the world has no texture. Load after the window opens.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -39,6 +40,17 @@ public sealed class LitShader : IDisposable
         void main()
         {
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    private const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse * fragColor;
         }
         """;
 
@@ -93,33 +105,46 @@ public sealed class LitShader : IDisposable
 
     private readonly Program _single;
     private readonly Program _instanced;
+    private readonly Program _singlePlain;
+    private readonly Program _instancedPlain;
 
     public LitShader()
     {
         _single = new Program(Raylib.LoadShaderFromMemory(SingleVertex, Fragment));
-        var instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
-        unsafe
-        {
-            // raylib 5.5 feeds instance transforms to the attribute at the model-matrix slot.
-            instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
-        }
-        _instanced = new Program(instanced);
+        _singlePlain = new Program(Raylib.LoadShaderFromMemory(SingleVertex, PlainFragment));
+        _instanced = new Program(LoadInstanced(Fragment));
+        _instancedPlain = new Program(LoadInstanced(PlainFragment));
     }
 
-    public Shader Single => _single.Shader;
-    public Shader Instanced => _instanced.Shader;
+    private static unsafe Shader LoadInstanced(string fragment)
+    {
+        var instanced = Raylib.LoadShaderFromMemory(InstancedVertex, fragment);
+        // raylib 5.5 feeds instance transforms to the attribute at the model-matrix slot.
+        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+        return instanced;
+    }
+
+    /// <summary>The program for single draws, with or without a texture.</summary>
+    public Shader Single(bool textured) => textured ? _single.Shader : _singlePlain.Shader;
+
+    /// <summary>The program for instanced draws, with or without a texture.</summary>
+    public Shader Instanced(bool textured) => textured ? _instanced.Shader : _instancedPlain.Shader;
 
     /// <summary>Sets the light of this camera's view (directions in world space, colours 0 to 1).</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition)
     {
         _single.Set(direction, color, ambient, viewPosition);
         _instanced.Set(direction, color, ambient, viewPosition);
+        _singlePlain.Set(direction, color, ambient, viewPosition);
+        _instancedPlain.Set(direction, color, ambient, viewPosition);
     }
 
     public void Dispose()
     {
         Raylib.UnloadShader(_single.Shader);
         Raylib.UnloadShader(_instanced.Shader);
+        Raylib.UnloadShader(_singlePlain.Shader);
+        Raylib.UnloadShader(_instancedPlain.Shader);
     }
 
     private sealed class Program

@@ -7,9 +7,11 @@ namespace PemoNori.Desktop.Rendering;
 /// The GPU copy of each sprite's picture. Pictures are decoded on a worker thread and handed to the GPU on the
 /// window's thread, a couple a frame, so that a screen full of new pictures (the level's HUD, a story page) does
 /// not stop a frame: the UI asks with <see cref="TryGet"/> and draws a picture from the frame it is ready; the
-/// 3D view asks with <see cref="Get"/>, which waits. Small pictures are kept for the run, with mipmaps; a large one
-/// (a full-screen background, a story page) has none (it is drawn near its own size) and is let go once it has
-/// not been drawn for <see cref="IdleSeconds"/>, then decoded again if it comes back. A picture that cannot be
+/// 3D view asks with <see cref="Get"/>, which waits. The UI's pictures are drawn near their own size, so they get
+/// no mipmaps and plain smoothing (under software rendering a mipmapped read costs twice a plain one at every
+/// pixel); small pictures first asked for by the 3D view, which sees them from afar, get mipmaps. Small pictures
+/// are kept for the run; a large one (a full-screen background, a story page) is let go once it has not been
+/// drawn for <see cref="IdleSeconds"/>, then decoded again if it comes back. A picture that cannot be
 /// decoded is reported once and drawn as a plain rectangle. Each picture is also marked opaque when none of its
 /// pixels lets anything show through.
 /// </summary>
@@ -29,6 +31,9 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     private readonly List<string> _ready = new();
     private readonly HashSet<string> _opaque = new();
     private readonly IdleSweep<string> _large = new(0.5, IdleSeconds);
+
+    // One picture is decoded at a time: several large ones at once would only raise the peak of memory in use.
+    private static readonly object DecodeOne = new();
 
     /// <summary>Pictures on the GPU now.</summary>
     public int LoadedCount => _textures.Count;
@@ -56,7 +61,7 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     /// <summary>The sprite's texture, decoding it now if need be; null when it cannot be decoded.</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        if (TryGet(sprite, out var texture)) return texture;
+        if (TryGet(sprite, out var texture, mipmaps: true)) return texture;
         var (_, task) = _pending[sprite.FilePath];
         return Finish(sprite, task.GetAwaiter().GetResult());
     }
@@ -65,20 +70,21 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     /// True with the sprite's texture (null: it cannot be decoded) when it is ready; false while it is being
     /// decoded, which the first ask starts.
     /// </summary>
-    public bool TryGet(Sprite sprite, out Texture2D? texture)
+    public bool TryGet(Sprite sprite, out Texture2D? texture) => TryGet(sprite, out texture, mipmaps: false);
+
+    private bool TryGet(Sprite sprite, out Texture2D? texture, bool mipmaps)
     {
         if (_textures.TryGetValue(sprite.FilePath, out texture))
         {
             if (texture is { } c && c.Width * c.Height >= LargePixels) _large.Touch(sprite.FilePath);
             return true;
         }
-        if (!_pending.ContainsKey(sprite.FilePath))
-        {
-            string file = sprite.FilePath;
-            _pending[file] = (sprite, Task.Run(() => Decode(file)));
-        }
+        if (!_pending.ContainsKey(sprite.FilePath)) _pending[sprite.FilePath] = (sprite, StartDecode(sprite.FilePath, mipmaps));
         return false;
     }
+
+    // Apart from the lookup, whose every call would otherwise make the closure over its parameters.
+    private static Task<Decoded> StartDecode(string file, bool mipmaps) => Task.Run(() => Decode(file, mipmaps));
 
     /// <summary>True when the sprite's picture is loaded and has no transparent pixel.</summary>
     public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite.FilePath);
@@ -91,20 +97,30 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
             if (entry.Task.IsCompleted) _ready.Add(file);
             if (_ready.Count == most) break;
         }
+        bool large = false;
         foreach (var file in _ready)
         {
             var (sprite, task) = _pending[file];
-            Finish(sprite, task.GetAwaiter().GetResult());
+            var decoded = task.GetAwaiter().GetResult();
+            large |= decoded.Image.Width * decoded.Image.Height >= LargePixels;
+            Finish(sprite, decoded);
         }
+        // A large picture's decoded pixels are free again once the GPU has its copy.
+        if (large) NativeMemory.GiveBack();
     }
 
-    // On a worker thread: the picture's pixels, whether it is opaque, and its mipmaps when it is small.
-    private static Decoded Decode(string file)
+    // On a worker thread: the picture's pixels, whether it is opaque, and its mipmaps when asked for and small.
+    private static Decoded Decode(string file, bool mipmaps)
+    {
+        lock (DecodeOne) return DecodeNow(file, mipmaps);
+    }
+
+    private static Decoded DecodeNow(string file, bool mipmaps)
     {
         var image = Raylib.LoadImage(file);
         if (!Raylib.IsImageValid(image)) return new Decoded(image, false, false);
         bool opaque = IsOpaque(image);
-        bool small = image.Width * image.Height < LargePixels;
+        bool small = mipmaps && image.Width * image.Height < LargePixels;
         // The mipmap chain is made here and uploaded with the picture: asking the GPU for it makes the software
         // renderer finish every draw queued so far first.
         if (small) Raylib.ImageMipmaps(ref image);

@@ -33,6 +33,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly ViewTarget _target = new();
     private Material _lit;
     private Material _litInstanced;
+    private Material _litPlain;
+    private Material _litInstancedPlain;
     private Material _unlit;
     private (RlColor Top, RlColor Bottom)? _sky;
 
@@ -41,9 +43,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         _context = context;
         _textures = textures;
         _lit = Raylib.LoadMaterialDefault();
-        _lit.Shader = _shader.Single;
+        _lit.Shader = _shader.Single(textured: true);
         _litInstanced = Raylib.LoadMaterialDefault();
-        _litInstanced.Shader = _shader.Instanced;
+        _litInstanced.Shader = _shader.Instanced(textured: true);
+        _litPlain = Raylib.LoadMaterialDefault();
+        _litPlain.Shader = _shader.Single(textured: false);
+        _litInstancedPlain = Raylib.LoadMaterialDefault();
+        _litInstancedPlain.Shader = _shader.Instanced(textured: false);
         _unlit = Raylib.LoadMaterialDefault();
     }
 
@@ -135,9 +141,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < parts.Count; i++)
         {
             if (parts[i].Opaque != opaque) continue;
-            SetTexture(ref _lit, parts[i].Texture);
-            _lit.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-            Raylib.DrawMesh(parts[i].Mesh.Mesh, _lit, Matrix4x4.Identity);
+            ref var material = ref parts[i].Texture is null ? ref _litPlain : ref _lit;
+            SetTexture(ref material, parts[i].Texture);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+            Raylib.DrawMesh(parts[i].Mesh.Mesh, material, Matrix4x4.Identity);
             DrawCalls++;
         }
         if (opaque) Rlgl.EnableColorBlend();
@@ -150,14 +157,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             var g = _groups[i];
             if (g.Count == 0 || g.Transparent != transparent) continue;
-            SetTexture(ref _litInstanced, g.Texture);
-            _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+            ref var material = ref g.Texture is null ? ref _litInstancedPlain : ref _litInstanced;
+            SetTexture(ref material, g.Texture);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
             bool blend = transparent || g.Texture is not null;
             if (!blend) Rlgl.DisableColorBlend();
             fixed (Matrix4x4* transforms = g.Transforms)
             {
                 var mesh = g.Mesh is { } asset ? _meshes.Gpu(asset, profile.Fineness) : _meshes.Gpu(g.Shape, profile.Fineness);
-                Raylib.DrawMeshInstanced(mesh.Mesh, _litInstanced, transforms, g.Count);
+                Raylib.DrawMeshInstanced(mesh.Mesh, material, transforms, g.Count);
             }
             if (!blend) Rlgl.EnableColorBlend();
             DrawCalls++;
@@ -347,6 +355,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         _shader.Dispose();
         Raylib.MemFree(_lit.Maps);
         Raylib.MemFree(_litInstanced.Maps);
+        Raylib.MemFree(_litPlain.Maps);
+        Raylib.MemFree(_litInstancedPlain.Maps);
         Raylib.MemFree(_unlit.Maps);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Engine.Physics;
+using PemoNori.Engine.Rendering;
 using PemoNori.Engine.Scenes;
 using PemoNori.Game.Screens.Battle;
 
@@ -15,8 +16,8 @@ namespace PemoNori.Game.Gameplay;
 /// Beside that follow: the camera swings round the target rather than through it when the target turns
 /// (<see cref="CameraSwing"/>); a wall or fence behind the target brings the point in and up, walls and
 /// fences beside the camera and the characters' bodies keep their distance from its eye
-/// (<see cref="CameraObstacles"/>); the other character fades while it stands in the way
-/// (<see cref="CharacterFade"/>); a player that has stood still for <see cref="StillSeconds"/> is shown with
+/// (<see cref="CameraObstacles"/>); the other character and the grown-up fade while they stand in the way or
+/// right beside the eye (<see cref="CharacterFade"/>); a player that has stood still for <see cref="StillSeconds"/> is shown with
 /// its next goal beyond it (<see cref="LevelGoal"/>); and the floating hint is placed again for the camera's
 /// new view. When the
 /// target jumps further than <see cref="TeleportDistance"/> between two steps (the revive puts the player back
@@ -55,6 +56,7 @@ public sealed class CamerFollow : Component
     private Vector3 m_LastAim, m_LastFacing;
     private readonly LevelCharacters m_Characters = new();
     private readonly CharacterFade m_Fade = new();
+    private readonly CharacterFade m_GrownUpFade = new();
     private readonly LevelGoal m_Goal = new();
     private float m_StillFor;
 
@@ -75,11 +77,16 @@ public sealed class CamerFollow : Component
 
         var followed = Body(target);
         var other = Other(followed);
+        float pullIn = t >= 1f ? 1f : Math.Clamp(Context.Clock.Delta * CameraObstacles.PullInRate, 0f, 1f);
         var eye = CameraSwing.Ease(Transform.Position, desired, aim, t);
-        eye = CameraObstacles.Clear(physics, pivot, eye, followed, other);
+        eye = CameraObstacles.Clear(physics, pivot, Transform.Position, eye, followed, other, pullIn);
         Transform.Position = eye;
         Transform.LookAt(aim, Vector3.UnitY);
-        m_Fade.Step(eye, followed, other, Context.Clock.Delta);
+        if (Owner.Get<Camera>() is { } camera)
+        {
+            m_Fade.Step(camera, followed, other, Context.Clock.Delta);
+            m_GrownUpFade.Step(camera, followed, m_Characters.GrownUp, Context.Clock.Delta);
+        }
         UIOther.Instance?.FollowView();
     }
 

@@ -26,6 +26,12 @@ public static class CameraObstacles
     /// <summary>How far outside another character's capsule the eye stays, so that its near plane cuts no one (it is faded then).</summary>
     public const float BodyClearance = 0.5f;
 
+    /// <summary>
+    /// Rate per second at which the eye comes in when scenery (a tree trunk) comes between it and the character:
+    /// quicker than the follow, but a glide, not a cut.
+    /// </summary>
+    public const float PullInRate = 6f;
+
     /// <summary>Height gained for each unit a wall pulls the camera in.</summary>
     public const float RisePerUnit = 0.6f;
 
@@ -45,17 +51,58 @@ public static class CameraObstacles
     }
 
     /// <summary>
-    /// Moves <paramref name="eye"/> out of the way: away from walls at its sides, out of the characters' bodies,
-    /// and, last, back in front of any scenery between <paramref name="pivot"/> (inside the followed character)
-    /// and itself, which also takes it out of any collider it was in.
+    /// Moves <paramref name="eye"/> out of the way: in front of scenery that came between <paramref name="pivot"/>
+    /// (inside the followed character) and it, gliding in from <paramref name="from"/> (where the eye was) by
+    /// <paramref name="pullIn"/> of the way each frame; away from walls at its sides; out of the characters'
+    /// bodies; and, last, in front of that scenery at once if it would be inside or against a collider.
     /// </summary>
-    public static Vector3 Clear(PhysicsWorld physics, Vector3 pivot, Vector3 eye, CharacterMover? followed, CharacterMover? other)
+    public static Vector3 Clear(PhysicsWorld physics, Vector3 pivot, Vector3 from, Vector3 eye, CharacterMover? followed, CharacterMover? other, float pullIn)
     {
-        eye = InSight(physics, pivot, eye);
+        eye = PullIn(physics, pivot, from, eye, pullIn);
         eye = AwayFromSides(physics, eye, pivot - eye);
         eye = OutOfBody(eye, other, BodyClearance);
         eye = OutOfBody(eye, followed, FollowedClearance);
-        return InSight(physics, pivot, eye);
+        return Free(physics, pivot, eye) ? eye : InSight(physics, pivot, eye);
+    }
+
+    /// <summary>
+    /// The eye, when nothing stands between <paramref name="pivot"/> and it; otherwise a point on that line
+    /// <paramref name="fraction"/> of the way from where the eye was (<paramref name="from"/>) to
+    /// <see cref="WallMargin"/> short of the scenery, or that point itself once the glide would go into it.
+    /// </summary>
+    public static Vector3 PullIn(PhysicsWorld physics, Vector3 pivot, Vector3 from, Vector3 eye, float fraction)
+    {
+        var way = eye - pivot;
+        float length = way.Length();
+        if (length < 1e-4f || !physics.CastRay(pivot, way, length, out var hit, Scenery)) return eye;
+        var dir = way / length;
+        var allowed = pivot + dir * MathF.Max(0f, hit.Distance - WallMargin);
+        float was = Vector3.Distance(from, pivot), stop = Vector3.Distance(allowed, pivot);
+        // Already in front of it: it stops the eye going back, there is nothing to glide.
+        if (was <= stop) return allowed;
+        var at = pivot + dir * MathF.Min(length, was + (stop - was) * Math.Clamp(fraction, 0f, 1f));
+        return Free(physics, pivot, at) ? at : allowed;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="point"/> is outside every piece of scenery, by <see cref="WallMargin"/> from those
+    /// between it and <paramref name="pivot"/>: the nearest face towards the pivot is found from the point, and no
+    /// face may be entered between that face (or the pivot) and the point.
+    /// </summary>
+    public static bool Free(PhysicsWorld physics, Vector3 pivot, Vector3 point)
+    {
+        var back = pivot - point;
+        float length = back.Length();
+        if (length < 1e-4f) return true;
+        back /= length;
+        float from = length;
+        if (physics.CastRay(point, back, length, out var hit, Scenery))
+        {
+            if (hit.Distance < WallMargin) return false;
+            from = hit.Distance - 1e-3f;
+        }
+        // A ray starting inside a collider does not see it: cast from outside, towards the point.
+        return !physics.CastRay(point + back * from, -back, from, out _, Scenery);
     }
 
     /// <summary>The eye, or, when scenery stands between <paramref name="pivot"/> and it, the point <see cref="WallMargin"/> short of that.</summary>

@@ -2,20 +2,25 @@ using System.Numerics;
 using PemoNori.Engine.Physics;
 using PemoNori.Engine.Rendering;
 using PemoNori.Engine.Scenes;
+using PemoNori.Game.Screens.Battle;
 
 namespace PemoNori.Game.Gameplay;
 
 /// <summary>
-/// Fades a character that stands between the camera and the character it follows, or right in front of the
-/// camera, to see-through, and back when it has gone by, so that the child always sees the one it steers.
+/// Fades a character that stands between the camera and the character it follows, or so near the camera that
+/// it would fill a good part of the view (a companion walking just beside the eye, cut by the window's edge),
+/// to see-through, and back when it has gone by, so that the child always sees the one it steers.
 /// </summary>
 public sealed class CharacterFade
 {
     /// <summary>Opacity of a character in the way.</summary>
     public const float FadedAlpha = 0.3f;
 
-    /// <summary>A character closer than this to the camera's eye is in the way wherever it stands.</summary>
-    public const float NearDistance = 1.2f;
+    /// <summary>A character closer than this to the camera's eye is in the way wherever it stands (its near plane may cut it).</summary>
+    public const float NearDistance = 2f;
+
+    /// <summary>A character standing taller than this part of the view's height is in the way: it fills the view beside the one followed.</summary>
+    public const float LoomHeight = 0.38f;
 
     /// <summary>Opacity change per second.</summary>
     public const float Rate = 5f;
@@ -23,7 +28,7 @@ public sealed class CharacterFade
     // The followed character's chest and head, as fractions of its height: what the camera must see.
     private static readonly float[] s_Sights = [0.5f, 0.9f];
 
-    private CharacterMover? m_Body;
+    private Collider? m_Body;
     private readonly List<MeshRenderer> m_Renderers = new();
     private float m_Alpha = 1f;
 
@@ -32,13 +37,13 @@ public sealed class CharacterFade
 
     /// <summary>
     /// One frame: fades <paramref name="other"/> towards <see cref="FadedAlpha"/> while it stands between
-    /// <paramref name="eye"/> and <paramref name="followed"/> or near the eye, towards opaque otherwise.
+    /// <paramref name="camera"/> and <paramref name="followed"/>, near the eye or big in the view, towards opaque otherwise.
     /// </summary>
-    public void Step(Vector3 eye, CharacterMover? followed, CharacterMover? other, float seconds)
+    public void Step(Camera camera, Collider? followed, Collider? other, float seconds)
     {
         if (!ReferenceEquals(other, m_Body)) Let(other);
         if (m_Body is null || !m_Body.Exists()) return;
-        float goal = InTheWay(eye, followed, m_Body) ? FadedAlpha : 1f;
+        float goal = InTheWay(camera, followed, m_Body) ? FadedAlpha : 1f;
         if (goal < 1f && m_Alpha >= 1f) Gather();
         float next = goal < m_Alpha ? MathF.Max(goal, m_Alpha - Rate * seconds) : MathF.Min(goal, m_Alpha + Rate * seconds);
         // Written every frame while see-through, so that a part the character's own code colours again stays faded.
@@ -51,12 +56,15 @@ public sealed class CharacterFade
         if (m_Alpha >= 1f) m_Renderers.Clear();
     }
 
-    /// <summary>Whether <paramref name="body"/> stands near the eye or across the sight lines to the followed character.</summary>
-    public static bool InTheWay(Vector3 eye, CharacterMover? followed, CharacterMover body)
+    /// <summary>Whether <paramref name="body"/> stands near the eye, big in the view, or across the sight lines to the followed character.</summary>
+    public static bool InTheWay(Camera camera, Collider? followed, Collider body)
     {
         if (!body.Owner.ActiveInHierarchy) return false;
         var box = body.WorldBounds;
+        var eye = camera.Transform.Position;
         if (Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye) < NearDistance) return true;
+        // Measured in parts of the view: a unit screen.
+        if (ScreenBounds.Of(camera, box, Vector2.One, out var inView) && inView.Height > LoomHeight) return true;
         if (followed is null || !followed.Exists()) return false;
         var seen = followed.WorldBounds;
         foreach (var f in s_Sights)
@@ -86,7 +94,7 @@ public sealed class CharacterFade
     }
 
     // A new character (or none): the old one is made opaque again at once.
-    private void Let(CharacterMover? body)
+    private void Let(Collider? body)
     {
         if (m_Alpha < 1f)
         {

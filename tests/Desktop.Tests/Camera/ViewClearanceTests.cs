@@ -42,6 +42,7 @@ public class ViewClearanceTests
         Assert.True(watch.FencesSeen >= 4, $"{watch.FencesSeen} fence colliders found");
         Assert.True(watch.GrownUpsSeen == 1, $"{watch.GrownUpsSeen} grown-ups (\"Dad\") found");
         if (script == "level-camera.jsonl") Assert.True(watch.AcrossFrames > 0, "the companion never came between the camera and the player");
+        if (script == "ending-1-pemo-again.jsonl") Assert.True(watch.LoomingFrames > 0, "the companion never came right beside the camera");
         Assert.True(watch.Faults.Count == 0, $"closest to the followed: {watch.ClosestToFollowed}\n" + string.Join('\n', watch.Faults));
     }
 }

@@ -69,7 +69,7 @@ internal sealed class ViewWatch
                 Fault(ctx, $"eye {eye:0.00} is {gap:0.00} from {body.Owner.Name}: the near plane cuts it");
             }
         }
-        CheckSeenThrough(ctx, eye, followed);
+        CheckSeenThrough(ctx, camera, eye, followed);
         foreach (var fence in _fences)
         {
             if (fence.WorldBounds.Contains(eye)) Fault(ctx, $"eye {eye:0.00} is inside {fence.Owner.Name}");
@@ -81,9 +81,14 @@ internal sealed class ViewWatch
         CheckHint(ctx, camera);
     }
 
-    // A character that has stood across the line from the eye to the followed one's chest for a moment
-    // must be seen through by then.
-    private void CheckSeenThrough(EngineContext ctx, Vector3 eye, CharacterMover? followed)
+    /// <summary>Frames in which the other character, in view, stood taller on the screen than half the window.</summary>
+    public int LoomingFrames { get; private set; }
+
+    private int _loomingFrames;
+
+    // A character that has stood across the line from the eye to the followed one's chest for a moment, or so
+    // near the eye that it stands taller than half the window, must be seen through by then.
+    private void CheckSeenThrough(EngineContext ctx, Engine.Rendering.Camera camera, Vector3 eye, CharacterMover? followed)
     {
         if (followed is null) return;
         var seen = followed.WorldBounds;
@@ -97,6 +102,18 @@ internal sealed class ViewWatch
             AcrossFrames++;
             float alpha = body.Owner.GetAllInTree<MeshRenderer>().Max(r => r.Color.A);
             if (_acrossFrames > FramesToFade && alpha >= 1f) Fault(ctx, $"{body.Owner.Name} stands between the eye {eye:0.00} and {followed.Owner.Name}, not seen through");
+        }
+        var screen = ctx.Input.ScreenSize;
+        foreach (var body in _bodies)
+        {
+            if (ReferenceEquals(body, followed) || !body.Exists() || !body.Owner.ActiveInHierarchy) continue;
+            bool looms = Projected(camera, body.WorldBounds, screen, out var onScreen)
+                && onScreen.Height > screen.Y * 0.5f && onScreen.Right > 0 && onScreen.X < screen.X && onScreen.Bottom > 0 && onScreen.Y < screen.Y;
+            _loomingFrames = looms ? _loomingFrames + 1 : 0;
+            if (!looms) continue;
+            LoomingFrames++;
+            float alpha = body.Owner.GetAllInTree<MeshRenderer>().Max(r => r.Color.A);
+            if (_loomingFrames > FramesToFade && alpha >= 1f) Fault(ctx, $"{body.Owner.Name} at {Show(onScreen)} fills the view beside the eye {eye:0.00} ({Vector3.Distance(Vector3.Clamp(eye, body.WorldBounds.Min, body.WorldBounds.Max), eye):0.00} away, box {body.WorldBounds.Size:0.00}), not seen through");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PemoNori.Engine.Physics;
 using PemoNori.Engine.Rendering;
+using PemoNori.Engine.Scenes;
 using PemoNori.Game.Gameplay;
 
 namespace PemoNori.Game.Tests.Level;
@@ -90,7 +91,7 @@ public class CameraViewTests
     }
 
     [Fact]
-    public void The_companion_between_the_camera_and_the_player_is_seen_through_until_it_has_gone_by()
+    public void The_companion_between_the_camera_and_the_player_or_beside_the_eye_is_seen_through_until_it_has_gone_by()
     {
         using var level = LevelBed.Enter();
         level.PutPlayer(new Vector3(0f, 0f, 5f), Vector3.UnitZ);
@@ -112,5 +113,44 @@ public class CameraViewTests
         level.PutCompanion(new Vector3(6f, 0f, 5f));
         level.StepSeconds(0.5f);
         Assert.All(renderers, r => Assert.Equal(1f, r.Color.A));
+
+        // Walking just beside the camera, out of its sight of the player but half the view high: seen through too.
+        var eye = Eye(level);
+        level.PutCompanion(new Vector3(eye.X + 1.3f, 0f, eye.Z + 2.5f));
+        level.StepSeconds(0.5f);
+        Assert.All(renderers, r => Assert.Equal(CharacterFade.FadedAlpha, r.Color.A, 0.01f));
+    }
+
+    [Fact]
+    public void A_trunk_coming_between_brings_the_camera_in_front_of_it_smoothly_and_never_into_it()
+    {
+        using var level = LevelBed.Enter();
+        level.PutPlayer(new Vector3(0f, 0f, 5f), Vector3.UnitZ);
+        Settle(level);
+        var start = Eye(level);
+
+        // A trunk that the sight line from the camera to the player now crosses.
+        var trunk = new SceneObject(level.Ctx, "Trunk", null);
+        trunk.Transform.Position = new Vector3(0f, 1.25f, 2.5f);
+        trunk.Add<BoxCollider>().Size = new Vector3(0.35f, 2.5f, 0.35f);
+        level.Ctx.Physics.SyncTransforms();
+        var box = trunk.Get<BoxCollider>()!.WorldBounds;
+
+        float longest = 0f;
+        var last = start;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            level.Step(1, 1 / 60f);
+            var eye = Eye(level);
+            longest = MathF.Max(longest, Vector3.Distance(eye, last));
+            Assert.False(box.Contains(eye), $"frame {frame}: the eye {eye} is inside the trunk");
+            last = eye;
+        }
+
+        var head = level.Player.Transform.Position + Vector3.UnitY * 1.5f;
+        Assert.False(level.Ctx.Physics.CastRay(last, head - last, Vector3.Distance(head, last), out _, CameraObstacles.Scenery), $"from {last} the trunk still hides the player");
+        // Gliding, but for the step across the trunk itself and the near plane's depth either side of it.
+        float across = (box.Max.Z - box.Min.Z) + 2 * CameraObstacles.WallMargin + 0.3f;
+        Assert.True(longest < across, $"the camera jumped {longest:0.00} in one frame (from {start} to {last})");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PemoNori.Engine.Audio;
 using PemoNori.Engine.Resources;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Gameplay.Props;
@@ -55,7 +56,7 @@ public class DialogTests
 
         // The "?" button keeps its own count: its second press shows page 2, whatever the arrows did.
         Widget<Button>(level, "gl/bg/btn_close").Click();
-        level.Step();
+        level.Step(2);
         Assert.True(Widget<Button>(level, "FunctionBtns/btn_gl").Click());
         Assert.Equal("UI/Atlas/Atlas_Strategy/gl_2", Page(level));
 
@@ -92,6 +93,25 @@ public class DialogTests
     }
 
     [Fact]
+    public void Space_in_the_guide_after_a_fall_turns_the_page_and_leaves_the_revive_to_the_heart()
+    {
+        using var level = LevelBed.Enter();
+        var box = level.Volume<ColliderDie>();
+        level.PutPlayer(new Vector3(box.Center.X, box.Min.Y + 0.1f, box.Center.Z), Vector3.UnitZ);
+        level.Step();
+        Assert.Equal(0f, level.Ctx.Clock.Scale);
+        level.Tap(Widget<Button>(level, "FunctionBtns/btn_gl"));
+
+        Press(level, "Space");
+
+        Assert.Equal(("UI/Atlas/Atlas_Strategy/gl_2", 0f), (Page(level), level.Ctx.Clock.Scale));
+        Widget<Button>(level, "gl/bg/btn_close").Click();
+        level.Step();
+        Press(level, "Space");
+        Assert.Equal(1f, level.Ctx.Clock.Scale);
+    }
+
+    [Fact]
     public void The_voice_switch_is_on_until_turned_off_and_is_stored_like_the_others()
     {
         using (var level = LevelBed.Enter())
@@ -103,6 +123,18 @@ public class DialogTests
             voice.IsOn = false;
             Assert.Equal(("false", saves + 1), (level.Bed.Engine.Store.GetString(VoiceOver.VoiceKey), level.Bed.Engine.Store.SaveCount));
         }
+    }
+
+    [Fact]
+    public void Switching_the_sound_off_also_stops_the_line_being_spoken()
+    {
+        using var level = LevelBed.Enter(audio: new RecordingAudioDevice());
+        level.StepSeconds(1f);
+        Assert.True(VoiceOver.IsSpeaking);
+
+        Widget<Toggle>(level, "setting/bg/grid/tog_audio").IsOn = false;
+
+        Assert.False(VoiceOver.IsSpeaking);
     }
 
     [Fact]

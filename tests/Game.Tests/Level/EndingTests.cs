@@ -38,14 +38,20 @@ public class EndingTests
         return (level, lights);
     }
 
-    [Fact]
-    public void The_last_fuse_box_lights_the_house_remembers_the_chapter_and_brings_the_card_after_the_celebration()
+    // The test's sound device plays a line until it is stopped: with the voice on, "well done" is still being said
+    // when the celebration is over, and the card waits for it, up to the most it may wait.
+    [Theory]
+    [InlineData("true")]
+    [InlineData("false")]
+    public void The_last_fuse_box_lights_the_house_remembers_the_chapter_and_brings_the_card_after_the_celebration(string voice)
     {
         var (level, lights) = FinishTheLevel();
         using var _ = level;
+        level.Bed.Engine.Store.SetString(PemoNori.Game.Services.VoiceOver.VoiceKey, voice);
         var store = level.Bed.Engine.Store;
         int saves = store.SaveCount;
         Assert.False(lights.ActiveSelf);
+        Assert.Equal("", store.GetString("Chapter1Done"));
 
         level.Step();
         var ending = Ending(level);
@@ -54,7 +60,7 @@ public class EndingTests
         var animator = level.Player.PemoAnimator!;
         bool jumped = false;
         float waited = 0;
-        while (!ending.CardShown && waited < 6f)
+        while (!ending.CardShown && waited < 10f)
         {
             Assert.Equal(0, level.Count(LevelEnding.CompleteMessage));
             level.Step();
@@ -62,7 +68,8 @@ public class EndingTests
             jumped |= animator.CurrentStateName == "Jump";
         }
         Assert.True(jumped, "the player jumps for joy");
-        Assert.InRange(waited, ending.CardDelay - 0.1f, ending.CardDelay + 0.1f);
+        float expected = voice == "true" ? ending.MostCardDelay : ending.CardDelay;
+        Assert.InRange(waited, expected - 0.05f, expected + 0.1f);
         Assert.False(Hud(level, "OperationBtns").ActiveSelf || Hud(level, "FunctionBtns").ActiveSelf || ending.Celebration.ActiveSelf);
         level.StepSeconds(2f);
         Assert.Equal(1, level.Count(LevelEnding.CompleteMessage));
@@ -75,7 +82,7 @@ public class EndingTests
     {
         var (level, _) = FinishTheLevel();
         using var __ = level;
-        level.StepSeconds(4f);
+        level.StepSeconds(Ending(level).MostCardDelay + 0.5f);
         var oldHud = level.Hud;
 
         level.Ctx.Input.SetKey("Enter", true);
@@ -98,7 +105,7 @@ public class EndingTests
     {
         var (level, _) = FinishTheLevel();
         using var __ = level;
-        level.StepSeconds(4f);
+        level.StepSeconds(Ending(level).MostCardDelay + 0.5f);
 
         level.Ctx.Input.SetKey("Escape", true);
         level.Step();

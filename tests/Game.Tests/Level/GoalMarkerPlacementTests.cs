@@ -42,14 +42,20 @@ public class GoalMarkerPlacementTests
     }
 
     [Fact]
-    public void A_goal_low_in_view_keeps_the_arrow_over_it_but_an_edge_arrow_stays_above_the_buttons()
+    public void A_goal_low_in_view_keeps_the_arrow_over_it_and_edge_arrows_keep_clear_of_the_subtitle_and_the_corners()
     {
         var over = Inset with { Bottom = 130 };
-        var edge = Inset with { Bottom = 320 };
+        var edge = Inset with { Bottom = 180 };
+        var corners = new GoalMarker.Corners(360, 320);
 
-        Assert.True(GoalMarker.Place(new Vector2(640, 560), true, Window, over, edge).OnScreen);
-        var behind = GoalMarker.Place(new Vector2(900, 300), false, Window, over, edge);
-        Assert.Equal((false, 80f, 4), (behind.OnScreen, behind.Point.X, behind.Direction));
-        Assert.True(behind.Point.Y <= 720 - 320);
+        Assert.True(GoalMarker.Place(new Vector2(640, 560), true, Window, over, edge, corners).OnScreen);
+        // Straight behind: down, at the bottom centre just above the subtitle.
+        var behind = GoalMarker.Place(new Vector2(640, 300), false, Window, over, edge, corners);
+        Assert.Equal((false, 2), (behind.OnScreen, behind.Direction));
+        Assert.Equal(720 - 180, behind.Point.Y, 0.5f);
+        // Behind, up and to the right: the way is down-left, and the arrow stays above the joystick in that corner.
+        var left = GoalMarker.Place(new Vector2(1100, 100), false, Window, over, edge, corners);
+        Assert.Equal((false, 80f), (left.OnScreen, left.Point.X));
+        Assert.InRange(left.Point.Y, 720 - 320 - 2f, 720 - 320 + 0.5f);
     }
 }

@@ -47,6 +47,7 @@ public class GuidanceTests
 
         Assert.Equal((LevelStep.ReachSwitch, "prompt_go_switch"), (guide.Step, guide.LastSpoken));
         Assert.Equal(TextOf("prompt_go_switch"), Subtitle(level));
+        Assert.Equal("UI/Atlas/Atlas_Plot/speaker_dad", guide.SubtitleSpeaker!.Sprite!.Path);
         Assert.True(marker.IsOverGoal, "the switch box is ahead at the start");
         Assert.False(guide.GrabGlow.ActiveSelf || ring.ActiveSelf);
 
@@ -61,7 +62,10 @@ public class GuidanceTests
         Assert.Equal((LevelStep.FindFuse, "prompt_lever_done"), (guide.Step, guide.LastSpoken));
         Assert.False(guide.GrabGlow.ActiveSelf);
         Assert.True(marker.IsOverGoal || marker.IsAtEdge);
-        level.StepSeconds(guide.SubtitleSeconds + 2.5f);
+        // The test's sound device never finishes a line: the next one waits out the subtitle and the overrun.
+        level.StepSeconds(TextOf("prompt_lever_done").Length * 0.075f + 1f + guide.VoiceOverrun - 0.3f);
+        Assert.Equal("prompt_lever_done", guide.LastSpoken);
+        level.StepSeconds(0.6f);
         Assert.Equal("prompt_go_fuse", guide.LastSpoken);
 
         SecondBox.OnTriggerEntered(level.Player.m_CharacterController!);
@@ -118,6 +122,20 @@ public class GuidanceTests
 
         Assert.Equal(nudged ? "nudge_switch" : "prompt_go_switch", guide.LastSpoken);
         Assert.Equal(nudged, guide.Marker.IsOverGoal || guide.Marker.IsAtEdge);
+    }
+
+    [Fact]
+    public void Waiting_at_the_switch_box_without_pressing_grab_repeats_what_to_press()
+    {
+        using var level = LevelBed.Enter();
+        var guide = Guide(level);
+        level.StandBeforeSwitchBox(0.4f);
+        level.Step(2);
+        guide.Say("prompt_go_switch");
+
+        level.StepSeconds(10.2f);
+
+        Assert.Equal((LevelStep.PullLever, "prompt_hang"), (guide.Step, guide.LastSpoken));
     }
 
     [Fact]

@@ -33,6 +33,23 @@ public class HintPlacementTests
         Assert.True(Vector2.Distance(new Vector2(expected[0], expected[1]), tip) < 0.01f, $"{what}: {tip}");
     }
 
+    public static TheoryData<string, float[], PixelRect[], PixelRect[], float[]> ControlCases() => new()
+    {
+        // what, the point, the characters' boxes, the HUD's buttons, where the fingertip goes
+        { "a button under the point: just above it", [640, 300], [], [new(600, 220, 80, 100)], [640, 220 - HintPlacement.Gap] },
+        { "a character, and a button over it: beside the character", [640, 300], [new(610, 200, 70, 160)], [new(600, 20, 100, 170)], [610 - HintPlacement.Gap - 48, 300] },
+        { "no place clear of both: clear of the character, on the button", [640, 300], [new(610, 200, 70, 160)], [new(0, 0, 1280, 190), new(0, 0, 600, 720), new(690, 0, 590, 720)], [640, 200 - HintPlacement.Gap] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControlCases))]
+    public void The_hand_keeps_off_the_buttons_too_where_a_place_clear_of_both_fits(string what, float[] point, PixelRect[] bodies, PixelRect[] controls, float[] expected)
+    {
+        var tip = HintPlacement.Place(new Vector2(point[0], point[1]), Hand, bodies, controls, Screen);
+
+        Assert.True(Vector2.Distance(new Vector2(expected[0], expected[1]), tip) < 0.01f, $"{what}: {tip}");
+    }
+
     [Fact]
     public void A_hand_whose_fingertip_is_its_centre_goes_up_by_its_lower_half_more()
     {

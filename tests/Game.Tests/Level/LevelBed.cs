@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Engine;
+using PemoNori.Engine.Audio;
 using PemoNori.Engine.Physics;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
@@ -41,9 +42,9 @@ public sealed class LevelBed : IDisposable
     public int Count(string line) => Info.Count(l => l == line);
 
     /// <summary>The level with <paramref name="who"/> ("pemo" or "nori") picked, after the HUD came up and (by default) one frame.</summary>
-    public static LevelBed Enter(string who = "pemo", bool firstFrame = true)
+    public static LevelBed Enter(string who = "pemo", bool firstFrame = true, IAudioDevice? audio = null)
     {
-        var bed = new LevelBed(GameBed.Shipped());
+        var bed = new LevelBed(GameBed.Shipped(audio));
         bed.Ctx.Host.Activity = bed.Host;
         bed.Bed.Start();
         Facade.UIManagerInstance.Close(UIType.UIProgress);

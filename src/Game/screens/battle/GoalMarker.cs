@@ -26,9 +26,13 @@ public sealed class GoalMarker : Component
     /// <summary>Room kept free at the top (the function buttons), in canvas units.</summary>
     public float TopMargin = 70f;
 
-    /// <summary>Room at the bottom: over the goal, clear of the subtitle; at the edge, also clear of the joystick and buttons.</summary>
+    /// <summary>Room at the bottom: the arrow's tip over the goal, and an edge arrow's centre, clear of the subtitle.</summary>
     public float BottomMargin = 130f;
-    public float EdgeBottomMargin = 320f;
+    public float EdgeBottomMargin = 180f;
+
+    /// <summary>The bottom corners (joystick, action buttons): an edge arrow stays above them.</summary>
+    public float CornerWidth = 360f;
+    public float CornerBottomMargin = 320f;
 
     /// <summary>How far the arrow over the goal bobs up and down, in canvas units.</summary>
     public float Bob = 14f;
@@ -63,7 +67,8 @@ public sealed class GoalMarker : Component
         var point = camera.WorldToScreen(goal, size);
         var over = new Inset(EdgeMargin * ppu, TopMargin * ppu, EdgeMargin * ppu, BottomMargin * ppu);
         var edge = over with { Bottom = EdgeBottomMargin * ppu };
-        var placement = Place(new Vector2(point.X, point.Y), point.Z > 0, size, over, edge);
+        var corners = new Corners(CornerWidth * ppu, CornerBottomMargin * ppu);
+        var placement = Place(new Vector2(point.X, point.Y), point.Z > 0, size, over, edge, corners);
         if (placement.OnScreen)
         {
             SetActive(AtEdge.Owner, false);
@@ -91,12 +96,23 @@ public sealed class GoalMarker : Component
     /// otherwise on the border of the window less <paramref name="edge"/>, along the line from that rectangle's
     /// centre towards the goal (turned round for a goal behind the camera, whose projection comes out mirrored).
     /// </summary>
-    public static Placement Place(Vector2 screen, bool inFront, Vector2 size, Inset over, Inset edge)
+    public static Placement Place(Vector2 screen, bool inFront, Vector2 size, Inset over, Inset edge, Corners? corners = null)
     {
         bool inside = inFront && screen.X >= over.Left && screen.X <= size.X - over.Right
             && screen.Y >= over.Top && screen.Y <= size.Y - over.Bottom;
         if (inside) return new Placement(true, screen, -1);
+        var placement = OnBorder(screen, inFront, size, edge);
+        if (corners is not { } c) return placement;
+        bool inCorner = placement.Point.Y > size.Y - c.Bottom
+            && (placement.Point.X < edge.Left + c.Width || placement.Point.X > size.X - edge.Right - c.Width);
+        return inCorner ? OnBorder(screen, inFront, size, edge with { Bottom = c.Bottom }) : placement;
+    }
 
+    /// <summary>The bottom corners an edge arrow keeps above: how wide each is and how high from the bottom, in pixels.</summary>
+    public readonly record struct Corners(float Width, float Bottom);
+
+    private static Placement OnBorder(Vector2 screen, bool inFront, Vector2 size, Inset edge)
+    {
         float left = edge.Left, top = edge.Top;
         float right = MathF.Max(left + 2, size.X - edge.Right), bottom = MathF.Max(top + 2, size.Y - edge.Bottom);
 

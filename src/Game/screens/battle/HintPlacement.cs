@@ -6,7 +6,8 @@ namespace PemoNori.Game.Screens.Battle;
 /// <summary>
 /// Where the floating hand goes on the screen: with its pivot (the fingertip) on the point it shows,
 /// unless it would cover a character there; then just above the characters it would cover, or beside them,
-/// whichever is nearer, keeping the whole hand on the screen. Screen pixels, y down.
+/// whichever is nearer, keeping the whole hand on the screen; and off the HUD's buttons where it can. Screen
+/// pixels, y down.
 /// </summary>
 public static class HintPlacement
 {
@@ -15,6 +16,21 @@ public static class HintPlacement
 
     // Being moved up keeps the hand pointing down at the thing; a move sideways counts this much further.
     private const float SidewaysCost = 1.5f;
+
+    /// <summary>
+    /// As <see cref="Place(Vector2, Hand, ReadOnlySpan{PixelRect}, Vector2)"/>, and clear of
+    /// <paramref name="controls"/> too (the HUD's buttons, the goal arrow) where a place fits clear of both;
+    /// otherwise the characters alone are kept clear: a hand on a button is a lesser fault than one on a child.
+    /// </summary>
+    public static Vector2 Place(Vector2 point, Hand hand, ReadOnlySpan<PixelRect> bodies, ReadOnlySpan<PixelRect> controls, Vector2 screen)
+    {
+        if (controls.IsEmpty) return Place(point, hand, bodies, screen);
+        Span<PixelRect> all = stackalloc PixelRect[bodies.Length + controls.Length];
+        bodies.CopyTo(all);
+        controls.CopyTo(all[bodies.Length..]);
+        var tip = Place(point, hand, all, screen);
+        return Covers(tip, hand, all, out _) ? Place(point, hand, bodies, screen) : tip;
+    }
 
     /// <summary>
     /// The fingertip's screen point for <paramref name="hand"/> showing <paramref name="point"/>, clear of

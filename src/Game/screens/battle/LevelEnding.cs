@@ -32,8 +32,9 @@ public sealed class LevelEnding : Component
     /// <summary>What the card replaces: the joystick and buttons, the arrow, the subtitle.</summary>
     public List<SceneObject> HiddenByCard = new();
 
-    /// <summary>Seconds of celebration before the card.</summary>
+    /// <summary>Seconds of celebration before the card; longer while Dad is still saying "well done", up to the most.</summary>
     public float CardDelay = 3.5f;
+    public float MostCardDelay = 8f;
 
     /// <summary>When the player jumps for joy: once the put-down has brought it back to standing.</summary>
     public float JumpAt = 0.6f;
@@ -78,7 +79,7 @@ public sealed class LevelEnding : Component
             m_Jumped = true;
             Facade.ModelManagerInstance.GetModelHandle<Model_Pemo>(ModelType.Modelpemo)?.DoJump();
         }
-        if (m_Since >= CardDelay) ShowCard();
+        if (m_Since >= MostCardDelay || (m_Since >= CardDelay && !VoiceOver.IsSpeaking)) ShowCard();
     }
 
     /// <summary>Each star pops out in turn and twinkles; the banner (the first child) springs in.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PemoNori.Engine.Resources;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
@@ -25,6 +26,7 @@ public sealed class LevelGuide : Component
     public const string DropRingPath = "Props/DropRing";
     public const string SwitchBoxPath = "dianxiang";
     public const string ComeCloserKey = "prompt_come_closer";
+    public const string SpeakerPrefix = "UI/Atlas/Atlas_Plot/speaker_";
 
     /// <summary>The arrow that shows the goal.</summary>
     public GoalMarker Marker = null!;
@@ -32,6 +34,9 @@ public sealed class LevelGuide : Component
     /// <summary>The subtitle strip and its text.</summary>
     public SceneObject Subtitle = null!;
     public TextLabel SubtitleText = null!;
+
+    /// <summary>The portrait of who is talking, beside the subtitle ("UI/Atlas/Atlas_Plot/speaker_&lt;speaker&gt;").</summary>
+    public Image? SubtitleSpeaker;
 
     /// <summary>The ring that glows round the grab button while it would do something.</summary>
     public SceneObject GrabGlow = null!;
@@ -48,8 +53,12 @@ public sealed class LevelGuide : Component
     /// <summary>Least time a subtitle stays, in seconds; longer lines stay longer.</summary>
     public float SubtitleSeconds = 3f;
 
+    /// <summary>Seconds a subtitle may stay past its own time while its line is still being spoken.</summary>
+    public float VoiceOverrun = 3f;
+
     private PromptData m_Prompts = new();
     private LayDown? m_DropOff;
+    private LevelProgress m_Progress = new(null);
     private SceneObject? m_DropRing;
     private Transform? m_SwitchBox;
     private bool m_Started;
@@ -84,6 +93,7 @@ public sealed class LevelGuide : Component
     protected override void OnStart()
     {
         m_DropOff = FindInLevel<LayDown>();
+        m_Progress = new LevelProgress(m_DropOff);
         m_DropRing = Context.Stage.FindByPath(DropRingPath);
         m_SwitchBox = ScenesManager.Instance?.Transform.Find(SwitchBoxPath);
     }
@@ -94,22 +104,31 @@ public sealed class LevelGuide : Component
         m_Queued = null;
         LastSpoken = key;
         VoiceOver.Speak(key);
-        var text = m_Prompts.TextOf(key);
-        if (text is null)
+        if (m_Prompts.Find(key) is not { } prompt)
         {
             Subtitle.SetActive(false);
             return;
         }
+        var text = prompt.Text;
         SubtitleText.Text = text;
+        ShowSpeaker(prompt.Speaker);
         Subtitle.SetActive(true);
         // About the pace of a calm voice, so the words stay up while they are spoken.
         m_SubtitleLeft = MathF.Max(SubtitleSeconds, text.Length * 0.075f + 1f);
     }
 
+    private void ShowSpeaker(string speaker)
+    {
+        if (SubtitleSpeaker is null) return;
+        var face = Context.Resources.Load<Sprite>(SpeakerPrefix + speaker);
+        SubtitleSpeaker.Owner.SetActive(face is not null);
+        if (face is not null) SubtitleSpeaker.Sprite = face;
+    }
+
     /// <summary>Speaks <paramref name="key"/> once the current line has finished.</summary>
     public void SayNext(string key)
     {
-        if (m_SubtitleLeft <= 0 && !VoiceOver.IsSpeaking) Say(key);
+        if (!Subtitle.ActiveSelf && !VoiceOver.IsSpeaking) Say(key);
         else m_Queued = key;
     }
 
@@ -124,7 +143,7 @@ public sealed class LevelGuide : Component
 
     protected override void OnUpdate()
     {
-        var step = LevelProgress.Read(m_DropOff);
+        var step = m_Progress.Read();
         if (!m_Started || step != m_Step) StartStep(step);
         m_Started = true;
         m_Step = step;
@@ -150,7 +169,7 @@ public sealed class LevelGuide : Component
         {
             case LevelStep.ReachSwitch when !m_Started: Say("prompt_go_switch"); break;
             case LevelStep.PullLever: Say("prompt_hang"); break;
-            case LevelStep.Hanging when !CompanionHangs(): Say("prompt_wait_friend"); break;
+            case LevelStep.Hanging when !m_Progress.CompanionHangs: Say("prompt_wait_friend"); break;
             case LevelStep.FindFuse when m_Step == LevelStep.Hanging:
                 Say("prompt_lever_done");
                 SayNext("prompt_go_fuse");
@@ -162,15 +181,12 @@ public sealed class LevelGuide : Component
         }
     }
 
-    private static bool CompanionHangs() =>
-        Facade.ModelManagerInstance.GetModelHandle<Gameplay.Companion.Model_Nori>(ModelType.Modelnori)?.m_Fsm?.CurStateType
-        == (byte)CharaterState.State_XG;
-
     private void RunSubtitle()
     {
-        if (m_SubtitleLeft <= 0) return;
+        if (!Subtitle.ActiveSelf) return;
         m_SubtitleLeft -= Context.Clock.UnscaledDelta;
-        if (m_SubtitleLeft > 0) return;
+        // The words stay up while they are heard; a voice that runs on far past them no longer holds them.
+        if (m_SubtitleLeft > 0 || (VoiceOver.IsSpeaking && m_SubtitleLeft > -VoiceOverrun)) return;
         if (m_Queued is { } next) Say(next);
         else Subtitle.SetActive(false);
     }
@@ -183,8 +199,7 @@ public sealed class LevelGuide : Component
             case LevelStep.ReachSwitch:
                 return m_SwitchBox is null ? null : m_SwitchBox.Position + new Vector3(0, 3.1f, 0);
             case LevelStep.FindFuse:
-                var fuse = Facade.ModelManagerInstance.GetModelHandle<Model_BaoXian2>(ModelType.ModelBaoXian2);
-                return fuse is null ? null : fuse.Transform.Position + new Vector3(0, 1.5f, 0);
+                return m_Progress.FuseBox is { } fuse ? fuse.Transform.Position + new Vector3(0, 1.5f, 0) : null;
             case LevelStep.CarryToRing:
                 var place = m_DropRing.Exists() ? m_DropRing!.Transform.Position : m_DropOff?.Transform.Position;
                 return place is { } p ? new Vector3(p.X, 1.4f, p.Z) : null;
@@ -201,28 +216,34 @@ public sealed class LevelGuide : Component
 
     private void CountNudge(LevelStep step, Vector3? goal)
     {
-        if (goal is not { } g || PlayerPosition() is not { } at) return;
-        float distance = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(g.X, g.Z));
-        if (distance < m_Closest - ProgressDistance)
+        // At the switch box or the fuse box, the only progress is pressing grab: the reminder is the step's own prompt.
+        string? nudge = step switch
         {
-            m_Closest = distance;
-            m_Idle = 0;
-            return;
+            LevelStep.ReachSwitch => "nudge_switch",
+            LevelStep.FindFuse => "nudge_fuse",
+            LevelStep.CarryToRing => "nudge_ring",
+            LevelStep.PullLever => "prompt_hang",
+            LevelStep.PickFuse => "prompt_pick_fuse",
+            _ => null,
+        };
+        if (nudge is null) return;
+        if (goal is { } g && PlayerPosition() is { } at)
+        {
+            float distance = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(g.X, g.Z));
+            if (distance < m_Closest - ProgressDistance)
+            {
+                m_Closest = distance;
+                m_Idle = 0;
+                return;
+            }
         }
         m_Idle += Context.Clock.Delta;
         if (m_Idle < NudgeSeconds) return;
         m_Idle = 0;
-        if (!HelpOn) return;
-        Say(step switch
-        {
-            LevelStep.ReachSwitch => "nudge_switch",
-            LevelStep.FindFuse => "nudge_fuse",
-            _ => "nudge_ring",
-        });
+        if (HelpOn) Say(nudge);
     }
 
-    private static Vector3? PlayerPosition() =>
-        Facade.ModelManagerInstance.GetModelHandle<Model_Pemo>(ModelType.Modelpemo)?.Transform.Position;
+    private Vector3? PlayerPosition() => m_Progress.Player?.Transform.Position;
 
     private void ShowGrabGlow(LevelStep step)
     {

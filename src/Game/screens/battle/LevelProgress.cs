@@ -13,14 +13,28 @@ namespace PemoNori.Game.Screens.Battle;
 /// Reads the level's step from the task chain as it stands (the player's machine, the fuse boxes, the drop-off
 /// and the companion's task counter), so the guidance never keeps a copy of the chain that could drift from it.
 /// </summary>
-public static class LevelProgress
+/// <remarks>The characters and the fuse box are looked up once and kept while they live: the lookup allocates.</remarks>
+public sealed class LevelProgress
 {
+    private readonly LayDown? m_DropOff;
+    private Model_Pemo? m_Player;
+    private Model_Nori? m_Companion;
+    private Model_BaoXian2? m_FuseBox;
+
+    public LevelProgress(LayDown? dropOff) => m_DropOff = dropOff;
+
+    /// <summary>The player character, or null.</summary>
+    public Model_Pemo? Player => Keep(ref m_Player, ModelType.Modelpemo);
+
+    /// <summary>The player's fuse box once the lever has been pulled, or null.</summary>
+    public Model_BaoXian2? FuseBox => Keep(ref m_FuseBox, ModelType.ModelBaoXian2);
+
+    private Model_Nori? Companion => Keep(ref m_Companion, ModelType.Modelnori);
+
     /// <summary>The step the level is at now.</summary>
-    public static LevelStep Read(LayDown? dropOff)
+    public LevelStep Read()
     {
-        var models = Facade.ModelManagerInstance;
-        var player = models.GetModelHandle<Model_Pemo>(ModelType.Modelpemo);
-        if (player?.m_Fsm is not { } fsm) return LevelStep.ReachSwitch;
+        if (Player?.m_Fsm is not { } fsm) return LevelStep.ReachSwitch;
         switch ((CharaterState)fsm.CurStateType)
         {
             case CharaterState.State_TDZ:
@@ -29,16 +43,25 @@ public static class LevelProgress
             case CharaterState.State_XG:
                 return LevelStep.Hanging;
             case CharaterState.State_TBX:
-                if (player.m_CharacterController is { Enabled: false }) return LevelStep.Hanging;
-                var box = models.GetModelHandle<Model_BaoXian2>(ModelType.ModelBaoXian2);
-                return box is { m_IsRegister: true } ? LevelStep.PickFuse : LevelStep.FindFuse;
+                // The player lets go of the lever half a second into state 3.
+                if (m_Player!.m_CharacterController is { Enabled: false }) return LevelStep.Hanging;
+                return FuseBox is { m_IsRegister: true } ? LevelStep.PickFuse : LevelStep.FindFuse;
             default:
-                if (!IsPutDown(dropOff)) return LevelStep.CarryToRing;
-                var companion = models.GetModelHandle<Model_Nori>(ModelType.Modelnori);
-                return companion is null || companion.mCurrentTask >= 2 ? LevelStep.Complete : LevelStep.WaitForFriend;
+                if (!IsPutDown(m_DropOff)) return LevelStep.CarryToRing;
+                return Companion is not { } companion || companion.mCurrentTask >= 2 ? LevelStep.Complete : LevelStep.WaitForFriend;
         }
     }
 
+    /// <summary>Whether the companion hangs on the lever now.</summary>
+    public bool CompanionHangs => Companion?.m_Fsm?.CurStateType == (byte)CharaterState.State_XG;
+
     /// <summary>The drop-off has taken the player's fuse box: it switches its own volume off when it does.</summary>
     public static bool IsPutDown(LayDown? dropOff) => dropOff.Exists() && dropOff!.Owner.Get<BoxCollider>() is { Enabled: false };
+
+    private static T? Keep<T>(ref T? kept, ModelType type) where T : ModelBase
+    {
+        if (kept is not null && !kept.IsDestroyed) return kept;
+        kept = Facade.ModelManagerInstance.GetModelHandle<T>(type);
+        return kept;
+    }
 }

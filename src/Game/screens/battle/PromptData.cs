@@ -8,10 +8,13 @@ public sealed class PromptData
     public PromptInfo[] Data = Array.Empty<PromptInfo>();
 
     /// <summary>The subtitle of <paramref name="id"/>; null when the table has no such prompt.</summary>
-    public string? TextOf(string id)
+    public string? TextOf(string id) => Find(id)?.Text;
+
+    /// <summary>The prompt <paramref name="id"/>, or null.</summary>
+    public PromptInfo? Find(string id)
     {
         foreach (var p in Data)
-            if (p.Id == id) return p.Text;
+            if (p.Id == id) return p;
         return null;
     }
 }

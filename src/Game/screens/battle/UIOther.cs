@@ -3,6 +3,7 @@ using PemoNori.Engine.Physics;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
+using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Gameplay;
 
 namespace PemoNori.Game.Screens.Battle;
@@ -26,6 +27,18 @@ public sealed class UIOther : Component
     private Vector3? m_WorldPos;
     private readonly LevelCharacters m_Characters = new();
     private readonly PixelRect[] m_Bodies = new PixelRect[3];
+
+    // The HUD's parts the hand keeps off where it can: the buttons, the joystick, the goal arrows, the subtitle.
+    private static readonly string[] s_Controls =
+    [
+        "OperationBtns/Joystick", "OperationBtns/btn_zhua", "OperationBtns/btn_jump", "OperationBtns/btn_pa",
+        "FunctionBtns/btn_invite", "FunctionBtns/btn_gl", "FunctionBtns/btn_back", "FunctionBtns/btn_fh", "FunctionBtns/btn_setting",
+        "goal/over", "goal/edge", "subtitle",
+    ];
+
+    private readonly List<UIRect> m_ControlRects = new();
+    private readonly PixelRect[] m_Controls = new PixelRect[s_Controls.Length];
+    private UI_Battle? m_Hud;
 
     protected override void OnCreate() => Instance = this;
 
@@ -71,8 +84,35 @@ public sealed class UIOther : Component
         count += Project(camera, m_Characters.Companion, screen, count);
         count += Project(camera, m_Characters.GrownUp, screen, count);
         var hand = new HintPlacement.Hand(rect.Size / Context.UI.ScreenToCanvasScale, rect.Pivot);
-        var tip = point.Z > 0 ? HintPlacement.Place(new Vector2(point.X, point.Y), hand, m_Bodies.AsSpan(0, count), screen) : new Vector2(point.X, point.Y);
+        int controls = Controls();
+        var tip = point.Z > 0
+            ? HintPlacement.Place(new Vector2(point.X, point.Y), hand, m_Bodies.AsSpan(0, count), m_Controls.AsSpan(0, controls), screen)
+            : new Vector2(point.X, point.Y);
         rect.SetScreenPosition(tip);
+    }
+
+    // The screen rectangles of the HUD's parts showing now; looked up again when the HUD is a new one.
+    private int Controls()
+    {
+        var hud = Facade.UIManagerInstance?.GetUIHandle<UI_Battle>(UIType.UIBattle);
+        if (!ReferenceEquals(hud, m_Hud))
+        {
+            m_Hud = hud;
+            m_ControlRects.Clear();
+            if (hud.Exists())
+            {
+                foreach (var path in s_Controls)
+                {
+                    if (hud!.Transform.Find(path)?.Owner.Get<UIRect>() is { } part) m_ControlRects.Add(part);
+                }
+            }
+        }
+        int count = 0;
+        foreach (var part in m_ControlRects)
+        {
+            if (part.Exists() && part.Owner.ActiveInHierarchy && part.ScreenRect.Width > 0) m_Controls[count++] = part.ScreenRect;
+        }
+        return count;
     }
 
     private int Project(Engine.Rendering.Camera camera, Collider? body, Vector2 screen, int slot)

@@ -51,6 +51,7 @@ public sealed class UI_Battle : UIBase
     private Button? m_Btnfh;
     private SceneObject? m_Fall;
     private OpacityGroup? m_OperationGroup;
+    private OpacityGroup? m_FunctionGroup;
     private LevelGuide? m_Guide;
     private LevelEnding? m_Ending;
     private int m_GuideShown = 1;
@@ -98,6 +99,7 @@ public sealed class UI_Battle : UIBase
         Bind("LevelComplete/btn_home", OnHomeClick);
         m_Fall = getWidget<Transform>("fall")?.Owner;
         m_OperationGroup = mOperationParent?.Get<OpacityGroup>();
+        m_FunctionGroup = mFunctionParent?.Get<OpacityGroup>();
         m_Guide = Owner.Get<LevelGuide>();
         m_Ending = Owner.Get<LevelEnding>();
         if (m_Guide is not null && m_Ending is not null) m_Guide.Completed += m_Ending.Begin;
@@ -159,6 +161,8 @@ public sealed class UI_Battle : UIBase
     {
         bool held = DialogHolds;
         if (m_OperationGroup is { } group && group.Interactable == held) group.Interactable = !held;
+        // The row behind the dialog too: Space in the guide must not also press the revive button after a fall.
+        if (m_FunctionGroup is { } row && row.Interactable == held) row.Interactable = !held;
         if (IsOpen(mGLParent)) PageGuideByKeys();
     }
 
@@ -277,7 +281,12 @@ public sealed class UI_Battle : UIBase
         m_Guide?.Say(RevivedPromptKey);
     }
 
-    private void OnAudioValueChanged(bool isOn) => StoreSetting(Facade.Instance.AudioKey, isOn, Facade.Instance.SettingAudio);
+    /// <summary>The sound switch: it silences the voice too, so switching it off also stops the line being spoken.</summary>
+    private void OnAudioValueChanged(bool isOn) => StoreSetting(Facade.Instance.AudioKey, isOn, () =>
+    {
+        Facade.Instance.SettingAudio();
+        if (!isOn) VoiceOver.Stop();
+    });
 
     private void OnZDValueChanged(bool isOn) => StoreSetting(Facade.Instance.ZDKey, isOn, Facade.Instance.SettingZD);
 
