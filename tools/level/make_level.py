@@ -235,9 +235,10 @@ def fuse_box(name, player):
         body.append({"type": "MeshBoundsCollider"})
     kids = [
         obj("Body", (0, FUSE_H / 2, 0), scale=list(props.FUSE_SIZE), components=body),
-        obj("HandlePostA", (0, FUSE_H + 0.03, -0.12), scale=[0.05, 0.06, 0.04], components=[m("Box", "#FAFAFA")]),
-        obj("HandlePostB", (0, FUSE_H + 0.03, 0.12), scale=[0.05, 0.06, 0.04], components=[m("Box", "#FAFAFA")]),
-        obj("HandleBar", (0, FUSE_H + 0.07, 0), scale=[0.055, 0.04, 0.28], components=[m("Box", "#FAFAFA")]),
+        # The handle sits on the box: the body's blob is the box's shadow.
+        obj("HandlePostA", (0, FUSE_H + 0.03, -0.12), scale=[0.05, 0.06, 0.04], components=[m("Box", "#FAFAFA", False)]),
+        obj("HandlePostB", (0, FUSE_H + 0.03, 0.12), scale=[0.05, 0.06, 0.04], components=[m("Box", "#FAFAFA", False)]),
+        obj("HandleBar", (0, FUSE_H + 0.07, 0), scale=[0.055, 0.04, 0.28], components=[m("Box", "#FAFAFA", False)]),
     ]
     size = [1.6, 1.4, 1.6] if player else [1.2, 1.2, 1.2]
     return {"name": name, "components": [trigger([0, size[1] / 2, 0], size)], "children": kids}
@@ -377,12 +378,13 @@ def switch_box():
     # The lever pivots about its axle in front of the box; raised, its red bar is where hanging hands are.
     arm_tilt = -math.degrees(math.atan2(0.15, 0.62))
     lever_parts = [
-        part("Axle", (0, 0, 0), [0.07, 0.62, 0.07], "Cylinder", "#AEB8C2", rot=[0, 0, 90], static=False),
-        part("ArmL", (-0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False),
-        part("ArmR", (0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False),
-        part("Bar", (0, 0.62, -0.15), [0.09, 0.75, 0.09], "Cylinder", "#E23B36", rot=[0, 0, 90], static=False),
-        part("KnobL", (-0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False),
-        part("KnobR", (0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False),
+        # High above the ground on the box's front: their blobs would only be stray dots under it.
+        part("Axle", (0, 0, 0), [0.07, 0.62, 0.07], "Cylinder", "#AEB8C2", rot=[0, 0, 90], static=False, shadow=False),
+        part("ArmL", (-0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False, shadow=False),
+        part("ArmR", (0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False, shadow=False),
+        part("Bar", (0, 0.62, -0.15), [0.09, 0.75, 0.09], "Cylinder", "#E23B36", rot=[0, 0, 90], static=False, shadow=False),
+        part("KnobL", (-0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False, shadow=False),
+        part("KnobR", (0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False, shadow=False),
     ]
     lever = obj("lagan", LEVER_AT, components=[
         {"type": "ClipPlayer", "Clips": ["Model/Level/Lever_Pull"], "DefaultClip": "Model/Level/Lever_Pull",
