@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        WindowIcon.Apply();
         // Escape is one of the game's keys (back), not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         CaptureKey.Start();
