@@ -25,11 +25,13 @@ SPAWN_PLAYER = (4.42, 0.0, -8.75)
 SPAWN_COMPANION = (0.38, 0.0, -8.75)
 SWITCH = (2.45, 0.0, 20.4)          # foot of the switch-box post
 HANG_PLAYER = (2.69, 1.16, 19.7)
-HANG_COMPANION = (1.9, 1.16, 19.7)  # beside the player, on the side away from the fuse-box stand
+HANG_COMPANION = (1.9, 1.16, 19.7)  # beside the player, on the side towards Dad and the fuse-box stand
 FUSE1 = (-19.7, 0.0, 8.5)
 FUSE2 = (-19.35, 0.0, 12.1)
-DROP = (-6.016, 0.595, 14.497)      # where the companion's fuse box is put down
-SLOT2 = (-4.8, 0.595, 14.5)         # where the player's fuse box shows once laid down
+# The fuse-box stand stands beside Dad (DAD below), west of the switch box, its front facing the yard: Dad
+# takes the fuse boxes from it.
+DROP = (-2.4, 0.595, 20.9)          # where the companion's fuse box is put down
+SLOT2 = (-1.2, 0.595, 20.9)         # where the player's fuse box shows once laid down
 WAYPOINTS = [(-13.0, 0.0, 1.0), (-3.0, 0.0, -5.0)]
 POND = (9.0, 0.0, 2.0)
 POND_FALL = (2.0, 1.5)              # half sizes (x, z) of the fall volume about the pond's middle
@@ -264,8 +266,9 @@ def ground():
     cx, cz = (x0 + x1) / 2, (z0 + z1) / 2
     paths = [
         strip((4.42, 0, -12.5), (2.6, 0, 19.2), 1.8, "#E2C48E", 0.02),
-        strip((3.2, 0, 6.0), (-6.0, 0, 12.6), 1.4, "#E2C48E", 0.021),
-        strip((-6.0, 0, 12.6), (-18.5, 0, 10.3), 1.4, "#E2C48E", 0.022),
+        # From the main path to the fuse boxes, and from there up to the stand by the switch box.
+        strip((2.8, 0, 12.0), (-18.5, 0, 10.3), 1.4, "#E2C48E", 0.021),
+        strip((-18.5, 0, 10.3), (-1.6, 0, 19.6), 1.4, "#E2C48E", 0.022),
         strip((3.0, 0, 25.2), (3.0, 0, 32.0), 1.4, "#E2C48E", 0.02),
     ]
     return [
@@ -560,9 +563,10 @@ def volumes(placed_ref):
     v = [
         # On the companion's run from its spawn to the switch box, before the box's solid front at z 20.
         volume("CheckTask1", (0.9, 0, 18.8), (4.0, 2.0, 20.0), {"type": "CheckTask1Trigger"}),
-        # South-west of the drop place: the carrying walk crosses it, the walk from the lever passes north of it.
-        volume("CheckTask2", (-6.9, 0, 13.3), (-5.4, 2.0, 14.6), {"type": "CheckTask2Trigger"}),
-        volume("LayDown", (-5.6, 0, 12.6), (-4.0, 2.0, 14.1), {"type": "LayDown", "m_CurSceneObject": {"ref": placed_ref}}),
+        # South-west of the drop place: the carrying walk crosses it, the walk from the lever passes south of it.
+        volume("CheckTask2", (-3.3, 0, 19.7), (-1.8, 2.0, 21.0), {"type": "CheckTask2Trigger"}),
+        # In front of the player's slot, between the stand and the walk from the lever to the fuse boxes.
+        volume("LayDown", (-1.9, 0, 19.0), (-0.6, 2.0, 20.5), {"type": "LayDown", "m_CurSceneObject": {"ref": placed_ref}}),
         volume("PondFall", (POND[0] - POND_FALL[0], 0, POND[2] - POND_FALL[1]),
                (POND[0] + POND_FALL[0], 1.5, POND[2] + POND_FALL[1]), {"type": "ColliderDie"}),
     ]

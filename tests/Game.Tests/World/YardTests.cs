@@ -27,7 +27,7 @@ public class YardTests
         ["switch box"] = new(2.45f, 0f, 19.65f),
         ["first fuse box"] = new(-19.7f, 0f, 8.5f),
         ["second fuse box"] = new(-19.35f, 0f, 12.1f),
-        ["drop-off"] = new(-4.8f, 0f, 13.2f),
+        ["drop-off"] = new(-1.2f, 0f, 19.6f),
     };
 
     public static TheoryData<string, string> Walks()

@@ -9,7 +9,7 @@ namespace PemoNori.Game.Gameplay.Companion;
 /// <summary>State 5: put the first fuse box down in its place under the level root, then roam (state 6).</summary>
 public sealed class State_FBX : CompanionState
 {
-    public static readonly Vector3 DropPosition = new(-6.016f, -0.345f, 14.497f);
+    public static readonly Vector3 DropPosition = new(-2.4f, -0.345f, 20.9f);
 
     public State_FBX(Model_Nori model) : base(model) { }
 
