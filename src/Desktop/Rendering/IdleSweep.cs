@@ -19,6 +19,26 @@ public sealed class IdleSweep<TKey>(double sweepSeconds, double idleSeconds) whe
 
     public void Forget(TKey key) => _lastUse.Remove(key);
 
+    /// <summary>
+    /// The entry used longest ago, forgotten, when its last use was at least <paramref name="unusedFor"/> seconds
+    /// before the last sweep's time; false when every entry was used since.
+    /// </summary>
+    public bool TryTakeOldest(double unusedFor, out TKey key)
+    {
+        key = default!;
+        double oldest = _now - unusedFor;
+        bool found = false;
+        foreach (var (k, used) in _lastUse)
+        {
+            if (used > oldest) continue;
+            key = k;
+            oldest = used;
+            found = true;
+        }
+        if (found) _lastUse.Remove(key);
+        return found;
+    }
+
     /// <summary>Moves time on to <paramref name="now"/> (seconds); the entries idle long enough, now forgotten (empty between sweeps).</summary>
     public IReadOnlyList<TKey> Sweep(double now)
     {

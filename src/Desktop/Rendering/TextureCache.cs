@@ -11,7 +11,9 @@ namespace PemoNori.Desktop.Rendering;
 /// no mipmaps and plain smoothing (under software rendering a mipmapped read costs twice a plain one at every
 /// pixel); small pictures first asked for by the 3D view, which sees them from afar, get mipmaps. Small pictures
 /// are kept for the run; a large one (a full-screen background, a story page) is let go once it has not been
-/// drawn for <see cref="IdleSeconds"/>, then decoded again if it comes back. A picture that cannot be
+/// drawn for <see cref="IdleSeconds"/>, then decoded again if it comes back, and at once when the large pictures
+/// loaded pass <see cref="LargeBudgetBytes"/> (pages flipped faster than that, as a quick reader or a skip
+/// does, would otherwise hold every page passed for that second). A picture that cannot be
 /// decoded is reported once and drawn as a plain rectangle. Each picture is also marked opaque when none of its
 /// pixels lets anything show through.
 /// </summary>
@@ -23,6 +25,15 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     /// <summary>Seconds a large picture stays loaded after it was last drawn.</summary>
     public const double IdleSeconds = 1;
 
+    /// <summary>
+    /// Bytes of large pictures kept on the GPU at most while some of them are no longer drawn (a screen's own,
+    /// such as the story's background and page, fit well inside).
+    /// </summary>
+    public const long LargeBudgetBytes = 12L << 20;
+
+    /// <summary>A large picture drawn this recently is on screen and never let go for the budget.</summary>
+    public const double OnScreenSeconds = 0.25;
+
     /// <summary>Decoded pictures handed to the GPU at most per frame (each costs a copy of its pixels).</summary>
     public const int UploadsPerFrame = 2;
 
@@ -31,6 +42,7 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     private readonly List<string> _ready = new();
     private readonly HashSet<string> _opaque = new();
     private readonly IdleSweep<string> _large = new(0.5, IdleSeconds);
+    private long _largeBytes;
 
     // One picture is decoded at a time: several large ones at once would only raise the peak of memory in use.
     private static readonly object DecodeOne = new();
@@ -49,14 +61,29 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     {
         if (_pending.Count > 0) UploadReady(UploadsPerFrame);
         var idle = _large.Sweep(nowSeconds);
-        if (idle.Count == 0) return;
-        for (int i = 0; i < idle.Count; i++)
+        bool freed = idle.Count > 0;
+        for (int i = 0; i < idle.Count; i++) Unload(idle[i]);
+        while (_largeBytes > LargeBudgetBytes && _large.TryTakeOldest(OnScreenSeconds, out var file))
         {
-            if (_textures.Remove(idle[i], out var texture) && texture is { } t) Raylib.UnloadTexture(t);
-            _opaque.Remove(idle[i]);
+            Unload(file);
+            freed = true;
         }
-        NativeMemory.GiveBack();
+        if (freed) NativeMemory.GiveBack();
     }
+
+    private void Unload(string file)
+    {
+        if (_textures.Remove(file, out var texture) && texture is { } t)
+        {
+            if (IsLarge(t)) _largeBytes -= Bytes(t);
+            Raylib.UnloadTexture(t);
+        }
+        _opaque.Remove(file);
+    }
+
+    private static bool IsLarge(Texture2D t) => t.Width * t.Height >= LargePixels;
+
+    private static long Bytes(Texture2D t) => 4L * t.Width * t.Height;
 
     /// <summary>The sprite's texture, decoding it now if need be; null when it cannot be decoded.</summary>
     public Texture2D? Get(Sprite sprite)
@@ -76,7 +103,7 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     {
         if (_textures.TryGetValue(sprite.FilePath, out texture))
         {
-            if (texture is { } c && c.Width * c.Height >= LargePixels) _large.Touch(sprite.FilePath);
+            if (texture is { } c && IsLarge(c)) _large.Touch(sprite.FilePath);
             return true;
         }
         if (!_pending.ContainsKey(sprite.FilePath)) _pending[sprite.FilePath] = (sprite, StartDecode(sprite.FilePath, mipmaps));
@@ -144,7 +171,11 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
         Raylib.UnloadImage(decoded.Image);
         if (loaded is null) warn($"Picture '{sprite.Path}' could not be decoded ({sprite.FilePath}); it is drawn as a plain rectangle.");
         _textures[sprite.FilePath] = loaded;
-        if (loaded is { } l && l.Width * l.Height >= LargePixels) _large.Touch(sprite.FilePath);
+        if (loaded is { } l && IsLarge(l))
+        {
+            _largeBytes += Bytes(l);
+            _large.Touch(sprite.FilePath);
+        }
         return loaded;
     }
 
@@ -175,6 +206,7 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
             if (t is { } texture) Raylib.UnloadTexture(texture);
         }
         _textures.Clear();
+        _largeBytes = 0;
         _opaque.Clear();
     }
 

@@ -27,6 +27,7 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(int width, int height, bool fullscreen, bool uncapped)
     {
         RaylibLog.Install();
+        NativeMemory.KeepCompact();
         SoftwareRendererThreads.Limit(width, height);
         var flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;

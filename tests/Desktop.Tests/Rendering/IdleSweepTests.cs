@@ -42,4 +42,24 @@ public class IdleSweepTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Taking_the_oldest_goes_from_the_longest_unused_and_never_takes_a_recent_one()
+    {
+        var sweep = new IdleSweep<string>(sweepSeconds: 10, idleSeconds: 10);
+        sweep.Sweep(1);
+        sweep.Touch("page1");
+        sweep.Sweep(2);
+        sweep.Touch("page2");
+        sweep.Sweep(3);
+        sweep.Touch("page3");
+        sweep.Sweep(3.1);
+        var taken = new List<string>();
+        while (sweep.TryTakeOldest(unusedFor: 0.5, out var key)) taken.Add(key);
+        Assert.Equal(["page1", "page2"], taken);
+        Assert.Equal(1, sweep.Count);
+        Assert.True(sweep.TryTakeOldest(unusedFor: 0, out var last));
+        Assert.Equal("page3", last);
+        Assert.False(sweep.TryTakeOldest(unusedFor: 0, out _));
+    }
 }
