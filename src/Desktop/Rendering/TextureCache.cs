@@ -29,7 +29,7 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
     /// Bytes of large pictures kept on the GPU at most while some of them are no longer drawn (a screen's own,
     /// such as the story's background and page, fit well inside).
     /// </summary>
-    public const long LargeBudgetBytes = 8L << 20;
+    public const long LargeBudgetBytes = 12L << 20;
 
     /// <summary>A large picture drawn this recently is on screen and never let go for the budget.</summary>
     public const double OnScreenSeconds = 0.25;
