@@ -29,7 +29,7 @@ public sealed class StoryVoiceTests : IDisposable
         _bed.Write("Config/PlotInfoConfig.json", Table);
         _bed.Write("T/Plot.template.json", StoryTests.PlotTemplate());
         foreach (var key in new[] { "plot_1", "plot_2", "plot_8", VoiceOver.ChoiceKey })
-            _bed.Engine.Assets!.Write($"Sounds/Voice/{key}.wav", OneSecondWav());
+            _bed.Engine.Assets!.Write($"Sounds/Voice/{key}.wav", SilentWav.Of(1f));
     }
 
     public void Dispose() => _bed.Dispose();
@@ -126,18 +126,5 @@ public sealed class StoryVoiceTests : IDisposable
         Assert.Empty(Speaking);
         Assert.Equal(2, story.CurrentPlot);
         Assert.Empty(_bed.Errors);
-    }
-
-    /// <summary>A 1 s silent 16-bit mono WAV file.</summary>
-    private static byte[] OneSecondWav()
-    {
-        const int rate = 8000, samples = 8000;
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(samples * 2); w.Write(new byte[samples * 2]);
-        w.Flush();
-        return stream.ToArray();
     }
 }

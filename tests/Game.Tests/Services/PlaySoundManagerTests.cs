@@ -18,7 +18,7 @@ public sealed class PlaySoundManagerTests : IDisposable
     {
         GameStatics.ResetForTests();
         foreach (var name in new[] { "Sounds/one.wav", "Sounds/two.wav", "Sounds/fx.wav", "Other/fx.wav" })
-            _assets.Write(name, SilentWav());
+            _assets.Write(name, SilentWav.Of(0.1f, 22050));
         _ctx = new EngineContext(new EngineOptions { AssetsRoot = _assets.Path, AudioDevice = _audio });
         _ctx.Log.DeveloperOutput = null;
         _sound = new SceneObject(_ctx, "Sound", null).Add<PlaySoundManager>();
@@ -102,18 +102,5 @@ public sealed class PlaySoundManagerTests : IDisposable
 
         Assert.Equal(new[] { "Other/fx", "Other/fx" }, Played);
         Assert.Empty(lines);
-    }
-
-    /// <summary>A 0.1 s silent 16-bit mono WAV file.</summary>
-    private static byte[] SilentWav()
-    {
-        const int rate = 22050, samples = 2205;
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(samples * 2); w.Write(new byte[samples * 2]);
-        w.Flush();
-        return stream.ToArray();
     }
 }
