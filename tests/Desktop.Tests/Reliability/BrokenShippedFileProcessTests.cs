@@ -54,7 +54,7 @@ public class BrokenShippedFileProcessTests
         var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(lines, l => l.StartsWith(expected, StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.StartsWith("[Exception]") || l.TrimStart().StartsWith("at "));
-        // The spec's own line for a type without a record comes once, not once per character.
+        // The unregistered-type line comes once, not once per character.
         Assert.True(lines.Count(l => l.Contains("请注册Model")) <= 1, run.Errors);
         // The game stopped at the failure, not at the script's end, and the message reached the day's log file.
         Assert.DoesNotContain("script step", run.Errors);
