@@ -14,17 +14,9 @@ public class BrokenShippedFileProcessTests
         {"quit": 0}
         """;
 
-    private const string IntoTheLevel = """
+    private const string IntoTheLevel = $$"""
         {"until_log": "选择版本", "timeout": 15}
-        {"click": "bg/btns/btn_new"}
-        {"click": "bg/btn_jump"}
-        {"click": "bg/btn_jump"}
-        {"click": "bg/btn_jump"}
-        {"click": "bg/plot_4/btn_pemo"}
-        {"click": "bg/btn_jump"}
-        {"click": "bg/btn_jump"}
-        {"click": "bg/btn_jump"}
-        {"click": "bg/btn_jump"}
+        {{ScriptSteps.NewGameAsPemoIntoTheLevel}}
         {"wait": 8}
         {"quit": 0}
         """;

@@ -24,17 +24,9 @@ public class HitchTests
     {
         using var folder = new TempFolder();
         folder.Write("settings.json", """{ "Key_Audio": "false" }""");
-        var script = folder.Write("play.jsonl", """
+        var script = folder.Write("play.jsonl", $$"""
             {"until_log": "选择版本", "timeout": 30}
-            {"click": "bg/btns/btn_new"}
-            {"click": "bg/btn_jump"}
-            {"click": "bg/btn_jump"}
-            {"click": "bg/btn_jump"}
-            {"click": "bg/plot_4/btn_pemo"}
-            {"click": "bg/btn_jump"}
-            {"click": "bg/btn_jump"}
-            {"click": "bg/btn_jump"}
-            {"click": "bg/btn_jump"}
+            {{ScriptSteps.NewGameAsPemoIntoTheLevel}}
             {"until_log": "Pemo 进入 去电闸状态", "timeout": 40}
             {"stick": [0, 1], "seconds": 1.5}
             {"click": "FunctionBtns/btn_back"}
