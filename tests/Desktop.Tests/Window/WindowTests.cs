@@ -17,7 +17,8 @@ public class WindowTests
             {"screenshot": "{{folder.File("after.png")}}"}
             {"quit": 0}
             """, "--fixed-dt", "0.02");
-        Assert.True(run.ExitCode == 0, run.Errors);
+        // Exit code and both streams: a rare early exit seen once in a full run printed nothing on stderr alone.
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}{run.Output}");
 
         var first = new Screenshot(folder.File("first.png"));
         Assert.Equal((1280, 720), (first.Width, first.Height));
