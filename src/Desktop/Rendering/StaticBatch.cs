@@ -107,8 +107,14 @@ public sealed class StaticBatch : IDisposable
         var plain = new MeshChunks();
         var see = new MeshChunks();
         var textured = new Dictionary<string, (Sprite Texture, MeshChunks Chunks)>();
+        var ground = new List<(float Top, Item Item)>();
         foreach (var item in items)
         {
+            if (!item.SeeThrough && item.Texture is null && GroundLayer.Top(item.Shape, item.Model) is float top)
+            {
+                ground.Add((top, item));
+                continue;
+            }
             var chunks = item.SeeThrough ? see : plain;
             if (item.Texture is { } texture)
             {
@@ -117,6 +123,9 @@ public sealed class StaticBatch : IDisposable
             }
             chunks.Append(item.Shape, item.Model, item.Color);
         }
+        // What lies flat on the ground goes after everything standing on it, the uppermost layer first, so that
+        // the depth test turns away the ground's pixels under a wall, a tree or a path before they are shaded.
+        foreach (var (_, item) in ground.OrderByDescending(g => g.Top)) plain.Append(item.Shape, item.Model, item.Color);
         var blobChunks = new MeshChunks();
         foreach (var blob in shadows) blobs.Append(blob, blobChunks);
         var groups = new List<(Sprite? Texture, MeshChunks Chunks, bool Opaque)> { (null, plain, true), (null, see, false) };

@@ -120,12 +120,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(modelView);
         _shader.SetLight(lightDirection, lightColor, ambient, eye);
 
-        DrawSkyAbove(SkyLine(camera, eye, projection * modelView));
         DrawStatic(opaque: true);
         // The static batch is most of the scene: its shading starts while the rest is queued. (One flush is
         // the gain; each further one makes the workers reload the frame's pixels.)
         GpuFlush.Now();
         DrawGroups(transparent: false);
+        DrawSkyAbove(SkyLine(camera, eye, projection * modelView));
         DrawStatic(opaque: false);
         DrawShadows(profile);
         DrawGroups(transparent: true);
@@ -251,9 +251,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(_sky is { } sky ? sky.Bottom : main is null ? new RlColor(20, 24, 32, 255) : Colors.ToRaylib(main.ClearColor));
     }
 
-    // The sky's gradient fills the band above the horizon before anything else, with no depth test: under
-    // software rendering every pixel a layer covers costs, and the world hides whatever lies below the horizon
-    // (the clear colour, the gradient's lower end, shows through any gap). Below the band nothing is drawn.
+    // Just short of the far plane (normalised depth), which the depth buffer is cleared to: anything drawn passes in front.
+    private const float SkyDepth = 0.9999f;
+
+    // The sky's gradient fills the band above the horizon after the opaque world, at the far end of the depth
+    // range, so that only the pixels nothing has covered are shaded: under software rendering every pixel a
+    // layer covers costs. Below the band nothing is drawn (the clear colour, the gradient's lower end, shows
+    // through any gap).
     private void DrawSkyAbove(float bandBottom)
     {
         if (_sky is not { } sky || bandBottom >= 1) return;
@@ -262,17 +266,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(sky.Top.R, sky.Top.G, sky.Top.B, 255);
-        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.Vertex3f(-1, 1, SkyDepth);
         Rlgl.Color4ub(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B, 255);
-        Rlgl.Vertex3f(-1, bandBottom, 0);
-        Rlgl.Vertex3f(1, bandBottom, 0);
+        Rlgl.Vertex3f(-1, bandBottom, SkyDepth);
+        Rlgl.Vertex3f(1, bandBottom, SkyDepth);
         Rlgl.Color4ub(sky.Top.R, sky.Top.G, sky.Top.B, 255);
-        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.Vertex3f(1, 1, SkyDepth);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
