@@ -11,9 +11,12 @@ For each screen size (1280x720 and 3840x2160 unless --sizes says otherwise), on 
 - at 1280x720 only: CPU cores used by the whole process (every thread) over 20 s of the level at the 60 fps cap,
   once with a silent sound device (ALSA's null device) and once with no sound device at all.
 
-    python3 bench/smooth.py [--game PATH/PemoNori.dll] [--sizes 1280x720,3840x2160] [--quality N] [--runs N]
+    python3 bench/smooth.py [--game PATH/PemoNori(.dll)] [--dev-build] [--sizes 1280x720,3840x2160] [--quality N] [--runs N]
 
-Without --game it builds src/Desktop (Release) into /tmp/smooth-bench first. It needs Xvfb. Figures of several
+Without --game it publishes src/Desktop for this machine into /tmp/smooth-bench first, as the release packages are
+made (self-contained, precompiled), since that is what players run; --dev-build measures `dotnet build`'s output
+instead (the game's own code is then compiled as it runs, which costs memory: about 15 MB more at the peak here).
+--game takes either the published PemoNori program or a PemoNori.dll. It needs Xvfb. Figures of several
 runs are printed run by run, then the load average of the machine.
 """
 import argparse
@@ -46,11 +49,23 @@ TO_LEVEL = [
 ]
 
 
-def build():
+def build(dev):
     out = "/tmp/smooth-bench"
-    subprocess.run(["dotnet", "build", os.path.join(REPO, "src/Desktop"), "-c", "Release", "--artifacts-path", out, "-v", "q", "-nologo"],
+    project = os.path.join(REPO, "src/Desktop")
+    if dev:
+        subprocess.run(["dotnet", "build", project, "-c", "Release", "--artifacts-path", out, "-v", "q", "-nologo"],
+                       check=True, stdout=subprocess.DEVNULL)
+        return os.path.join(out, "bin/Desktop/release/PemoNori.dll")
+    rid = "linux-arm64" if os.uname().machine in ("aarch64", "arm64") else "linux-x64"
+    folder = os.path.join(out, "publish-" + rid)
+    subprocess.run(["dotnet", "publish", project, "-c", "Release", "-r", rid, "-o", folder, "-v", "q", "-nologo"],
                    check=True, stdout=subprocess.DEVNULL)
-    return os.path.join(out, "bin/Desktop/release/PemoNori.dll")
+    return os.path.join(folder, "PemoNori")
+
+
+def launch(game):
+    """The command that starts the game: a PemoNori.dll through dotnet, a published program by itself."""
+    return ["dotnet", game] if game.endswith(".dll") else [game]
 
 
 class Screen:
@@ -103,7 +118,7 @@ def run(cmd, env, cwd, timeout=600):
     p = subprocess.run(cmd, cwd=cwd, env=env, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True, timeout=timeout)
     if p.returncode != 0:
         tail = p.stderr.strip().splitlines()[-3:] or ["(no output)"]
-        sys.exit(f"smooth: {' '.join(cmd[2:])} exited {p.returncode}: {' | '.join(tail)}")
+        sys.exit(f"smooth: {' '.join(cmd)} exited {p.returncode}: {' | '.join(tail)}")
 
 
 def cpu_seconds(pid):
@@ -114,7 +129,7 @@ def cpu_seconds(pid):
 
 def cpu_at_cap(game, env, root, script, args):
     """Cores used over CPU_SECONDS of the level, from 2 s after it starts, reading the process's own CPU time."""
-    p = subprocess.Popen(["dotnet", game, "--verbose", "--script", script] + args, cwd=root, env=env,
+    p = subprocess.Popen(launch(game) + ["--verbose", "--script", script] + args, cwd=root, env=env,
                          stdout=subprocess.DEVNULL, stderr=subprocess.PIPE)
     buffered, started, result = b"", None, None
     try:
@@ -144,13 +159,14 @@ def cpu_at_cap(game, env, root, script, args):
 
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
-    ap.add_argument("--game", help="PemoNori.dll to measure (default: build src/Desktop)")
+    ap.add_argument("--game", help="the PemoNori program or PemoNori.dll to measure (default: publish src/Desktop)")
+    ap.add_argument("--dev-build", action="store_true", help="measure dotnet build's output instead of the published game")
     ap.add_argument("--sizes", default="1280x720,3840x2160")
     ap.add_argument("--quality", type=int, help="image quality for the window runs (default: the game's own)")
     ap.add_argument("--runs", type=int, default=1)
     ap.add_argument("--no-cpu", action="store_true", help="leave out the capped CPU runs")
     a = ap.parse_args()
-    game = os.path.abspath(a.game) if a.game else build()
+    game = os.path.abspath(a.game) if a.game else build(a.dev_build)
     root = tempfile.mkdtemp(prefix="pemonori-smooth-")
     quality = ["--quality", str(a.quality)] if a.quality is not None else []
     with open(LEVEL_SCRIPT) as f:
@@ -169,7 +185,7 @@ def main():
                     env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, True))
                     tag = f"{size}"
                     out = os.path.join(root, "game.json")
-                    run(["dotnet", game, "--size", size, "--data-dir", fresh_data(root, "play"), "--script", level,
+                    run(launch(game) + ["--size", size, "--data-dir", fresh_data(root, "play"), "--script", level,
                          "--frame-stats", out] + quality, env, root)
                     with open(out) as f:
                         s = json.load(f)
@@ -184,7 +200,7 @@ def main():
                     put(f"{tag}-first-frame", s["first_frame_s"], "s")
                     put(f"{tag}-peak-working-set", s["peak_working_set_mb"], "MB")
                     bare = os.path.join(root, "bare.json")
-                    run(["dotnet", game, "--baseline", "--size", size, "--frame-stats", bare], env, root)
+                    run(launch(game) + ["--baseline", "--size", size, "--frame-stats", bare], env, root)
                     with open(bare) as f:
                         b = json.load(f)
                     put(f"{tag}-bare-window-frame-p50", b["frame_ms"]["p50"], "ms")
