@@ -13,8 +13,12 @@ namespace PemoNori.Desktop.Tests.Window;
 [Collection(nameof(HitchTests))]
 public class HitchTests
 {
-    /// <summary>The aim, and the margin for a noisy machine above it.</summary>
-    public const double AimMs = 50, MarginMs = 150;
+    /// <summary>
+    /// The aim, and the margin for a noisy machine above it. Scene changes now read and compile ahead of their
+    /// frames, so a whole play's worst frame is 20 to 30 ms, and a loaded machine's about 60 ms: a frame past
+    /// 150 ms is a new stall, not noise.
+    /// </summary>
+    public const double AimMs = 50, MarginMs = 100;
 
     /// <summary>How far past the run's typical worst frames (its p99) a stall must go to count.</summary>
     public const double OverTypical = 5;
