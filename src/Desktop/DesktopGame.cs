@@ -44,6 +44,8 @@ public sealed class DesktopGame : IDisposable
         _afterFrame = afterFrame;
         _signals = new EndSignals(_quit);
         _stats = options.FrameStatsFile is null ? null : new FrameStats();
+        // Headless runs stay as they were; a window's scene changes must not stop to compile code.
+        if (!options.Headless) CodeWarmup.Start(() => _context?.Components, line => _context?.Log.Info(line));
         if (!options.Headless) _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, uncapped: _stats is not null);
         _context = GameStartup.CreateContext(options, out _audio);
         _reportWindowSize = _context.Log.Info;
