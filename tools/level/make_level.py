@@ -261,6 +261,21 @@ def sky_sun_camera():
     ]
 
 
+def ground_around_lawn(outer, inner, overlap=0.05):
+    """The field round the yard as four strips that leave the lawn's rectangle open: under a software renderer
+    every layer of ground a pixel shows costs, and the lawn would otherwise lie on a second one."""
+    ox0, ox1, oz0, oz1 = outer
+    x0, x1, z0, z1 = inner[0] + overlap, inner[1] - overlap, inner[2] + overlap, inner[3] - overlap
+    def field(name, a0, a1, b0, b1):
+        return obj(name, ((a0 + a1) / 2, 0, (b0 + b1) / 2), scale=[a1 - a0, 1, b1 - b0], components=[mesh("Plane", "#62A646")])
+    return [
+        field("South", ox0, ox1, oz0, z0),
+        field("North", ox0, ox1, z1, oz1),
+        field("West", ox0, x0, z0, z1),
+        field("East", x1, ox1, z0, z1),
+    ]
+
+
 def ground():
     x0, x1, z0, z1 = YARD
     cx, cz = (x0 + x1) / 2, (z0 + z1) / 2
@@ -272,7 +287,7 @@ def ground():
         strip((3.0, 0, 25.2), (3.0, 0, 32.0), 1.4, "#E2C48E", 0.02),
     ]
     return [
-        obj("Ground", (cx, 0, cz + 8), scale=[110, 1, 110], components=[mesh("Plane", "#62A646")]),
+        obj("Ground", children=ground_around_lawn((cx - 55, cx + 55, cz + 8 - 55, cz + 8 + 55), YARD)),
         obj("GroundCollider", (cx, 0, cz + 8), components=[solid([0, -0.5, 0], [160, 1, 160])]),
         obj("Lawn", (cx, 0.01, cz), scale=[x1 - x0, 1, z1 - z0], components=[mesh("Plane", "#76BE50")]),
         obj("Paths", children=paths),

@@ -10,6 +10,7 @@ namespace PemoNori.Desktop.Rendering;
 public sealed class MeshChunks
 {
     private readonly List<(MeshData Data, List<RlColor> Colors)> _chunks = new();
+    private readonly List<Box> _bounds = new();
 
     public int VertexCount { get; private set; }
 
@@ -19,14 +20,22 @@ public sealed class MeshChunks
     /// <summary>The vertex colours of merged mesh <paramref name="part"/>.</summary>
     public IReadOnlyList<RlColor> ColorsOf(int part) => _chunks[part].Colors;
 
+    /// <summary>The world-space box round merged mesh <paramref name="part"/>.</summary>
+    public Box BoundsOf(int part) => _bounds[part];
+
     public void Append(MeshData shape, Matrix4x4 model, Matrix4x4 normalMatrix, Func<int, RlColor> colorOf)
     {
         if (_chunks.Count == 0 || _chunks[^1].Data.VertexCount + shape.VertexCount > MeshData.MaxVertices)
         {
             _chunks.Add((new MeshData(), new List<RlColor>()));
+            _bounds.Add(Box.Empty);
         }
         var (data, colors) = _chunks[^1];
+        int first = data.VertexCount;
         data.AppendTransformed(shape, model, normalMatrix);
+        var box = _bounds[^1];
+        for (int v = first; v < data.VertexCount; v++) box = box.Including(data.Positions[v]);
+        _bounds[^1] = box;
         for (int v = 0; v < shape.VertexCount; v++) colors.Add(colorOf(v));
         VertexCount += shape.VertexCount;
     }

@@ -6,8 +6,10 @@ using RlColor = Raylib_cs.Color;
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// Every static mesh renderer merged into as few meshes per texture as 16-bit indices allow (each object's colour
-/// rides in its vertices), so that a level of a few hundred primitives costs a handful of draw calls; plus the blob
+/// Every static mesh renderer merged into as few meshes as 16-bit indices allow (each object's colour rides in its
+/// vertices): the opaque ones by square cell of the ground plan (<see cref="CellSize"/>), so that the view can leave
+/// out the cells it cannot see, the flat ground layers on their own, the see-through ones and each texture's
+/// together; a level of a few hundred primitives costs a few dozen draw calls at most; plus the blob
 /// shadows of the static props, merged the same way. Rebuilt when the set of static renderers or the quality
 /// profile changes: what the renderers show is read on the window's thread, the merging runs on a worker thread,
 /// and the merged meshes go to the GPU a few a frame; the batch in use is drawn until the new one is complete
@@ -17,6 +19,9 @@ public sealed class StaticBatch : IDisposable
 {
     /// <summary>Merged meshes handed to the GPU at most per frame.</summary>
     public const int UploadsPerFrame = 2;
+
+    /// <summary>Side of the square cells (world units) the opaque objects are merged by.</summary>
+    public const float CellSize = 10f;
 
     private readonly List<Part> _parts = new();
     private readonly List<GpuMesh> _shadows = new();
@@ -29,7 +34,7 @@ public sealed class StaticBatch : IDisposable
     private int _uploaded;
     private object? _builtForScene;
 
-    /// <summary>The merged meshes: opaque untextured ones first, which need no blending.</summary>
+    /// <summary>The merged meshes: opaque untextured ones first (by cell, then the ground's layers), which need no blending.</summary>
     public IReadOnlyList<Part> Parts => _parts;
 
     /// <summary>The merged blob shadows of static props; empty when there are none or the profile draws none.</summary>
@@ -102,39 +107,62 @@ public sealed class StaticBatch : IDisposable
     }
 
     // On a worker thread: reads only the shapes' data and the snapshot.
-    private static Merged Merge(List<Item> items, List<BlobShadows.Blob> shadows, BlobShadows blobs)
+    internal static Merged Merge(List<Item> items, List<BlobShadows.Blob> shadows, BlobShadows blobs)
     {
-        var plain = new MeshChunks();
+        var cells = new SortedDictionary<(int X, int Z), MeshChunks>();
         var see = new MeshChunks();
         var textured = new Dictionary<string, (Sprite Texture, MeshChunks Chunks)>();
+        var ground = new List<(float Top, Item Item)>();
         foreach (var item in items)
         {
-            var chunks = item.SeeThrough ? see : plain;
+            if (!item.SeeThrough && item.Texture is null && GroundLayer.Top(item.Shape, item.Model) is float top)
+            {
+                ground.Add((top, item));
+                continue;
+            }
+            MeshChunks chunks;
             if (item.Texture is { } texture)
             {
                 if (!textured.TryGetValue(texture.FilePath, out var entry)) textured[texture.FilePath] = entry = (texture, new MeshChunks());
                 chunks = entry.Chunks;
             }
+            else if (item.SeeThrough) chunks = see;
+            else
+            {
+                var cell = CellOf(Vector3.Transform(Vector3.Zero, item.Model));
+                if (!cells.TryGetValue(cell, out chunks!)) cells[cell] = chunks = new MeshChunks();
+            }
             chunks.Append(item.Shape, item.Model, item.Color);
         }
+        var groups = new List<Group>();
+        foreach (var chunks in cells.Values) groups.Add(new Group(null, chunks, Opaque: true, Ground: false));
+        // What lies flat on the ground is drawn after everything standing on it, the uppermost layer first, so that
+        // the depth test turns away the ground's pixels under a wall, a tree or a path before they are shaded.
+        var layers = new MeshChunks();
+        foreach (var (_, item) in ground.OrderByDescending(g => g.Top)) layers.Append(item.Shape, item.Model, item.Color);
+        groups.Add(new Group(null, layers, Opaque: true, Ground: true));
+        groups.Add(new Group(null, see, Opaque: false, Ground: false));
+        // A texture may have clear pixels of its own: blended, always.
+        foreach (var (texture, chunks) in textured.Values) groups.Add(new Group(texture, chunks, Opaque: false, Ground: false));
         var blobChunks = new MeshChunks();
         foreach (var blob in shadows) blobs.Append(blob, blobChunks);
-        var groups = new List<(Sprite? Texture, MeshChunks Chunks, bool Opaque)> { (null, plain, true), (null, see, false) };
-        // A texture may have clear pixels of its own: blended, always.
-        foreach (var (texture, chunks) in textured.Values) groups.Add((texture, chunks, false));
         return new Merged(groups, blobChunks, items.Count);
     }
 
+    // Square cells of the ground plan: the view draws only the cells it can see, nearest first.
+    private static (int X, int Z) CellOf(Vector3 position) =>
+        ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize));
+
     private void UploadOne(Merged merged, int index)
     {
-        foreach (var (texture, chunks, opaque) in merged.Groups)
+        foreach (var group in merged.Groups)
         {
-            if (index < chunks.Count)
+            if (index < group.Chunks.Count)
             {
-                _nextParts.Add(new Part(texture, chunks.Upload(index), opaque));
+                _nextParts.Add(new Part(group.Texture, group.Chunks.Upload(index), group.Opaque, group.Chunks.BoundsOf(index), group.Ground));
                 return;
             }
-            index -= chunks.Count;
+            index -= group.Chunks.Count;
         }
         _nextShadows.Add(merged.Shadows.Upload(index));
     }
@@ -170,16 +198,21 @@ public sealed class StaticBatch : IDisposable
         _nextShadows.Clear();
     }
 
-    private readonly record struct Item(MeshData Shape, Matrix4x4 Model, RlColor Color, Sprite? Texture, bool SeeThrough);
+    internal readonly record struct Item(MeshData Shape, Matrix4x4 Model, RlColor Color, Sprite? Texture, bool SeeThrough);
 
-    private sealed class Merged(List<(Sprite? Texture, MeshChunks Chunks, bool Opaque)> groups, MeshChunks shadows, int objectCount)
+    internal readonly record struct Group(Sprite? Texture, MeshChunks Chunks, bool Opaque, bool Ground);
+
+    internal sealed class Merged(List<Group> groups, MeshChunks shadows, int objectCount)
     {
-        public List<(Sprite? Texture, MeshChunks Chunks, bool Opaque)> Groups { get; } = groups;
+        public List<Group> Groups { get; } = groups;
         public MeshChunks Shadows { get; } = shadows;
         public int ObjectCount { get; } = objectCount;
         public int Count => Groups.Sum(g => g.Chunks.Count) + Shadows.Count;
     }
 }
 
-/// <summary>One merged mesh of the static batch; <paramref name="Opaque"/>: untextured and fully opaque.</summary>
-public readonly record struct Part(Sprite? Texture, GpuMesh Mesh, bool Opaque);
+/// <summary>
+/// One merged mesh of the static batch, with the world-space box round it. <paramref name="Opaque"/>: untextured and
+/// fully opaque; <paramref name="Ground"/>: the flat layers on the ground, drawn after the other opaque parts.
+/// </summary>
+public readonly record struct Part(Sprite? Texture, GpuMesh Mesh, bool Opaque, Box Bounds, bool Ground);

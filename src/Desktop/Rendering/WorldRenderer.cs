@@ -30,6 +30,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly BlobShadows _blobs = new();
     private readonly List<InstanceGroup> _groups = new();
     private readonly List<Camera> _cameras = new();
+    private int[] _order = [];
+    private float[] _distances = [];
     private readonly ViewTarget _target = new();
     private Material _lit;
     private Material _litInstanced;
@@ -120,31 +122,51 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(modelView);
         _shader.SetLight(lightDirection, lightColor, ambient, eye);
 
-        DrawSkyAbove(SkyLine(camera, eye, projection * modelView));
-        DrawStatic(opaque: true);
+        var volume = new ViewVolume(projection * modelView);
+        DrawStatic(opaque: true, volume, eye);
         // The static batch is most of the scene: its shading starts while the rest is queued. (One flush is
         // the gain; each further one makes the workers reload the frame's pixels.)
         GpuFlush.Now();
         DrawGroups(transparent: false);
-        DrawStatic(opaque: false);
+        DrawSkyAbove(SkyLine(camera, eye, projection * modelView));
+        DrawStatic(opaque: false, volume, eye);
         DrawShadows(profile);
         DrawGroups(transparent: true);
         Raylib.EndMode3D();
     }
 
     // Opaque untextured parts overwrite what is behind them, so they skip blending, which under software
-    // rendering costs a read of every pixel they cover.
-    private void DrawStatic(bool opaque)
+    // rendering costs a read of every pixel they cover. Parts out of view are left out; the opaque cells go
+    // nearest first, so that the depth test turns away what they hide, and the ground's layers after them.
+    private void DrawStatic(bool opaque, ViewVolume volume, Vector3 eye)
     {
         var parts = _static.Parts;
-        if (opaque) Rlgl.DisableColorBlend();
+        if (_order.Length < parts.Count)
+        {
+            _order = new int[parts.Count];
+            _distances = new float[parts.Count];
+        }
+        int n = 0;
         for (int i = 0; i < parts.Count; i++)
         {
-            if (parts[i].Opaque != opaque) continue;
-            ref var material = ref parts[i].Texture is null ? ref _litPlain : ref _lit;
-            SetTexture(ref material, parts[i].Texture);
+            if (parts[i].Opaque != opaque || parts[i].Ground || !volume.MaySee(parts[i].Bounds)) continue;
+            _order[n] = i;
+            _distances[n++] = Vector3.DistanceSquared(parts[i].Bounds.Center, eye);
+        }
+        if (opaque) Array.Sort(_distances, _order, 0, n);
+        // The ground's layers keep their own order, the uppermost first.
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Opaque == opaque && parts[i].Ground && volume.MaySee(parts[i].Bounds)) _order[n++] = i;
+        }
+        if (opaque) Rlgl.DisableColorBlend();
+        for (int k = 0; k < n; k++)
+        {
+            var part = parts[_order[k]];
+            ref var material = ref part.Texture is null ? ref _litPlain : ref _lit;
+            SetTexture(ref material, part.Texture);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-            Raylib.DrawMesh(parts[i].Mesh.Mesh, material, Matrix4x4.Identity);
+            Raylib.DrawMesh(part.Mesh.Mesh, material, Matrix4x4.Identity);
             DrawCalls++;
         }
         if (opaque) Rlgl.EnableColorBlend();
@@ -251,9 +273,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(_sky is { } sky ? sky.Bottom : main is null ? new RlColor(20, 24, 32, 255) : Colors.ToRaylib(main.ClearColor));
     }
 
-    // The sky's gradient fills the band above the horizon before anything else, with no depth test: under
-    // software rendering every pixel a layer covers costs, and the world hides whatever lies below the horizon
-    // (the clear colour, the gradient's lower end, shows through any gap). Below the band nothing is drawn.
+    // Just short of the far plane (normalised depth), which the depth buffer is cleared to: anything drawn passes in front.
+    private const float SkyDepth = 0.9999f;
+
+    // The sky's gradient fills the band above the horizon after the opaque world, at the far end of the depth
+    // range, so that only the pixels nothing has covered are shaded: under software rendering every pixel a
+    // layer covers costs. Below the band nothing is drawn (the clear colour, the gradient's lower end, shows
+    // through any gap).
     private void DrawSkyAbove(float bandBottom)
     {
         if (_sky is not { } sky || bandBottom >= 1) return;
@@ -262,17 +288,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(sky.Top.R, sky.Top.G, sky.Top.B, 255);
-        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.Vertex3f(-1, 1, SkyDepth);
         Rlgl.Color4ub(sky.Bottom.R, sky.Bottom.G, sky.Bottom.B, 255);
-        Rlgl.Vertex3f(-1, bandBottom, 0);
-        Rlgl.Vertex3f(1, bandBottom, 0);
+        Rlgl.Vertex3f(-1, bandBottom, SkyDepth);
+        Rlgl.Vertex3f(1, bandBottom, SkyDepth);
         Rlgl.Color4ub(sky.Top.R, sky.Top.G, sky.Top.B, 255);
-        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.Vertex3f(1, 1, SkyDepth);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

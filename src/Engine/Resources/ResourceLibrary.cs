@@ -20,6 +20,7 @@ public sealed class ResourceLibrary
     private readonly List<ResourceKind> _kinds = new();
     private readonly Dictionary<(Type, string), object> _cache = new();
     private readonly Dictionary<string, string> _failures = new(StringComparer.Ordinal);
+    private readonly HashSet<(Type, string)> _failedAhead = new();
     private readonly object _gate = new();
 
     internal ResourceLibrary(EngineLog log, string root)
@@ -74,7 +75,36 @@ public sealed class ResourceLibrary
     /// <summary>The resource of kind <paramref name="type"/> at <paramref name="path"/>, or null when there is none.</summary>
     public object? Load(Type type, string path)
     {
-        if (!IsInsideAssets(path)) return null;
+        lock (_gate)
+        {
+            // A read ahead that failed has said why already; this load gives its null without saying it again.
+            if (_failedAhead.Remove((type, path))) return null;
+        }
+        return Load(type, path, ahead: false);
+    }
+
+    /// <summary>
+    /// Reads the resources of kind <typeparamref name="T"/> at <paramref name="paths"/> on a worker thread, into
+    /// the cache, so that the frame which later loads them (a screen about to open) only looks them up. Each
+    /// path gives the same object as a load on the main thread would, whichever of the two comes first; a
+    /// broken file says so once, and the next load of it gives null as it would have.
+    /// </summary>
+    public Task LoadInBackground<T>(IEnumerable<string> paths) where T : class
+    {
+        var list = paths.ToList();
+        return Task.Run(() =>
+        {
+            foreach (var path in list) Load(typeof(T), path, ahead: true);
+        });
+    }
+
+    private object? Load(Type type, string path, bool ahead)
+    {
+        if (!IsInsideAssets(path))
+        {
+            if (ahead) lock (_gate) _failedAhead.Add((type, path));
+            return null;
+        }
         lock (_gate)
         {
             if (_cache.TryGetValue((type, path), out var cached)) return cached;
@@ -84,8 +114,17 @@ public sealed class ResourceLibrary
             var file = FilePath(path, kind);
             if (!File.Exists(file)) continue;
             var loaded = RunLoader(kind, path, file);
-            if (loaded is null) return null;
-            lock (_gate) _cache[(type, path)] = loaded;
+            lock (_gate)
+            {
+                if (loaded is null)
+                {
+                    if (ahead) _failedAhead.Add((type, path));
+                    return null;
+                }
+                // Read on two threads at once: the first one kept is the one everybody gets.
+                if (_cache.TryGetValue((type, path), out var first)) return first;
+                _cache[(type, path)] = loaded;
+            }
             return loaded;
         }
         return null;
@@ -133,7 +172,11 @@ public sealed class ResourceLibrary
     /// <summary>Forgets every cached resource (a tool that rewrites assets while running).</summary>
     public void ClearCache()
     {
-        lock (_gate) _cache.Clear();
+        lock (_gate)
+        {
+            _cache.Clear();
+            _failedAhead.Clear();
+        }
     }
 
     private List<ResourceKind> KindsOf(Type type)

@@ -1,4 +1,5 @@
 using PemoNori.Engine.Resources;
+using PemoNori.Engine.Templates;
 using PemoNori.Engine.Testing;
 
 namespace PemoNori.Engine.Tests.Resources;
@@ -81,5 +82,56 @@ public class ResourceLibraryTests : IDisposable
         Assert.False(Library.Exists<Uri>("Anim/run"));
         Assert.Null(Library.Load<Sprite>("UI/bad"));
         Assert.Contains(_engine.Errors, e => e.Contains("UI/bad") && e.Contains("not a PNG"));
+    }
+
+    // The engine's log delivers a worker's lines on the thread that made the context: the test stays on it.
+    private static void Finish(Task read) => Assert.True(SpinWait.SpinUntil(() => read.IsCompleted, TimeSpan.FromSeconds(10)));
+
+    [Fact]
+    public void Read_ahead_fills_the_cache_so_a_later_load_reads_no_file()
+    {
+        _engine.Assets!.Write("UI/Panels/Menu.template.json", """{ "name": "Menu", "children": [{ "template": "UI/Button" }] }""");
+        _engine.Assets.Write("UI/Button.template.json", """{ "name": "Button" }""");
+        Finish(Library.LoadInBackground<Template>(["UI/Panels/Menu", "UI/Missing"]));
+        File.Delete(_engine.Assets.PathOf("UI/Panels/Menu.template.json"));
+        File.Delete(_engine.Assets.PathOf("UI/Button.template.json"));
+
+        var menu = Library.Load<Template>("UI/Panels/Menu");
+        Assert.Equal(2, menu!.ObjectCount);
+        Assert.NotNull(Library.Load<Template>("UI/Button"));
+        Assert.Null(Library.Load<Template>("UI/Missing"));
+        _engine.Step();
+        Assert.Empty(_engine.Errors);
+    }
+
+    [Fact]
+    public void A_load_racing_a_read_ahead_of_the_same_path_gets_the_object_everybody_gets()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            _engine.Assets!.Write($"UI/P{i}.template.json", """{ "name": "P", "children": [{}, {}, {}] }""");
+            var ahead = Library.LoadInBackground<Template>([$"UI/P{i}"]);
+            var loaded = Library.Load<Template>($"UI/P{i}");
+            Finish(ahead);
+            Assert.Same(loaded, Library.Load<Template>($"UI/P{i}"));
+        }
+    }
+
+    [Fact]
+    public void A_broken_file_read_ahead_says_so_once_and_the_loads_after_it_give_null_as_before()
+    {
+        _engine.Assets!.Write("UI/Broken.template.json", """{ "name": "B", "nope": 1 }""");
+        Finish(Library.LoadInBackground<Template>(["UI/Broken", "../outside"]));
+        _engine.Step();
+        Assert.Equal(2, _engine.Errors.Count());
+
+        // The loads the read ahead stood in for: their nulls, no second line.
+        Assert.Null(Library.Load<Template>("UI/Broken"));
+        Assert.Null(Library.Load<Template>("../outside"));
+        Assert.Equal(2, _engine.Errors.Count());
+        Assert.Contains("UI/Broken", Library.FailureOf("UI/Broken"));
+        // A load after that reads the file again, as any load of a broken file does.
+        Assert.Null(Library.Load<Template>("UI/Broken"));
+        Assert.Equal(3, _engine.Errors.Count());
     }
 }

@@ -40,6 +40,13 @@ public sealed class ModelManager
         ParsePanelInfo();
     }
 
+    /// <summary>
+    /// Reads the template of every registered object type on a worker thread (the level's characters and fuse
+    /// boxes, with their meshes and animations), so that showing one later only copies it.
+    /// </summary>
+    public Task ReadAheadAll() =>
+        m_Context.Resources.LoadInBackground<Template>(ModelPathDic.Values.Select(r => r.ModelPath).ToList());
+
     /// <summary>A new object of the type, or null when one is registered and alive already or it cannot be created.</summary>
     public ModelBase? Show<T>(ModelType type) where T : ModelBase, new()
     {

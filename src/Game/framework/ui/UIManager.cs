@@ -38,6 +38,13 @@ public sealed class UIManager
         ParsePanelInfo();
     }
 
+    /// <summary>
+    /// Reads the templates of the given panels on a worker thread, so that showing one later only copies it.
+    /// Types without a record are left to <see cref="Show{T}"/>, which reports them.
+    /// </summary>
+    public Task ReadAhead(params UIType[] types) =>
+        m_Context.Resources.LoadInBackground<Template>(types.Where(UIPathDic.ContainsKey).Select(t => UIPathDic[t].UIPath));
+
     /// <summary>The panel of the type, created on the first request; later requests return it as it is.</summary>
     public T? Show<T>(UIType type) where T : UIBase, new()
     {

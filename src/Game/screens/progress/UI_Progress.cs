@@ -1,10 +1,15 @@
 using System.Collections;
+using PemoNori.Engine.Animation;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Gameplay.Companion;
+using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Screens.Battle;
+using PemoNori.Game.Screens.ChapterSel;
 using PemoNori.Game.Screens.Main;
+using PemoNori.Game.Screens.Plot;
 
 namespace PemoNori.Game.Screens.Progress;
 
@@ -66,6 +71,33 @@ public sealed class UI_Progress : UIBase
         if (AsyncOp is not null) AsyncOp.AllowActivation = false;
         // Both scenes are the game's own files: without one this screen would stay up for ever.
         else Facade.ReportBrokenFile($"The loading screen cannot open \"{mSceneName}\": there is no Scenes/{mSceneName}.scene.json in the assets.");
+        ReadAheadFirstPanels();
+    }
+
+    /// <summary>
+    /// What the new scene opens with (its panel, the level's characters and fuse boxes) is read on a worker
+    /// while this screen is up, so that the frame the scene becomes active only copies it.
+    /// </summary>
+    private void ReadAheadFirstPanels()
+    {
+        switch (mJumSceneType)
+        {
+            case JumSceneType.START_TO_MAIN:
+            case JumSceneType.BATTLE_TO_MAIN:
+                // The menu's new game opens the story at once, its chapters button the chapter list.
+                mUIManager?.ReadAhead(UIType.UIMain, UIType.UIPlot, UIType.UIChapterSel);
+                Utils.ReadTableAhead<PlotData>(Logic_UIPlot.ConfigPath);
+                Utils.ReadTableAhead<ChapterData>(Logic_UIChapterSel.ConfigPath);
+                break;
+            case JumSceneType.MAIN_TO_BATTLE:
+                mUIManager?.ReadAhead(UIType.UIBattle);
+                Facade.ModelManagerInstance?.ReadAheadAll();
+                Utils.ReadTableAhead<PromptData>(PromptData.ConfigPath);
+                // The characters pick their animations once made, by who plays whom.
+                Context.Resources.LoadInBackground<StateAnimatorController>([Model_Pemo.PemoControllerPath, Model_Pemo.NoriControllerPath,
+                    Model_Nori.PemoAIControllerPath, Model_Nori.NoriAIControllerPath]);
+                break;
+        }
     }
 
     protected override void OnUpdate()
