@@ -44,13 +44,13 @@ public sealed class DesktopGame : IDisposable
         _afterFrame = afterFrame;
         _signals = new EndSignals(_quit);
         _stats = options.FrameStatsFile is null ? null : new FrameStats();
-        // Headless runs stay as they were; a window's scene changes must not stop to compile code.
-        if (!options.Headless) CodeWarmup.Start(() => _context?.Components, line => _context?.Log.Info(line));
         if (!options.Headless) _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen, uncapped: _stats is not null);
         // Frames of real time: the code of the screens to come is compiled before they open. Headless runs
         // do not wait for frames, so they leave it to the first calls.
         if (_window is not null) JitWarmup.Start(typeof(PemoNori.Game.GameAssembly).Assembly, typeof(EngineContext).Assembly, typeof(DesktopGame).Assembly);
         _context = GameStartup.CreateContext(options, out _audio);
+        // The data files' member accessors too: the first copies of the menu's and the level's templates then only run them.
+        if (_window is not null) JitWarmup.PrepareAccessors(_context.Components);
         _reportWindowSize = _context.Log.Info;
         _host = new DesktopHost(_context, options.Channel, _quit);
         _context.Host.Activity = _host;

@@ -186,31 +186,6 @@ public class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_prefetched_panel_shows_as_it_would_unfetched_and_a_damaged_one_is_reported_once()
-    {
-        UI.Prefetch(UIType.UIMain, UIType.UIBattle);
-        var main = UI.Show<ProbePanel>(UIType.UIMain)!;
-        Assert.Equal(1, main.Creates);
-        Assert.NotNull(main.Widget<TextLabel>("bg/label"));
-        Assert.Empty(_bed.Errors);
-
-        // The loading screen prefetched the menu's panels at start-up, when this one's file was missing: it is looked for again.
-        _bed.Write("T/Missing.template.json", """{ "name": "x" }""");
-        Assert.NotNull(UI.Show<ProbePanel>(UIType.UIChapterSel));
-        UI.Close(UIType.UIChapterSel);
-
-        _bed.Ctx.Resources.ClearCache();
-        _bed.Write("T/Missing.template.json", """{ "name": "x", "components": [ { "type": "NoSuchWidget" } ] }""");
-        UI.Prefetch(UIType.UIChapterSel);
-        Assert.Null(UI.Show<ProbePanel>(UIType.UIChapterSel));
-        const string detail = "T/Missing.template.json: object 'x' member 'NoSuchWidget': unknown component 'NoSuchWidget'";
-        Assert.Equal($"Config/UIInfoConfig: UIChapterSel: the template \"T/Missing\" is damaged: {detail}", Facade.Instance.StartupFailure);
-        // The file was read on a worker: its own line arrives with the next frame, once.
-        _bed.StepSeconds(1 / 60f);
-        Assert.Equal(1, _bed.Errors.Count(e => e == detail));
-    }
-
-    [Fact]
     public void Asking_for_a_panel_of_another_class_is_reported_and_gives_nothing()
     {
         UI.Show<ProbePanel>(UIType.UIMain);

@@ -25,7 +25,6 @@ public sealed class UIManager
     private readonly Dictionary<UIType, UIPanelClass> UIPathDic = new();
     private readonly Dictionary<UIType, UIBase> UIPanelDic = new();
     private readonly Dictionary<int, UIBase> UIReUsePanelDic = new();
-    private readonly Dictionary<UIType, Task<Template?>> m_Prefetched = new();
     private int mUIID;
     private readonly EngineContext m_Context;
 
@@ -119,21 +118,6 @@ public sealed class UIManager
             new RegistryWords("UIPanelType", "UIPath", "panel type"), UIPathDic);
     }
 
-    /// <summary>
-    /// Starts reading the templates of panels about to be shown on a worker thread (the loading screen does it for the
-    /// next scene's first panel), so that showing one later does not read and check its file inside a frame. Unknown
-    /// types, and panels already read or being read, are left alone; showing still works without it.
-    /// </summary>
-    public void Prefetch(params UIType[] types)
-    {
-        foreach (var type in types)
-        {
-            if (m_Prefetched.ContainsKey(type) || !UIPathDic.TryGetValue(type, out var record)) continue;
-            var resources = m_Context.Resources;
-            m_Prefetched[type] = Task.Run(() => resources.Load<Template>(record.UIPath));
-        }
-    }
-
     private Template? LoadUI(UIType type)
     {
         if (!UIPathDic.TryGetValue(type, out var record))
@@ -144,28 +128,9 @@ public sealed class UIManager
         }
         // Every configured panel is one of the game's screens: without its template the player would be left
         // on a screen with nothing to press.
-        var template = Prefetched(type, record.UIPath);
+        var template = m_Context.Resources.Load<Template>(record.UIPath);
         if (template is null) Facade.ReportBrokenFile(ConfigTable.UnusableTemplate(m_Context.Resources, ConfigPath, record.UIPanelType, record.UIPath));
         return template;
-    }
-
-    // A prefetch still running is waited for, so a panel reads the same whether or not it was prefetched. Its template
-    // is the load itself (the cache keeps it for later shows), and so is a damaged file, reported by that read; a file
-    // that was missing then is looked for again, as a show without a prefetch would.
-    private Template? Prefetched(UIType type, string path)
-    {
-        if (m_Prefetched.Remove(type, out var read))
-        {
-            try
-            {
-                if (read.Wait(TimeSpan.FromSeconds(10)) && (read.Result is not null || m_Context.Resources.FailureOf(path) is not null)) return read.Result;
-            }
-            catch (AggregateException)
-            {
-                // Loaded again below, where what went wrong is reported as for any show.
-            }
-        }
-        return m_Context.Resources.Load<Template>(path);
     }
 
     private SceneObject? InstantiatePanel(UIType type, Template? template)

@@ -59,9 +59,6 @@ public sealed class UI_Progress : UIBase
         // Leaving the level while it is paused after a fall must not freeze this screen's delays, its bar
         // and the menu's story typewriter: every way back to the menu runs on normal time.
         if (jumSceneType is JumSceneType.START_TO_MAIN or JumSceneType.BATTLE_TO_MAIN) Context.Clock.Scale = 1f;
-        // The next scene's first panel (and the menu's next screens) are read while this screen shows.
-        if (jumSceneType is JumSceneType.MAIN_TO_BATTLE) mUIManager?.Prefetch(UIType.UIBattle);
-        else mUIManager?.Prefetch(UIType.UIMain, UIType.UIChapterSel, UIType.UIPlot);
         CallAfter(StepDelay, StartLoadfScene);
     }
 
