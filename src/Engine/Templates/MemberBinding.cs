@@ -51,19 +51,20 @@ internal sealed class MemberBinding
     public void Warm()
     {
         if (Volatile.Read(ref _warm) != 0 || Interlocked.Exchange(ref _warm, 1) != 0) return;
+        // The expected end of each is a NullReferenceException at the missing target; whatever else a member does
+        // wrong shows where it is really used, not in this warming.
         try
         {
             Get(null!);
         }
-        catch (NullReferenceException)
+        catch (Exception)
         {
-            // The expected end: compiled, and stopped at the missing target.
         }
         try
         {
             Set(null!, null);
         }
-        catch (NullReferenceException)
+        catch (Exception)
         {
         }
     }
