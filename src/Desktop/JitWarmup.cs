@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using PemoNori.Engine.Templates;
 
 namespace PemoNori.Desktop;
 
@@ -23,6 +24,22 @@ internal static class JitWarmup
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
             Name = "Code warm-up",
+        };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>
+    /// Compiles, on a low-priority thread, the accessors through which data files set the members of every component
+    /// <paramref name="components"/> knows: each is compiled code of its own, made on its first call.
+    /// </summary>
+    public static Thread PrepareAccessors(ComponentRegistry components)
+    {
+        var thread = new Thread(() => components.PrepareAccessors())
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Accessor warm-up",
         };
         thread.Start();
         return thread;

@@ -14,9 +14,8 @@ namespace PemoNori.Desktop.Tests.Window;
 public class HitchTests
 {
     /// <summary>
-    /// The aim, and the margin for a noisy machine above it. Scene changes now read and compile ahead of their
-    /// frames, so a whole play's worst frame is 20 to 30 ms, and a loaded machine's about 60 ms: a frame past
-    /// 150 ms is a new stall, not noise.
+    /// The aim, and the margin for a noisy machine above it: a scene change's worst frame is 20 to 35 ms on a busy
+    /// machine now that its code is compiled and its files read ahead, so 150 ms is a stall, not a slow frame.
     /// </summary>
     public const double AimMs = 50, MarginMs = 100;
 
