@@ -49,6 +49,8 @@ public sealed class DesktopGame : IDisposable
         // do not wait for frames, so they leave it to the first calls.
         if (_window is not null) JitWarmup.Start(typeof(PemoNori.Game.GameAssembly).Assembly, typeof(EngineContext).Assembly, typeof(DesktopGame).Assembly);
         _context = GameStartup.CreateContext(options, out _audio);
+        // The data files' member accessors too: the first copies of the menu's and the level's templates then only run them.
+        if (_window is not null) JitWarmup.PrepareAccessors(_context.Components);
         _reportWindowSize = _context.Log.Info;
         _host = new DesktopHost(_context, options.Channel, _quit);
         _context.Host.Activity = _host;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using PemoNori.Engine.Templates;
 
 namespace PemoNori.Desktop;
 
@@ -28,6 +29,22 @@ internal static class JitWarmup
         return thread;
     }
 
+    /// <summary>
+    /// Compiles, on a low-priority thread, the accessors through which data files set the members of every component
+    /// <paramref name="components"/> knows: each is compiled code of its own, made on its first call.
+    /// </summary>
+    public static Thread PrepareAccessors(ComponentRegistry components)
+    {
+        var thread = new Thread(() => components.PrepareAccessors())
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Accessor warm-up",
+        };
+        thread.Start();
+        return thread;
+    }
+
     /// <summary>Compiles the methods of <paramref name="assemblies"/>; the number of methods compiled.</summary>
     public static int Run(IEnumerable<Assembly> assemblies)
     {
@@ -36,6 +53,8 @@ internal static class JitWarmup
             foreach (var type in TypesOf(assembly))
             {
                 // Shared generic code needs its type arguments; those instantiations compile when first used.
+                // Following the calls into them (lists of our own structs and the like) was tried: it kept
+                // 5 MB more for no frame measurably shorter.
                 if (type.ContainsGenericParameters) continue;
                 foreach (var method in type.GetMethods(Declared)) count += Prepare(method);
                 foreach (var ctor in type.GetConstructors(Declared)) count += Prepare(ctor);

@@ -12,7 +12,8 @@ namespace PemoNori.Engine.Templates;
 public sealed class ComponentRegistry
 {
     private readonly ConcurrentDictionary<string, Type> _byName = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<Type, MemberTable> _tables = new();
+    // A table depends on its type alone, so every context of the process shares it, with its compiled accessors.
+    private static readonly ConcurrentDictionary<Type, MemberTable> Tables = new();
 
     internal ComponentRegistry() => RegisterAssembly(typeof(Component).Assembly);
 
@@ -53,5 +54,21 @@ public sealed class ComponentRegistry
     public IEnumerable<string> Names => _byName.Keys;
 
     /// <summary>The settable members and constructor of any type (components and the plain classes nested in their fields).</summary>
-    internal MemberTable TableOf(Type type) => _tables.GetOrAdd(type, static t => new MemberTable(t));
+    internal MemberTable TableOf(Type type) => Tables.GetOrAdd(type, static t => new MemberTable(t));
+
+    /// <summary>
+    /// Builds the member tables of every registered component and compiles their accessors, so that the first
+    /// frames that build or copy objects do not. For a thread of its own at start-up; safe beside the scene loader.
+    /// </summary>
+    public int PrepareAccessors()
+    {
+        int members = 0;
+        foreach (var type in _byName.Values)
+            foreach (var member in TableOf(type).All)
+            {
+                member.Warm();
+                members++;
+            }
+        return members;
+    }
 }

@@ -52,7 +52,19 @@ internal sealed class MemberTable
         if (type.IsValueType) return () => Activator.CreateInstance(type)!;
         var ctor = type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes);
         if (ctor is null) return null;
-        var call = System.Linq.Expressions.Expression.New(ctor);
-        return System.Linq.Expressions.Expression.Lambda<Func<object>>(call).Compile();
+        // The runtime's own instance maker, precompiled and cached per type: a compiled expression would be compiled
+        // again to machine code in the frame that first builds the type. A throwing constructor throws its own exception.
+        return () =>
+        {
+            try
+            {
+                return Activator.CreateInstance(type, nonPublic: true)!;
+            }
+            catch (TargetInvocationException e) when (e.InnerException is { } inner)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+                throw;
+            }
+        };
     }
 }

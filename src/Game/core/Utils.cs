@@ -245,6 +245,27 @@ public sealed class Utils
         return table;
     }
 
+    /// <summary>
+    /// Reads the table at <paramref name="path"/> once on a worker thread and drops it, so that the screen which
+    /// reads it with <see cref="PaseJsonToString{T}"/> finds the text loaded and the record's shape known (the first
+    /// read of a kind of record costs several milliseconds). A broken table says nothing here: that read reports it.
+    /// </summary>
+    public static Task ReadTableAhead<T>(string path)
+    {
+        var resources = Ctx.Resources;
+        return Task.Run(() =>
+        {
+            if (resources.Load<TextResource>(path) is not { } text) return;
+            try
+            {
+                JsonRecords.Read<T>(text.Text, path);
+            }
+            catch (RecordFormatException)
+            {
+            }
+        });
+    }
+
     /// <summary>Asks the device to vibrate once, only while the vibration setting is exactly "true".</summary>
     public static void Vibrate()
     {

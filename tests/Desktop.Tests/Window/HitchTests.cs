@@ -13,8 +13,11 @@ namespace PemoNori.Desktop.Tests.Window;
 [Collection(nameof(HitchTests))]
 public class HitchTests
 {
-    /// <summary>The aim, and the margin for a noisy machine above it.</summary>
-    public const double AimMs = 50, MarginMs = 150;
+    /// <summary>
+    /// The aim, and the margin for a noisy machine above it: a scene change's worst frame is 20 to 35 ms on a busy
+    /// machine now that its code is compiled and its files read ahead, so 150 ms is a stall, not a slow frame.
+    /// </summary>
+    public const double AimMs = 50, MarginMs = 100;
 
     /// <summary>How far past the run's typical worst frames (its p99) a stall must go to count.</summary>
     public const double OverTypical = 5;

@@ -7,7 +7,9 @@ using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Gameplay.Companion;
 using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Screens.Battle;
+using PemoNori.Game.Screens.ChapterSel;
 using PemoNori.Game.Screens.Main;
+using PemoNori.Game.Screens.Plot;
 
 namespace PemoNori.Game.Screens.Progress;
 
@@ -79,12 +81,15 @@ public sealed class UI_Progress : UIBase
         {
             case JumSceneType.START_TO_MAIN:
             case JumSceneType.BATTLE_TO_MAIN:
-                // The menu's new game opens the story at once.
-                mUIManager?.ReadAhead(UIType.UIMain, UIType.UIPlot);
+                // The menu's new game opens the story at once, its chapters button the chapter list.
+                mUIManager?.ReadAhead(UIType.UIMain, UIType.UIPlot, UIType.UIChapterSel);
+                Utils.ReadTableAhead<PlotData>(Logic_UIPlot.ConfigPath);
+                Utils.ReadTableAhead<ChapterData>(Logic_UIChapterSel.ConfigPath);
                 break;
             case JumSceneType.MAIN_TO_BATTLE:
                 mUIManager?.ReadAhead(UIType.UIBattle);
                 Facade.ModelManagerInstance?.ReadAheadAll();
+                Utils.ReadTableAhead<PromptData>(PromptData.ConfigPath);
                 // The characters pick their animations once made, by who plays whom.
                 Context.Resources.LoadInBackground<StateAnimatorController>([Model_Pemo.PemoControllerPath, Model_Pemo.NoriControllerPath,
                     Model_Nori.PemoAIControllerPath, Model_Nori.NoriAIControllerPath]);
