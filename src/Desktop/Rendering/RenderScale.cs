@@ -46,14 +46,12 @@ public sealed class RenderScale
     /// </summary>
     public float Update(int windowWidth, int windowHeight, float maxScale, double frameCostMs, double slotMs, double now)
     {
-        int largest = maxScale < 1 ? 1 : 0;
-        int smallest = largest;
-        while (smallest + 1 < Steps.Length && Allows(windowWidth, windowHeight, Steps[smallest + 1])) smallest++;
+        var (largest, smallest) = Range(windowWidth, windowHeight, maxScale);
         if (!_started || _for != (windowWidth, windowHeight, maxScale))
         {
             _started = true;
             _for = (windowWidth, windowHeight, maxScale);
-            return Set((long)windowWidth * windowHeight > StartSmallPixels ? smallest : largest, now);
+            return Set(StartingStep(windowWidth, windowHeight, maxScale), now);
         }
         if (_step < largest || _step > smallest) return Set(Math.Clamp(_step, largest, smallest), now);
         _averageMs = _averageMs == 0 ? frameCostMs : _averageMs + (frameCostMs - _averageMs) * Smoothing;
@@ -61,6 +59,24 @@ public sealed class RenderScale
         if (_step < smallest && _averageMs > budget && held >= HoldSeconds) return Set(_step + 1, now);
         if (_step > largest && _averageMs * LargerCosts < budget && held >= 4 * HoldSeconds) return Set(_step - 1, now);
         return Value;
+    }
+
+    /// <summary>The scale a window of this size starts at, before any frame has been measured.</summary>
+    public static float Starting(int windowWidth, int windowHeight, float maxScale) => Steps[StartingStep(windowWidth, windowHeight, maxScale)];
+
+    private static int StartingStep(int width, int height, float maxScale)
+    {
+        var (largest, smallest) = Range(width, height, maxScale);
+        return (long)width * height > StartSmallPixels ? smallest : largest;
+    }
+
+    // The steps allowed for this window and quality, as indices into Steps (largest scale first).
+    private static (int Largest, int Smallest) Range(int width, int height, float maxScale)
+    {
+        int largest = maxScale < 1 ? 1 : 0;
+        int smallest = largest;
+        while (smallest + 1 < Steps.Length && Allows(width, height, Steps[smallest + 1])) smallest++;
+        return (largest, smallest);
     }
 
     private static bool Allows(int width, int height, float scale) =>

@@ -17,7 +17,7 @@ namespace PemoNori.Desktop.Rendering;
 /// The view matrix therefore ends with a flip of z, which keeps x pointing right on screen (the picture is not
 /// mirrored) and turns triangles over, which <see cref="MeshData"/> allows for.
 /// </remarks>
-public sealed unsafe class WorldRenderer : IDisposable
+public sealed unsafe partial class WorldRenderer : IDisposable
 {
     private static readonly Vector3 DefaultAmbient = new(0.45f, 0.45f, 0.5f);
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
@@ -375,6 +375,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _target.Dispose();
+        _warmMesh?.Dispose();
         _static.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -1,0 +1,105 @@
+using System.Numerics;
+using PemoNori.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace PemoNori.Desktop.Rendering;
+
+// Mesa's software renderer compiles a program for each way of drawing (shader, blending, depth writes, the picture
+// drawn into) the first time it is used, on the game's thread: 5 to 40 ms each, all of them in the first frame that
+// shows the 3D view. While a full-screen picture hides the view (the start-up screen), each frame makes one of those
+// first uses, on one pixel the picture then covers.
+public sealed unsafe partial class WorldRenderer
+{
+    /// <summary>The ways of drawing the view uses, one made ready per hidden frame (see <see cref="WarmUp"/>).</summary>
+    public const int WarmUpSteps = 6;
+
+    private int _warmedSteps;
+    private GpuMesh? _warmMesh;
+
+    /// <summary>True once every way of drawing the view uses has been made ready.</summary>
+    public bool WarmedUp => _warmedSteps >= WarmUpSteps;
+
+    /// <summary>
+    /// In a frame whose 3D view is hidden: uses the next way of drawing the view has not used yet, into what the view
+    /// will be drawn into at <paramref name="scale"/> (the window, or the smaller picture copied up onto it), on its
+    /// corner pixel. Does nothing once all are ready.
+    /// </summary>
+    public void WarmUp(Vector2 screen, float scale)
+    {
+        if (WarmedUp) return;
+        int w = Math.Max(1, (int)MathF.Round(screen.X * scale)), h = Math.Max(1, (int)MathF.Round(screen.Y * scale));
+        bool scaled = w < (int)screen.X || h < (int)screen.Y;
+        if (scaled) _target.Begin(w, h);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        _warmMesh ??= CornerMesh();
+        switch (_warmedSteps)
+        {
+            case 0:
+                // Only the view's own picture and its copy onto the window.
+                break;
+            case 1:
+                Rlgl.DisableColorBlend();
+                Raylib.DrawMesh(_warmMesh.Mesh, _litPlain, Matrix4x4.Identity);
+                Rlgl.EnableColorBlend();
+                break;
+            case 2:
+                Rlgl.DisableColorBlend();
+                DrawOneInstance();
+                Rlgl.EnableColorBlend();
+                break;
+            case 3:
+                var sky = _sky;
+                _sky = (RlColor.White, RlColor.White);
+                DrawSkyAbove(0);
+                _sky = sky;
+                break;
+            case 4:
+                Raylib.DrawMesh(_warmMesh.Mesh, _litPlain, Matrix4x4.Identity);
+                DrawOneInstance();
+                break;
+            case 5:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Raylib.DrawMesh(_warmMesh.Mesh, _unlit, Matrix4x4.Identity);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.Color4ub(0, 0, 0, 100);
+                Rlgl.Vertex3f(-1, -1, 0);
+                Rlgl.Vertex3f(1, -1, 0);
+                Rlgl.Vertex3f(-1, 1, 0);
+                Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndMode3D();
+        if (scaled && _warmedSteps == 0) _target.EndAndDraw(screen);
+        else if (scaled) Raylib.EndTextureMode();
+        _warmedSteps++;
+    }
+
+    private void DrawOneInstance()
+    {
+        var identity = Matrix4x4.Identity;
+        var mesh = _meshes.Gpu(MeshShape.Box, 0);
+        Raylib.DrawMeshInstanced(mesh.Mesh, _litInstancedPlain, &identity, 1);
+    }
+
+    // A triangle each way round over the corner, with the vertex colours the static batch's meshes carry.
+    private static GpuMesh CornerMesh()
+    {
+        var data = new MeshData();
+        var a = new Vertex(new Vector3(-1, -1, 0), Vector3.UnitZ, Vector2.Zero);
+        var b = new Vertex(new Vector3(1, -1, 0), Vector3.UnitZ, Vector2.UnitX);
+        var c = new Vertex(new Vector3(-1, 1, 0), Vector3.UnitZ, Vector2.UnitY);
+        data.AddTriangle(a, b, c);
+        data.AddTriangle(a, c, b);
+        return new GpuMesh(data, Enumerable.Repeat(RlColor.White, data.VertexCount).ToList());
+    }
+}
