@@ -12,7 +12,7 @@ namespace PemoNori.Desktop.Rendering;
 public sealed unsafe partial class WorldRenderer
 {
     /// <summary>The ways of drawing the view uses, one made ready per hidden frame (see <see cref="WarmUp"/>).</summary>
-    public const int WarmUpSteps = 6;
+    public const int WarmUpSteps = 7;
 
     private int _warmedSteps;
     private GpuMesh? _warmMesh;
@@ -40,29 +40,32 @@ public sealed unsafe partial class WorldRenderer
         switch (_warmedSteps)
         {
             case 0:
-                // Only the view's own picture and its copy onto the window.
+                // Only the view's own picture,
                 break;
             case 1:
+                // and then its copy onto the window.
+                break;
+            case 2:
                 Rlgl.DisableColorBlend();
                 Raylib.DrawMesh(_warmMesh.Mesh, _litPlain, Matrix4x4.Identity);
                 Rlgl.EnableColorBlend();
                 break;
-            case 2:
+            case 3:
                 Rlgl.DisableColorBlend();
                 DrawOneInstance();
                 Rlgl.EnableColorBlend();
                 break;
-            case 3:
+            case 4:
                 var sky = _sky;
                 _sky = (RlColor.White, RlColor.White);
                 DrawSkyAbove(0);
                 _sky = sky;
                 break;
-            case 4:
+            case 5:
                 Raylib.DrawMesh(_warmMesh.Mesh, _litPlain, Matrix4x4.Identity);
                 DrawOneInstance();
                 break;
-            case 5:
+            case 6:
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Raylib.DrawMesh(_warmMesh.Mesh, _unlit, Matrix4x4.Identity);
@@ -79,7 +82,7 @@ public sealed unsafe partial class WorldRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndMode3D();
-        if (scaled && _warmedSteps == 0) _target.EndAndDraw(screen);
+        if (scaled && _warmedSteps == 1) _target.EndAndDraw(screen);
         else if (scaled) Raylib.EndTextureMode();
         _warmedSteps++;
     }
