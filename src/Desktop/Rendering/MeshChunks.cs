@@ -1,4 +1,5 @@
 using System.Numerics;
+using PemoNori.Engine.Physics;
 using RlColor = Raylib_cs.Color;
 
 namespace PemoNori.Desktop.Rendering;
@@ -10,7 +11,7 @@ namespace PemoNori.Desktop.Rendering;
 public sealed class MeshChunks
 {
     private readonly List<(MeshData Data, List<RlColor> Colors)> _chunks = new();
-    private readonly List<Box> _bounds = new();
+    private readonly List<Bounds> _bounds = new();
 
     public int VertexCount { get; private set; }
 
@@ -21,21 +22,25 @@ public sealed class MeshChunks
     public IReadOnlyList<RlColor> ColorsOf(int part) => _chunks[part].Colors;
 
     /// <summary>The world-space box round merged mesh <paramref name="part"/>.</summary>
-    public Box BoundsOf(int part) => _bounds[part];
+    public Bounds BoundsOf(int part) => _bounds[part];
 
     public void Append(MeshData shape, Matrix4x4 model, Matrix4x4 normalMatrix, Func<int, RlColor> colorOf)
     {
         if (_chunks.Count == 0 || _chunks[^1].Data.VertexCount + shape.VertexCount > MeshData.MaxVertices)
         {
             _chunks.Add((new MeshData(), new List<RlColor>()));
-            _bounds.Add(Box.Empty);
+            _bounds.Add(new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue)));
         }
         var (data, colors) = _chunks[^1];
         int first = data.VertexCount;
         data.AppendTransformed(shape, model, normalMatrix);
-        var box = _bounds[^1];
-        for (int v = first; v < data.VertexCount; v++) box = box.Including(data.Positions[v]);
-        _bounds[^1] = box;
+        var (min, max) = (_bounds[^1].Min, _bounds[^1].Max);
+        for (int v = first; v < data.VertexCount; v++)
+        {
+            min = Vector3.Min(min, data.Positions[v]);
+            max = Vector3.Max(max, data.Positions[v]);
+        }
+        _bounds[^1] = new Bounds(min, max);
         for (int v = 0; v < shape.VertexCount; v++) colors.Add(colorOf(v));
         VertexCount += shape.VertexCount;
     }

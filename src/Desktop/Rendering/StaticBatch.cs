@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Engine;
+using PemoNori.Engine.Physics;
 using PemoNori.Engine.Resources;
 using RlColor = Raylib_cs.Color;
 
@@ -215,4 +216,4 @@ public sealed class StaticBatch : IDisposable
 /// One merged mesh of the static batch, with the world-space box round it. <paramref name="Opaque"/>: untextured and
 /// fully opaque; <paramref name="Ground"/>: the flat layers on the ground, drawn after the other opaque parts.
 /// </summary>
-public readonly record struct Part(Sprite? Texture, GpuMesh Mesh, bool Opaque, Box Bounds, bool Ground);
+public readonly record struct Part(Sprite? Texture, GpuMesh Mesh, bool Opaque, Bounds Bounds, bool Ground);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PemoNori.Engine.Physics;
 
 namespace PemoNori.Desktop.Rendering;
 
@@ -14,10 +15,10 @@ public readonly struct ViewVolume
     /// <param name="viewProjection">raylib's projection times model-view (stored transposed, as raylib keeps them).</param>
     public ViewVolume(Matrix4x4 viewProjection) => _toClip = Matrix4x4.Transpose(viewProjection);
 
-    /// <summary>False only when every corner of <paramref name="box"/> lies beyond the same side of the view.</summary>
-    public bool MaySee(Box box)
+    /// <summary>False when <paramref name="box"/> is empty (its least corner beyond its greatest) or every corner lies beyond the same side of the view.</summary>
+    public bool MaySee(Bounds box)
     {
-        if (box.IsEmpty) return false;
+        if (box.Min.X > box.Max.X) return false;
         int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
         for (int i = 0; i < 8; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Desktop.Rendering;
+using PemoNori.Engine.Physics;
 using PemoNori.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 
@@ -77,13 +78,13 @@ public class StaticBatchOrderTests
         var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 2, 1, 0.1f, 100);
         var volume = new ViewVolume(Matrix4x4.Transpose(view * projection));
-        Box Around(float x, float y, float z) => new(new Vector3(x - 1, y - 1, z - 1), new Vector3(x + 1, y + 1, z + 1));
+        Bounds Around(float x, float y, float z) => new(new Vector3(x - 1, y - 1, z - 1), new Vector3(x + 1, y + 1, z + 1));
 
         Assert.True(volume.MaySee(Around(0, 0, -10)), "straight ahead");
         Assert.True(volume.MaySee(Around(10.5f, 0, -10)), "across the right edge");
         Assert.False(volume.MaySee(Around(0, 0, 10)), "behind");
         Assert.False(volume.MaySee(Around(-30, 0, -10)), "far to the left");
         Assert.False(volume.MaySee(Around(0, 0, -200)), "beyond the far plane");
-        Assert.False(volume.MaySee(Box.Empty), "an empty box");
+        Assert.False(volume.MaySee(new Bounds(Vector3.One, -Vector3.One)), "an empty box");
     }
 }
