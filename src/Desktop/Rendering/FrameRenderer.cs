@@ -68,7 +68,7 @@ public sealed class FrameRenderer : IDisposable
         // A screenshot shows the world complete; otherwise a rebuilt batch comes in over a few frames.
         if (_capturePath is not null || cover >= 0) _world.Prepare(complete: _capturePath is not null);
         if (cover < 0) _world.Draw(screen, ViewScale(screen));
-        else _world.WarmUp(screen, RenderScale.Starting((int)screen.X, (int)screen.Y, QualityProfile.For(_context.Device.QualityLevel).MaxViewScale));
+        else _world.WarmUp(screen);
         _ui.Draw(cover);
         if (_capturePath is { } path)
         {

@@ -22,12 +22,13 @@ public sealed unsafe partial class WorldRenderer
 
     /// <summary>
     /// In a frame whose 3D view is hidden: uses the next way of drawing the view has not used yet, into what the view
-    /// will be drawn into at <paramref name="scale"/> (the window, or the smaller picture copied up onto it), on its
-    /// corner pixel. Does nothing once all are ready.
+    /// will first be drawn into (the window, or the smaller picture copied up onto it, <see cref="RenderScale.Starting"/>),
+    /// on its corner pixel. Does nothing once all are ready.
     /// </summary>
-    public void WarmUp(Vector2 screen, float scale)
+    public void WarmUp(Vector2 screen)
     {
         if (WarmedUp) return;
+        float scale = RenderScale.Starting((int)screen.X, (int)screen.Y, QualityProfile.For(_context.Device.QualityLevel).MaxViewScale);
         int w = Math.Max(1, (int)MathF.Round(screen.X * scale)), h = Math.Max(1, (int)MathF.Round(screen.Y * scale));
         bool scaled = w < (int)screen.X || h < (int)screen.Y;
         if (scaled) _target.Begin(w, h);
