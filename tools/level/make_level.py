@@ -51,7 +51,12 @@ def r(v, n=4):
 
 
 def mesh(shape, color, static=True, shadow=True, detail=False):
-    c = {"type": "MeshRenderer", "Shape": shape, "Color": color}
+    return renderer({"Shape": shape, "Color": color}, static, shadow, detail)
+
+
+def renderer(what, static, shadow, detail):
+    """A MeshRenderer showing `what` (a shape and colour, or a mesh file), with the flags that differ from the defaults."""
+    c = {"type": "MeshRenderer", **what}
     if static:
         c["IsStatic"] = True
     if not shadow:
@@ -152,14 +157,7 @@ def m(shape, color, shadow=True, detail=False):
 
 
 def painted(path, static=False, shadow=True, detail=False):
-    c = {"type": "MeshRenderer", "Mesh": path}
-    if static:
-        c["IsStatic"] = True
-    if not shadow:
-        c["CastsShadow"] = False
-    if detail:
-        c["Detail"] = True
-    return c
+    return renderer({"Mesh": path}, static, shadow, detail)
 
 
 def person_part(who, part, pos=(0, 0, 0), shadow=True, name=None):
