@@ -67,6 +67,8 @@ public sealed class FrameRenderer : IDisposable
         int cover = _ui.CoverIndex(screen);
         // A screenshot shows the world complete; otherwise a rebuilt batch comes in over a few frames.
         if (_capturePath is not null || cover >= 0) _world.Prepare(complete: _capturePath is not null);
+        var pacer = FramePacer.Window;
+        _world.OverlapShading = GpuFlush.Worthwhile(pacer.FramesPerSecond > 0, _lastFrameCostMs, pacer.SlotMs);
         if (cover < 0) _world.Draw(screen, ViewScale(screen));
         else _world.WarmUp(screen);
         _ui.Draw(cover);
@@ -77,7 +79,6 @@ public sealed class FrameRenderer : IDisposable
         }
         Raylib.EndDrawing();
         _stats?.EndDraw();
-        var pacer = FramePacer.Window;
         _lastFrameCostMs = pacer.LastWake == 0 ? 0 : Stopwatch.GetElapsedTime(pacer.LastWake).TotalMilliseconds;
         pacer.WaitForSlotEnd();
     }

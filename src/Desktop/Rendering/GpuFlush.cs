@@ -7,10 +7,22 @@ namespace PemoNori.Desktop.Rendering;
 /// frame's triangles on the drawing thread and only then shades them on its worker threads; flushing after
 /// the bulk of the scene lets the workers shade it while the rest of the frame is still being queued. raylib
 /// does not expose the call, so it comes from the platform's OpenGL library; where none is found it does nothing.
+/// The overlap has a price: the workers then go over the frame's pixels twice, which costs CPU time (about a
+/// tenth of a 720p level frame's shading), so it is only worth it while a frame needs the speed.
 /// </summary>
 public static unsafe class GpuFlush
 {
+    /// <summary>Share of the frame's slot a frame may cost before its shading is overlapped with its queueing.</summary>
+    public const double TightShare = 0.6;
+
     private static readonly delegate* unmanaged<void> Flush = Find();
+
+    /// <summary>
+    /// Whether to flush mid-frame: always when frames are not held to a rate (they come as fast as they can),
+    /// otherwise when the last frame cost more than <see cref="TightShare"/> of its <paramref name="slotMs"/>.
+    /// Below that the frame is done well inside its slot either way, and the CPU time is saved.
+    /// </summary>
+    public static bool Worthwhile(bool paced, double lastFrameCostMs, double slotMs) => !paced || lastFrameCostMs > slotMs * TightShare;
 
     public static void Now()
     {

@@ -58,6 +58,9 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     /// <summary>Offset added to every camera's position this frame (the vibration shake).</summary>
     public Vector3 ShakeOffset { get; set; }
 
+    /// <summary>Whether this frame flushes the static batch to the GPU before queueing the rest (see <see cref="GpuFlush"/>).</summary>
+    public bool OverlapShading { get; set; } = true;
+
     /// <summary>Draw calls of the 3D view in the last frame (for the statistics and tests).</summary>
     public int DrawCalls { get; private set; }
 
@@ -126,7 +129,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
         DrawStatic(opaque: true, volume, eye);
         // The static batch is most of the scene: its shading starts while the rest is queued. (One flush is
         // the gain; each further one makes the workers reload the frame's pixels.)
-        GpuFlush.Now();
+        if (OverlapShading) GpuFlush.Now();
         DrawGroups(transparent: false);
         DrawSkyAbove(SkyLine(camera, eye, projection * modelView));
         DrawStatic(opaque: false, volume, eye);

@@ -51,11 +51,24 @@ public class FramePacingTests
     [InlineData(960, 540, 15, 2)]
     [InlineData(1280, 720, 15, 2)]
     [InlineData(1920, 1080, 15, 4)]
-    [InlineData(3840, 2160, 15, 6)]
+    [InlineData(3840, 2160, 15, 10)]
+    [InlineData(7680, 4320, 15, 10)]
     [InlineData(3840, 2160, 4, 4)]
     [InlineData(1280, 720, 1, 1)]
     public void The_software_renderer_gets_threads_by_the_window_pixels(int width, int height, int cores, int threads)
     {
         Assert.Equal(threads, SoftwareRendererThreads.For((long)width * height, cores));
+    }
+
+    [Theory]
+    [InlineData(false, 3.0, true)]   // unpaced: every frame as fast as it can be
+    [InlineData(true, 6.0, false)]   // well inside a 60 fps slot
+    [InlineData(true, 10.0, false)]  // at the edge
+    [InlineData(true, 10.1, true)]   // tight
+    [InlineData(true, 25.0, true)]   // over its slot
+    [InlineData(true, 0.0, false)]   // the first frame, nothing measured yet
+    public void The_mid_frame_flush_is_spent_only_where_a_frame_needs_the_speed(bool paced, double lastCostMs, bool flush)
+    {
+        Assert.Equal(flush, GpuFlush.Worthwhile(paced, lastCostMs, 1000.0 / 60));
     }
 }
