@@ -81,10 +81,12 @@ public sealed unsafe partial class WorldRenderer
                 break;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
         Raylib.EndMode3D();
+        // The copy keeps to the corner pixel too (a framebuffer copy obeys the scissor): at 4K a whole one is
+        // 8 million pixels.
         if (scaled && _warmedSteps == 1) _target.EndAndDraw(screen);
         else if (scaled) Raylib.EndTextureMode();
+        Rlgl.DisableScissorTest();
         _warmedSteps++;
     }
 
