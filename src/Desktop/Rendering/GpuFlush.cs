@@ -7,8 +7,9 @@ namespace PemoNori.Desktop.Rendering;
 /// frame's triangles on the drawing thread and only then shades them on its worker threads; flushing after
 /// the bulk of the scene lets the workers shade it while the rest of the frame is still being queued. raylib
 /// does not expose the call, so it comes from the platform's OpenGL library; where none is found it does nothing.
-/// The overlap has a price: the workers then go over the frame's pixels twice, which costs CPU time (about a
-/// tenth of a 720p level frame's shading), so it is only worth it while a frame needs the speed.
+/// The overlap has a price: the workers then shade the frame as two batches, which costs them more CPU time
+/// than one (measured: 1.5 to 2 ms of a 720p level frame's 13 to 24), so it is only worth it while a frame needs
+/// the speed.
 /// </summary>
 public static unsafe class GpuFlush
 {
