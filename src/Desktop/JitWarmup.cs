@@ -17,30 +17,17 @@ internal static class JitWarmup
                                           BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>Starts compiling every method of <paramref name="assemblies"/>, in order, on one low-priority thread.</summary>
-    public static Thread Start(params Assembly[] assemblies)
-    {
-        var thread = new Thread(() => Run(assemblies))
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "Code warm-up",
-        };
-        thread.Start();
-        return thread;
-    }
+    public static Thread Start(params Assembly[] assemblies) => InBackground("Code warm-up", () => Run(assemblies));
 
     /// <summary>
     /// Compiles, on a low-priority thread, the accessors through which data files set the members of every component
     /// <paramref name="components"/> knows: each is compiled code of its own, made on its first call.
     /// </summary>
-    public static Thread PrepareAccessors(ComponentRegistry components)
+    public static Thread PrepareAccessors(ComponentRegistry components) => InBackground("Accessor warm-up", () => components.PrepareAccessors());
+
+    private static Thread InBackground(string name, Action work)
     {
-        var thread = new Thread(() => components.PrepareAccessors())
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "Accessor warm-up",
-        };
+        var thread = new Thread(new ThreadStart(work)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = name };
         thread.Start();
         return thread;
     }
