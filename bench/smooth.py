@@ -18,6 +18,11 @@ made (self-contained, precompiled), since that is what players run; --dev-build 
 instead (the game's own code is then compiled as it runs, which costs memory: about 15 MB more at the peak here).
 --game takes either the published PemoNori program or a PemoNori.dll. It needs Xvfb. Figures of several
 runs are printed run by run, then the load average of the machine.
+
+Each size's figures are framed by the machine's speed at that moment (`machine-reference`, before and after): the
+time one thread takes for a fixed piece of work. On a shared virtual machine that time can double within minutes
+while the load average stays the same, and the game's figures move with it (CPU at the cap 0.7 cores against 1.5);
+compare runs whose references agree.
 """
 import argparse
 import json
@@ -61,6 +66,18 @@ def build(dev):
     subprocess.run(["dotnet", "publish", project, "-c", "Release", "-r", rid, "-o", folder, "-v", "q", "-nologo"],
                    check=True, stdout=subprocess.DEVNULL)
     return os.path.join(folder, "PemoNori")
+
+
+def machine_reference_ms():
+    """CPU milliseconds one thread takes for a fixed piece of work (the best of three), as a gauge of the machine's speed."""
+    best = None
+    for _ in range(3):
+        start, x = time.process_time(), 0
+        for i in range(1_000_000):
+            x += i * i % 7
+        ms = (time.process_time() - start) * 1000
+        best = ms if best is None else min(best, ms)
+    return round(best, 1)
 
 
 def launch(game):
@@ -184,6 +201,7 @@ def main():
                 try:
                     env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, True))
                     tag = f"{size}"
+                    put(f"{tag}-machine-reference-before", machine_reference_ms(), "ms")
                     out = os.path.join(root, "game.json")
                     run(launch(game) + ["--size", size, "--data-dir", fresh_data(root, "play"), "--script", level,
                          "--frame-stats", out] + quality, env, root)
@@ -206,12 +224,12 @@ def main():
                     put(f"{tag}-bare-window-frame-p50", b["frame_ms"]["p50"], "ms")
                     put(f"{tag}-bare-window-peak-working-set", b["peak_working_set_mb"], "MB")
                     put(f"{tag}-ratio-frame-p99-to-bare-p50", round(fr["p99"] / b["frame_ms"]["p50"], 2), "x")
-                    if a.no_cpu or size != "1280x720":
-                        continue
-                    for silent, name in ((True, "silent-sound-device"), (False, "no-sound-device")):
-                        env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, silent))
-                        cores = cpu_at_cap(game, env, root, to_level, ["--size", size, "--data-dir", fresh_data(root, "cap")] + quality)
-                        put(f"{tag}-cpu-at-cap-{name}", cores, "cores")
+                    if not a.no_cpu and size == "1280x720":
+                        for silent, name in ((True, "silent-sound-device"), (False, "no-sound-device")):
+                            env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, silent))
+                            cores = cpu_at_cap(game, env, root, to_level, ["--size", size, "--data-dir", fresh_data(root, "cap")] + quality)
+                            put(f"{tag}-cpu-at-cap-{name}", cores, "cores")
+                    put(f"{tag}-machine-reference-after", machine_reference_ms(), "ms")
                 finally:
                     screen.close()
         put("machine-load-average-1min", os.getloadavg()[0], "")
