@@ -22,7 +22,8 @@ runs are printed run by run, then the load average of the machine.
 Each size's figures are framed by the machine's speed at that moment (`machine-reference`, before and after): the
 time one thread takes for a fixed piece of work. On a shared virtual machine that time can double within minutes
 while the load average stays the same, and the game's figures move with it (CPU at the cap 0.7 cores against 1.5);
-compare runs whose references agree.
+compare runs whose references agree (agreeing references are not enough by themselves: the gauge does not see what
+the machine's neighbours do to its memory).
 """
 import argparse
 import json
