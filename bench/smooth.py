@@ -71,14 +71,13 @@ def build(dev):
 
 def machine_reference_ms():
     """CPU milliseconds one thread takes for a fixed piece of work (the best of three), as a gauge of the machine's speed."""
-    best = None
-    for _ in range(3):
+    def once():
         start, x = time.process_time(), 0
         for i in range(1_000_000):
             x += i * i % 7
-        ms = (time.process_time() - start) * 1000
-        best = ms if best is None else min(best, ms)
-    return round(best, 1)
+        return (time.process_time() - start) * 1000
+
+    return round(min(once() for _ in range(3)), 1)
 
 
 def launch(game):

@@ -29,18 +29,14 @@ public sealed class MeshChunks
         if (_chunks.Count == 0 || _chunks[^1].Data.VertexCount + shape.VertexCount > MeshData.MaxVertices)
         {
             _chunks.Add((new MeshData(), new List<RlColor>()));
-            _bounds.Add(new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue)));
+            _bounds.Add(Bounds.Empty);
         }
         var (data, colors) = _chunks[^1];
         int first = data.VertexCount;
         data.AppendTransformed(shape, model, normalMatrix);
-        var (min, max) = (_bounds[^1].Min, _bounds[^1].Max);
-        for (int v = first; v < data.VertexCount; v++)
-        {
-            min = Vector3.Min(min, data.Positions[v]);
-            max = Vector3.Max(max, data.Positions[v]);
-        }
-        _bounds[^1] = new Bounds(min, max);
+        var box = _bounds[^1];
+        for (int v = first; v < data.VertexCount; v++) box = box.Including(data.Positions[v]);
+        _bounds[^1] = box;
         for (int v = 0; v < shape.VertexCount; v++) colors.Add(colorOf(v));
         VertexCount += shape.VertexCount;
     }

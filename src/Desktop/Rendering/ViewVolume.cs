@@ -15,10 +15,10 @@ public readonly struct ViewVolume
     /// <param name="viewProjection">raylib's projection times model-view (stored transposed, as raylib keeps them).</param>
     public ViewVolume(Matrix4x4 viewProjection) => _toClip = Matrix4x4.Transpose(viewProjection);
 
-    /// <summary>False when <paramref name="box"/> is empty (its least corner beyond its greatest) or every corner lies beyond the same side of the view.</summary>
+    /// <summary>False when <paramref name="box"/> is empty or every corner lies beyond the same side of the view.</summary>
     public bool MaySee(Bounds box)
     {
-        if (box.Min.X > box.Max.X) return false;
+        if (box.IsEmpty) return false;
         int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
         for (int i = 0; i < 8; i++)
         {
