@@ -38,6 +38,7 @@ public sealed class GameWindow : IDisposable
         // Escape is one of the game's keys (back), not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         CaptureKey.Start();
+        Input.PointerTaps.Start();
         // The frame renderer's pacer sleeps out each frame; raylib's own cap would spin through part of it.
         Raylib.SetTargetFPS(0);
         FramePacer.Window.FramesPerSecond = uncapped ? 0 : TargetFps();
