@@ -148,8 +148,7 @@ public sealed class DesktopGame : IDisposable
         if (_devices.ScreenshotPresses > 0)
         {
             var path = Path.Combine(_context.Device.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            _renderer!.RequestCapture(path);
-            _context.Log.Info($"Screenshot saved to {path}");
+            _renderer!.RequestCapture(path, saved => _context.Log.Info($"Screenshot saved to {saved}"));
         }
         CaptureKey.Hold();
     }
