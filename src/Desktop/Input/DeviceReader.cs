@@ -62,9 +62,13 @@ public sealed class DeviceReader(IInputDevices devices)
             if (pending) _pendingNow.Add(name);
         }
         (_pendingBefore, _pendingNow) = (_pendingNow, _pendingBefore);
-        foreach (var name in _downNow) frame.Press(name);
+        // Loops, not UnionWith: that takes any sequence and would box its enumerator every frame.
         _downBefore.Clear();
-        _downBefore.UnionWith(_downNow);
+        foreach (var name in _downNow)
+        {
+            frame.Press(name);
+            _downBefore.Add(name);
+        }
 
         var keys = StickMath.FromKeys(
             devices.KeyHeld(KeyboardKey.W) || devices.KeyHeld(KeyboardKey.Up),
