@@ -73,7 +73,8 @@ public sealed class LogFileFaultTests : IDisposable
         var path = _game.Ctx.Device.DataFolder + "/" + _game.Ctx.Device.Now.ToString("yyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".txt";
         var fifo = what == "a FIFO" ? path : path + ".fifo";
         File.Delete(path);
-        Assert.Equal(0, mkfifo(fifo, 0x1B6));
+        File.Delete(fifo);
+        Assert.True(mkfifo(fifo, 0x1B6) == 0, $"mkfifo {fifo}: error {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()}");
         if (what != "a FIFO") File.CreateSymbolicLink(path, fifo);
         // Should the game open the FIFO to write, this reader lets it go on after a while (and sees what it wrote).
         using var done = new ManualResetEventSlim();
