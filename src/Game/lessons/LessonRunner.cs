@@ -134,7 +134,8 @@ public sealed class LessonRunner : Component, ILessonPlay
         var goal = Goal();
         if (goal is { } g && LevelGuide.HelpOn) m_Guide.Marker.Show(g);
         else m_Guide.Marker.Hide();
-        bool acts = HandStep() is not null;
+        bool acts = false;
+        foreach (var step in m_Open) acts |= step.HandActs;
         if (m_Guide.GrabGlow.ActiveSelf != acts) m_Guide.GrabGlow.SetActive(acts);
         if (!m_Hud.DialogHolds && m_Overlay?.Holds != true) CountNudge(goal);
     }
@@ -176,7 +177,7 @@ public sealed class LessonRunner : Component, ILessonPlay
     private LessonStep? HandStep()
     {
         foreach (var step in m_Open)
-            if (step.HandActs) return step;
+            if (step.HandHeard) return step;
         return null;
     }
 

@@ -26,6 +26,7 @@ public sealed class UI_ChapterSel : UIBase
     public const string LockedStartSprite = "UI/Atlas/Atlas_ChapterSel/wjs";
     public const string FirstChapter = "1";
     public const int ChoicePlot = 4;
+    public const string GrownUpsTemplate = "UI/Lessons/GrownUps";
 
     /// <summary>The tick on a finished chapter's list entry, and the one on its thumbnail ("Icon/done").</summary>
     public const string TickPath = "tick";
@@ -48,6 +49,9 @@ public sealed class UI_ChapterSel : UIBase
         mStartBtn = getWidget<Button>(StartPath);
         mStartBtn?.AddClickListener(OnStartClick);
         ResetCharterIcon(FirstChapter);
+        // The grown-ups' list of chapters done and quiz answers, behind a held button.
+        if (Context.Resources.Load<Engine.Templates.Template>(GrownUpsTemplate) is { } grownUps)
+            Context.Stage.Spawn(grownUps).Transform.SetParent(Transform, keepWorld: false);
     }
 
     public void dOnCreateChaterItem(int index, SceneObject item, object? data, bool isNew)

@@ -176,12 +176,16 @@ def _charger(by_sink):
     return draw
 
 
-def _card(who):
+def _card(chapter):
     def draw(c):
         c.add(rect(0, 0, 320, 320, 40, fill=c.vgrad("#fff6e6", "#fde2c0")))
+        if chapter == 3:
+            c.add(R.towel(c, 200, 70, 80, 120, P.TEAL))
+            c.add(R.water_drop(60, 70, 0.8))
         c.add(C.mum(c, arms=("wave", "down")).at(110, 310, 0.52)[0])
-        c.add(C.pemo(c, arms=("up", "down"), mood="open").at(230, 312, 0.45)[0])
-        c.add(R.check_badge(270, 60, 40))
+        kid = C.nori(c, arms=("up", "down"), mood="open") if chapter == 3 else C.pemo(c, arms=("up", "down"), mood="open")
+        c.add(kid.at(230, 312, 0.45)[0])
+        c.add(R.check_badge(270, 60, 40) if chapter == 2 else R.check_badge(150, 50, 36))
     return draw
 
 
