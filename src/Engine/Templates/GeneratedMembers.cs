@@ -22,6 +22,7 @@ public sealed class GeneratedMember(string name, Func<object, object?> get, Acti
 public static class GeneratedMembers
 {
     private static readonly ConcurrentDictionary<Type, (Func<object>? Create, Dictionary<string, GeneratedMember> Members)> ByType = new();
+    private static readonly ConcurrentDictionary<Type, Func<System.Collections.IList>> Lists = new();
 
     /// <summary>Called by the generated code of an assembly, once per type, as the assembly starts.</summary>
     public static void Add(Type type, Func<object>? create, params GeneratedMember[] members)
@@ -29,6 +30,19 @@ public static class GeneratedMembers
         var byName = new Dictionary<string, GeneratedMember>(members.Length, StringComparer.Ordinal);
         foreach (var member in members) byName[member.Name] = member;
         ByType[type] = (create, byName);
+    }
+
+    /// <summary>Called by the generated code for each list type a data member holds.</summary>
+    public static void AddList(Type listType, Func<System.Collections.IList> create) => Lists[listType] = create;
+
+    /// <summary>
+    /// A new empty list of <paramref name="listType"/>: by the generated constructor call when a data member holds
+    /// that type, else through reflection (the parameterless constructor, which makes no code).
+    /// </summary>
+    internal static System.Collections.IList NewList(Type listType)
+    {
+        if (Lists.TryGetValue(listType, out var create)) return create();
+        return (System.Collections.IList)Activator.CreateInstance(listType)!;
     }
 
     /// <summary>The generated accessors of the member <paramref name="name"/> declared by <paramref name="type"/>, or null.</summary>

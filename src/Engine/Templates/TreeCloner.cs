@@ -84,8 +84,7 @@ internal sealed class TreeCloner
 
     private IList CopyList(IList list)
     {
-        // The parameterless constructor: one with arguments is called through code made at run time.
-        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        var copy = GeneratedMembers.NewList(list.GetType());
         foreach (var item in list) copy.Add(Remap(item));
         return copy;
     }
