@@ -77,7 +77,7 @@ internal sealed class TreeCloner
 
     private Array CopyArray(Array array)
     {
-        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        var copy = GeneratedMembers.NewArray(array.GetType().GetElementType()!, array.Length);
         for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i)), i);
         return copy;
     }

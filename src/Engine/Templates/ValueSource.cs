@@ -41,7 +41,7 @@ internal sealed class SequenceValue : ValueSource
     {
         if (_containerType.IsArray)
         {
-            var array = Array.CreateInstance(_elementType, _items.Length);
+            var array = GeneratedMembers.NewArray(_elementType, _items.Length);
             for (int i = 0; i < _items.Length; i++) array.SetValue(_items[i].Create(created, origin), i);
             return array;
         }
