@@ -53,6 +53,43 @@ public class BrokenShippedFileProcessTests
         Assert.Contains(expected["[Error] ".Length..], game.LogFileText());
     }
 
+    public static TheoryData<string, string> Media => new()
+    {
+        { "Sounds/click.wav", "empty" },
+        { "Sounds/footstep_1.wav", "truncated" },
+        { "UI/Atlas/Atlas_Loading/bg.png", "random" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Media))]
+    public void A_damaged_picture_or_sound_is_one_warning_and_the_play_goes_on(string file, string damage)
+    {
+        using var game = new GameCopy(file.Split('/')[0]);
+        var path = game.Asset(file);
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, damage switch
+        {
+            "empty" => [],
+            "truncated" => bytes[..20],
+            _ => RandomBytes(bytes.Length),
+        });
+
+        var run = game.Run(IntoTheLevel, "--headless");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Errors}");
+        var told = run.Errors.Split('\n').Where(l => l.StartsWith('[')).ToList();
+        var line = Assert.Single(told);
+        Assert.StartsWith("[Warning] ", line);
+        Assert.Contains(path, line);
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(3).NextBytes(bytes);
+        return bytes;
+    }
+
     /// <summary>"missing" deletes the file, "truncated" cuts it in half; "old|new" replaces the first occurrence of old.</summary>
     private static void Damage(string path, string damage)
     {
