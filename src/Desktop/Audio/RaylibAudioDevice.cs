@@ -45,6 +45,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public static IAudioDevice Open(Action<string> warn, Func<double> clock)
     {
         AlsaMessages.Silence();
+        PulseMessages.Quieten();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(warn, clock);
         warn("No sound device could be opened: the game runs on without sound.");

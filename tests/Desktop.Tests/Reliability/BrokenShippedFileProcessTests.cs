@@ -53,6 +53,20 @@ public class BrokenShippedFileProcessTests
         Assert.Contains(expected["[Error] ".Length..], game.LogFileText());
     }
 
+    [WindowTheory]
+    [InlineData("Model/Pemo.template.json", true)]
+    [InlineData("UI/Panels/UIMain.template.json", false)]
+    public void In_the_window_damage_met_in_play_cannot_go_on_and_damage_met_at_start_cannot_start(string file, bool inPlay)
+    {
+        using var game = new GameCopy(file.Split('/')[0]);
+        Damage(game.Asset(file), "missing");
+
+        var run = game.Run(IntoTheLevel, "--verbose");
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}:\n{run.Errors}");
+        Assert.Contains($"Shown instead of the game: \"{(inPlay ? FailureScreen.LaterTitle : FailureScreen.Title)}\"", run.Errors);
+    }
+
     public static TheoryData<string, string> Media => new()
     {
         { "Sounds/click.wav", "empty" },
