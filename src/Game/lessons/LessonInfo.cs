@@ -29,8 +29,8 @@ public sealed class LessonInfo
 
     public QuizQuestion[] Quiz = Array.Empty<QuizQuestion>();
 
-    /// <summary>The help pages of the level's guide dialog, sprite paths in order; none: the game's own pages.</summary>
-    public string[] Guide = Array.Empty<string>();
+    /// <summary>The help pages of the level's guide dialog, in order; none: the game's own pages.</summary>
+    public GuidePage[] Guide = Array.Empty<GuidePage>();
 
     /// <summary>The line <paramref name="key"/>, or null.</summary>
     public LessonLine? Line(string key)
@@ -39,6 +39,13 @@ public sealed class LessonInfo
             if (line.Key == key) return line;
         return null;
     }
+}
+
+/// <summary>A page of the guide dialog: its picture (words drawn in) and the line that reads it out (a voice key).</summary>
+public sealed class GuidePage
+{
+    public string Picture = "";
+    public string Line = "";
 }
 
 /// <summary>Which story scenes come before the level: <see cref="First"/> to <see cref="Last"/>, with the character choice at <see cref="Choice"/> (0: none).</summary>

@@ -89,6 +89,12 @@ public sealed class LessonTests
             Picture(q.Unsafe, $"Quiz[{i}]");
             if (q.Rule < 0 || q.Rule >= lesson.Ending.Rules.Length) wrong.Add($"Quiz[{i}]: rule {q.Rule} is not on the card");
         }
+        foreach (var page in lesson.Guide)
+        {
+            Picture(page.Picture, "Guide");
+            // A guide page may read out one of the game's own pages ("guide_<n>") or a line of the lesson.
+            if (!page.Line.StartsWith("guide_", StringComparison.Ordinal)) Line(page.Line, "Guide");
+        }
         Assert.Empty(wrong);
     }
 

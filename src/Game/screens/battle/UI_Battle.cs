@@ -46,7 +46,7 @@ public sealed class UI_Battle : UIBase
     private SceneObject? mFunctionParent;
     private Image? mGLIcon;
     private int mGLIConIndex = 1;
-    private readonly int mGLIConIndexMax = 8;
+    private int mGLIConIndexMax => PageCount + 1;
     private Model_Pemo? m_Player;
     private Button? btn_zhua;
     private Button? m_Btnfh;
@@ -212,14 +212,17 @@ public sealed class UI_Battle : UIBase
     private void ShowGuidePage(int page)
     {
         m_GuideShown = page;
-        mGLIcon!.Sprite = Context.Resources.Load<Sprite>(GuidePagePath + page);
-        VoiceOver.Speak(GuideVoicePrefix + page);
+        mGLIcon!.Sprite = Context.Resources.Load<Sprite>(LessonGuide.Picture(page) ?? GuidePagePath + page);
+        VoiceOver.Speak(LessonGuide.Voice(page) ?? GuideVoicePrefix + page);
     }
 
     /// <summary>The arrows inside the guide page through 1 to 7 and round again; the "?" button keeps its own count.</summary>
-    private void OnGLNextClick() => ShowGuidePage(m_GuideShown % GuidePageCount + 1);
+    /// <summary>The guide's pages: a lesson's own, or the game's seven.</summary>
+    private static int PageCount => LessonGuide.Pages?.Length ?? GuidePageCount;
 
-    private void OnGLBackClick() => ShowGuidePage((m_GuideShown + GuidePageCount - 2) % GuidePageCount + 1);
+    private void OnGLNextClick() => ShowGuidePage(m_GuideShown % PageCount + 1);
+
+    private void OnGLBackClick() => ShowGuidePage((m_GuideShown + PageCount - 2) % PageCount + 1);
 
     private void OnGLCloseClick()
     {

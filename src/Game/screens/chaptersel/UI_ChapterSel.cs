@@ -27,6 +27,7 @@ public sealed class UI_ChapterSel : UIBase
     public const string FirstChapter = "1";
     public const int ChoicePlot = 4;
     public const string GrownUpsTemplate = "UI/Lessons/GrownUps";
+    public const string ComingSoon = "Coming soon!";
 
     /// <summary>The tick on a finished chapter's list entry, and the one on its thumbnail ("Icon/done").</summary>
     public const string TickPath = "tick";
@@ -80,10 +81,20 @@ public sealed class UI_ChapterSel : UIBase
         mShown = number;
         bool unlocked = index == FirstChapter || Lessons.Lessons.IsOpen(Context.Store, Logic_UIChapterSel.GetInstance().GetChapterSelData().ChapterInfo, number);
         lockOverlay.SetActive(!unlocked);
+        SayWhyLocked(lockOverlay, number);
         mCharterIcon.Transform.Find(ThumbTickPath)?.Owner.SetActive(ChapterProgress.IsDone(Context.Store, number));
         if (mStartBtn is null) return;
         if (unlocked) Utils.SetButtonState(1, StartSprite, mStartBtn);
         else Utils.SetButtonState(0, LockedStartSprite, mStartBtn);
+    }
+
+    /// <summary>A built chapter waits for the one before it; one not built yet is "Coming soon!".</summary>
+    private void SayWhyLocked(SceneObject lockOverlay, int number)
+    {
+        bool built = number > 1 && Lessons.Lessons.Of(number) is not null;
+        string words = built ? $"Finish chapter {(number - 1).ToString(CultureInfo.InvariantCulture)} first!" : ComingSoon;
+        foreach (var name in new[] { "label", "shadow" })
+            if (lockOverlay.Transform.Find(name)?.Owner.Get<TextLabel>() is { } label) label.Text = words;
     }
 
     public void OnStartClick()
