@@ -76,6 +76,7 @@ public sealed class GameFont : IDisposable
         float sharpness = uiScale <= 1.2f ? 1 : uiScale <= 1.7f ? 1.5f : 2;
         if (sharpness == _sharpness) return false;
         _sharpness = sharpness;
+        Generation++;
         for (int f = 0; f < _atlases.Length; f++)
         {
             _atlases[f].Clear();
@@ -104,6 +105,17 @@ public sealed class GameFont : IDisposable
     /// <summary>Draws one glyph whose line top-left is at <paramref name="origin"/>; returns its advance.</summary>
     public float DrawGlyph(int codepoint, Vector2 origin, float size, RlColor tint)
     {
+        float advance = Place(codepoint, origin, size, out var quad);
+        if (!quad.Blank) Raylib.DrawTexturePro(quad.Texture, quad.Source, quad.Destination, Vector2.Zero, 0, tint);
+        return advance;
+    }
+
+    /// <summary>
+    /// Where one glyph whose line top-left is at <paramref name="origin"/> comes from and goes to, for a renderer
+    /// that batches the quads itself; returns its advance.
+    /// </summary>
+    public float Place(int codepoint, Vector2 origin, float size, out GlyphQuad quad)
+    {
         var (face, index) = Find(codepoint);
         var atlas = _atlases[face];
         float scale = size / atlas.RasterSize;
@@ -112,9 +124,12 @@ public sealed class GameFont : IDisposable
         const int pad = FaceAtlas.Padding;
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dst = new Rectangle(origin.X + (glyph.OffsetX - pad) * scale, origin.Y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-        if (codepoint != ' ') Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0, tint);
+        quad = new GlyphQuad(atlas.Texture, src, dst, face, index, Generation, codepoint == ' ');
         return (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
     }
+
+    /// <summary>Counts the times the atlases were rasterised anew (at another scale): a glyph's face and index name the same picture until it changes.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Reads the codepoint at <paramref name="i"/>, moving <paramref name="i"/> past a surrogate pair.</summary>
     public static int CodepointAt(ReadOnlySpan<char> text, ref int i)
@@ -168,3 +183,6 @@ public sealed class GameFont : IDisposable
         foreach (var atlas in _atlases) atlas.Dispose();
     }
 }
+
+/// <summary>One glyph's picture in its face's atlas and where it is drawn; <see cref="Face"/>, <see cref="Index"/> and <see cref="Generation"/> name the picture.</summary>
+public readonly record struct GlyphQuad(Texture2D Texture, Rectangle Source, Rectangle Destination, int Face, int Index, int Generation, bool Blank);
