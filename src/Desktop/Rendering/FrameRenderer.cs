@@ -61,10 +61,19 @@ public sealed class FrameRenderer : IDisposable
         if (on == _holdAsked) return;
         _holdAsked = on;
         _heldFrame = 0;
-        if (on) return;
+        if (on)
+        {
+            _stats?.BeginHold();
+            return;
+        }
         _world.ReleaseReference();
         _referenceHud?.Dispose();
         _referenceHud = null;
+        if (_stats is null) return;
+        Rlgl.DrawRenderBatchActive();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        NativeMemory.GiveBack();
+        FrameStats.EndHold();
     }
 
     /// <summary>
@@ -77,6 +86,8 @@ public sealed class FrameRenderer : IDisposable
         var screen = GameWindow.Size;
         int frame = _heldFrame++;
         int kind = frame == 0 ? FrameStats.Uncounted : (frame - 1) % FrameStats.HeldKinds.Length;
+        // A frame after a full one costs more than after a HUD alone: every other round puts the reference first.
+        if (frame > 0 && (frame - 1) / FrameStats.HeldKinds.Length % 2 == 1 && kind < 4) kind ^= 1;
         _stats?.MarkHeld(kind);
         _stats?.BeginDraw();
         _world.ShakeOffset = Vector3.Zero;
@@ -94,7 +105,7 @@ public sealed class FrameRenderer : IDisposable
                 _ui.Recording = null;
                 _world.CaptureReference();
                 _referenceHud = new ReferenceHud(quads, _context.Clock.UnscaledTime);
-                _context.Log.Info($"Held moment: the game drew {_world.DrawCalls} world draws; the reference {quads.Count} HUD quads from {_referenceHud.Pages} atlas page(s).");
+                _context.Log.Info($"Held moment: the game drew {_world.DrawCalls} world draws and {quads.Count} HUD quads, {_ui.OwnTextureDraws} of them from their own texture and the rest from {_ui.Atlas.PageCount} atlas page(s) of {_ui.Atlas.PageSize} px; the reference {_world.ReferenceDrawCalls} world draws, the HUD from {_referenceHud.Pages} page(s).");
                 break;
             case 0:
                 if (cover < 0) _world.Draw(screen, _lastScale);

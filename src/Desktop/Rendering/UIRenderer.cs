@@ -27,6 +27,9 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
     /// <summary>The atlas the small pictures and glyphs are drawn from.</summary>
     public UIAtlas Atlas => _atlas;
 
+    /// <summary>Quads of the last frame drawn from their own texture, outside the atlas.</summary>
+    public int OwnTextureDraws { get; private set; }
+
     /// <summary>While set, every quad drawn is also added here (the bench's reference frame packs them all).</summary>
     public List<HudQuad>? Recording { get; set; }
 
@@ -38,6 +41,7 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         var list = context.UI.DrawList;
         _scissor = null;
         _copies = _atlas.Copies;
+        OwnTextureDraws = 0;
         for (int i = Math.Max(0, first); i < list.Count; i++)
         {
             var rect = list[i];
@@ -137,6 +141,7 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
             return;
         }
         Scissor(_clip);
+        OwnTextureDraws++;
         Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
     }
 
@@ -157,6 +162,7 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         else
         {
             Scissor(_clip);
+            OwnTextureDraws++;
             Raylib.DrawTexturePro(g.Texture, g.Source, g.Destination, Vector2.Zero, 0, tint);
         }
         return advance;

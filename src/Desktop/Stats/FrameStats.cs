@@ -61,6 +61,28 @@ public sealed class FrameStats
     /// <summary>Counts the current frame as part of a scene change (the loading screen, the new scene's first second).</summary>
     public void MarkSceneChange() => _inChange = true;
 
+    private double _peakBeforeHoldMb;
+
+    /// <summary>Notes the peak of memory before a held moment, whose reference drawing is the bench's, not the game's.</summary>
+    public void BeginHold()
+    {
+        using var self = Process.GetCurrentProcess();
+        _peakBeforeHoldMb = Math.Max(_peakBeforeHoldMb, self.PeakWorkingSet64 / (1024.0 * 1024.0));
+    }
+
+    /// <summary>After a held moment (its reference let go): the peak starts again from what is in use now (Linux only).</summary>
+    public static void EndHold()
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux()) File.WriteAllText("/proc/self/clear_refs", "5");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The peak then includes the held moment's reference.
+        }
+    }
+
     /// <summary>Counts the current frame as a held moment's frame of kind <paramref name="kind"/> (an index of <see cref="HeldKinds"/>, or <see cref="Uncounted"/>).</summary>
     public void MarkHeld(int kind) => _heldKind = kind;
 
@@ -106,7 +128,7 @@ public sealed class FrameStats
         json.WriteNumber("alloc_bytes_per_frame_median", SampleSeries.Percentile(alloc, 50));
         using (var self = Process.GetCurrentProcess())
         {
-            json.WriteNumber("peak_working_set_mb", Round(self.PeakWorkingSet64 / (1024.0 * 1024.0)));
+            json.WriteNumber("peak_working_set_mb", Round(Math.Max(_peakBeforeHoldMb, self.PeakWorkingSet64 / (1024.0 * 1024.0))));
         }
         if (FirstFrameSeconds is double first) json.WriteNumber("first_frame_s", Math.Round(first, 3));
         else json.WriteNull("first_frame_s");
