@@ -30,6 +30,7 @@ public sealed class FrameRenderer : IDisposable
     private bool _holdAsked;
     private int _heldFrame;
     private ReferenceHud? _referenceHud;
+    private object? _warmedScene;
 
     public FrameRenderer(EngineContext context, FrameStats? stats, string fontsFolder)
     {
@@ -105,7 +106,7 @@ public sealed class FrameRenderer : IDisposable
                 _ui.Recording = null;
                 _world.CaptureReference();
                 _referenceHud = new ReferenceHud(quads, _context.Clock.UnscaledTime);
-                _context.Log.Info($"Held moment: the game drew {_world.DrawCalls} world draws and {quads.Count} HUD quads, {_ui.OwnTextureDraws} of them from their own texture and the rest from {_ui.Atlas.PageCount} atlas page(s) of {_ui.Atlas.PageSize} px; the reference {_world.ReferenceDrawCalls} world draws, the HUD from {_referenceHud.Pages} page(s).");
+                _context.Log.Info($"Held moment: the game drew {_world.DrawCalls} world draws and {quads.Count} HUD quads, {_ui.OwnTextureDraws} of them from their own texture and the rest from {_ui.Atlas.PageCount} atlas page(s) of {_ui.Atlas.PageSize} px; the reference's HUD is {_referenceHud.Pages} page(s).");
                 break;
             case 0:
                 if (cover < 0) _world.Draw(screen, _lastScale);
@@ -156,7 +157,7 @@ public sealed class FrameRenderer : IDisposable
         var pacer = FramePacer.Window;
         _world.OverlapShading = GpuFlush.Worthwhile(pacer.FramesPerSecond > 0, _lastFrameCostMs, pacer.SlotMs);
         if (cover < 0) _world.Draw(screen, _lastScale = ViewScale(screen));
-        else _world.WarmUp(screen);
+        else WarmUpHidden(screen);
         _ui.Draw(cover);
         if (_capturePath is { } path)
         {
@@ -167,6 +168,21 @@ public sealed class FrameRenderer : IDisposable
         _stats?.EndDraw();
         _lastFrameCostMs = pacer.LastWake == 0 ? 0 : Stopwatch.GetElapsedTime(pacer.LastWake).TotalMilliseconds;
         pacer.WaitForSlotEnd();
+    }
+
+    // Under a full-screen picture: the view's ways of drawing first, then, once per scene, the scene's own view
+    // on the corner pixel: every program, picture and state its first frame needs.
+    private void WarmUpHidden(Vector2 screen)
+    {
+        if (!_world.WarmedUp)
+        {
+            _world.WarmUp(screen);
+            return;
+        }
+        var scene = _context.Stage.ActiveScene;
+        if (scene is null || ReferenceEquals(scene, _warmedScene) || _context.Rendering.Cameras.Count == 0) return;
+        _warmedScene = scene;
+        _world.DrawHidden(screen, RenderScale.Starting((int)screen.X, (int)screen.Y, QualityProfile.For(_context.Device.QualityLevel).MaxViewScale));
     }
 
     private float ViewScale(Vector2 screen)

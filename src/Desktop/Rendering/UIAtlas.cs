@@ -94,20 +94,9 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
     /// <summary>Queues a textured quad; <paramref name="uv"/> is (left, top, right, bottom). Cut to the clip, linearly in uv.</summary>
     public static void Emit(uint texture, Rectangle dst, Vector4 uv, PixelRect? clip, RlColor tint)
     {
-        float x0 = dst.X, y0 = dst.Y, x1 = dst.X + dst.Width, y1 = dst.Y + dst.Height;
-        float u0 = uv.X, v0 = uv.Y, u1 = uv.Z, v1 = uv.W;
-        if (clip is { } c)
-        {
-            float cx0 = MathF.Max(x0, c.X), cy0 = MathF.Max(y0, c.Y), cx1 = MathF.Min(x1, c.X + c.Width), cy1 = MathF.Min(y1, c.Y + c.Height);
-            if (cx0 >= cx1 || cy0 >= cy1) return;
-            float du = (u1 - u0) / (x1 - x0), dv = (v1 - v0) / (y1 - y0);
-            u1 = u0 + (cx1 - x0) * du;
-            u0 += (cx0 - x0) * du;
-            v1 = v0 + (cy1 - y0) * dv;
-            v0 += (cy0 - y0) * dv;
-            (x0, y0, x1, y1) = (cx0, cy0, cx1, cy1);
-        }
-        else if (x0 >= x1 || y0 >= y1) return;
+        if (!Cut(dst, uv, clip, out var cut, out var cutUv)) return;
+        float x0 = cut.X, y0 = cut.Y, x1 = cut.X + cut.Width, y1 = cut.Y + cut.Height;
+        float u0 = cutUv.X, v0 = cutUv.Y, u1 = cutUv.Z, v1 = cutUv.W;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -122,6 +111,25 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
         Rlgl.Vertex2f(x1, y0);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The part of quad <paramref name="dst"/> inside <paramref name="clip"/>, its texture coordinates
+    /// (left, top, right, bottom) cut in proportion; false when nothing of it is left.
+    /// </summary>
+    public static bool Cut(Rectangle dst, Vector4 uv, PixelRect? clip, out Rectangle cut, out Vector4 cutUv)
+    {
+        float x0 = dst.X, y0 = dst.Y, x1 = dst.X + dst.Width, y1 = dst.Y + dst.Height;
+        cut = dst;
+        cutUv = uv;
+        if (x0 >= x1 || y0 >= y1) return false;
+        if (clip is not { } c) return true;
+        float cx0 = MathF.Max(x0, c.X), cy0 = MathF.Max(y0, c.Y), cx1 = MathF.Min(x1, c.X + c.Width), cy1 = MathF.Min(y1, c.Y + c.Height);
+        if (cx0 >= cx1 || cy0 >= cy1) return false;
+        float du = (uv.Z - uv.X) / (x1 - x0), dv = (uv.W - uv.Y) / (y1 - y0);
+        cutUv = new Vector4(uv.X + (cx0 - x0) * du, uv.Y + (cy0 - y0) * dv, uv.X + (cx1 - x0) * du, uv.Y + (cy1 - y0) * dv);
+        cut = new Rectangle(cx0, cy0, cx1 - cx0, cy1 - cy0);
+        return true;
     }
 
     /// <summary>

@@ -42,6 +42,7 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         _scissor = null;
         _copies = _atlas.Copies;
         OwnTextureDraws = 0;
+        PackHidden(first);
         for (int i = Math.Max(0, first); i < list.Count; i++)
         {
             var rect = list[i];
@@ -119,6 +120,41 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         _scissor = null;
     }
 
+    // What a full-screen picture hides now shows when it goes (the level's HUD under the loading screen): its
+    // pictures and glyphs are packed beforehand, so that the first frame without the cover copies nothing.
+    private void PackHidden(int first)
+    {
+        var list = context.UI.DrawList;
+        double now = context.Clock.UnscaledTime;
+        for (int i = 0; i < first && i < list.Count; i++)
+        {
+            var rect = list[i];
+            if (!rect.IsLaidOut) continue;
+            if (rect.Image is { IsActiveAndEnabled: true, DrawSprite: { } sprite } && textures.TryGet(sprite, out var ready) && ready is { } t
+                && (long)t.Width * t.Height < TextureCache.LargePixels)
+            {
+                _atlas.TryGet(((object)sprite.FilePath, 0, 0, 0), t, new Rectangle(0, 0, t.Width, t.Height), t.Width, t.Height, now, out _);
+            }
+            if (rect.Text is { IsActiveAndEnabled: true } label && label.PlainText.Length > 0) PackGlyphs(rect, label, now);
+        }
+    }
+
+    private void PackGlyphs(UIRect rect, TextLabel label, double now)
+    {
+        var plain = label.PlainText;
+        font.Require(plain);
+        float size = label.FontSize * rect.PixelsPerUnit.Y;
+        for (int i = 0; i < plain.Length; i++)
+        {
+            int cp = GameFont.CodepointAt(plain, ref i);
+            if (cp == '\n') continue;
+            font.Place(cp, Vector2.Zero, size, out var g);
+            if (g.Blank) continue;
+            var (key, width, height) = GlyphEntry(g);
+            _atlas.TryGet(key, g.Texture, g.Source, width, height, now, out _);
+        }
+    }
+
     private void Plain(Rectangle dst, RlColor color)
     {
         Recording?.Add(new HudQuad(null, default, default, 0, 0, dst, _clip, color));
@@ -145,15 +181,21 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
     }
 
+    // A glyph's entry: its face, index and raster generation, at the size it is stored at.
+    private ((object, int, int, int) Key, int Width, int Height) GlyphEntry(in GlyphQuad g)
+    {
+        int stored = UIAtlas.StoredGlyphHeight(g.Destination.Height, g.Source.Height);
+        int width = Math.Max(1, (int)MathF.Ceiling(g.Source.Width * stored / g.Source.Height));
+        return ((_faces[g.Face & 3], g.Index, g.Generation, stored), width, stored);
+    }
+
     private float Glyph(int codepoint, Vector2 origin, float size, RlColor tint)
     {
         float advance = font.Place(codepoint, origin, size, out var g);
         if (g.Blank) return advance;
-        int stored = UIAtlas.StoredGlyphHeight(g.Destination.Height, g.Source.Height);
-        int width = Math.Max(1, (int)MathF.Ceiling(g.Source.Width * stored / g.Source.Height));
-        var key = (_faces[g.Face & 3], g.Index, g.Generation, stored);
-        Recording?.Add(new HudQuad(key, g.Texture, g.Source, width, stored, g.Destination, _clip, tint));
-        if (_atlas.TryGet(key, g.Texture, g.Source, width, stored, context.Clock.UnscaledTime, out var entry))
+        var (key, width, height) = GlyphEntry(g);
+        Recording?.Add(new HudQuad(key, g.Texture, g.Source, width, height, g.Destination, _clip, tint));
+        if (_atlas.TryGet(key, g.Texture, g.Source, width, height, context.Clock.UnscaledTime, out var entry))
         {
             Unscissored();
             _page = entry.Page;
