@@ -37,6 +37,8 @@ public sealed class DesktopGame : IDisposable
     private readonly Action<string> _reportWindowSize;
     private readonly Action<EngineContext>? _afterFrame;
     private bool _f11Held;
+    private bool _started;
+    private const string MainMenuPanel = "UIMain";
 
     private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps, Action<EngineContext>? afterFrame)
     {
@@ -57,6 +59,7 @@ public sealed class DesktopGame : IDisposable
         if (_window is not null)
         {
             _renderer = new FrameRenderer(_context, _stats, GameStartup.FontsFolder(_context));
+            _context.Log.Info(PointerTaps.Counting ? "Mouse presses are counted as they come" : "Mouse presses are read once a frame (quick clicks may be missed)");
             DisplayLoss.Watch(OnDisplayLost, ExitCodes.Failure);
         }
         if (steps is not null)
@@ -119,7 +122,9 @@ public sealed class DesktopGame : IDisposable
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
             _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);
             _stats?.EndFrame();
-            if (!GameStartup.GoesOn(_context)) return Finish(failed: true);
+            // Until the main menu has been up, a failure is one of starting; after it, of going on.
+            _started = _started || _context.Stage.FindActive(MainMenuPanel) is not null;
+            if (!GameStartup.GoesOn(_context, _started)) return Finish(failed: true);
             if (_script is { State: not ScriptState.Running } || _quit.Requested) break;
         }
         return Finish();
@@ -130,7 +135,7 @@ public sealed class DesktopGame : IDisposable
         var size = new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         if (_window is not null)
         {
-            DeviceReader.Read(_devices);
+            DeviceReader.Window.Read(_devices);
             size = GameWindow.Size;
             HandleWindowKeys();
         }
@@ -146,11 +151,10 @@ public sealed class DesktopGame : IDisposable
         _f11Held = f11;
         // raylib sees F12 held for good (so that its own capture stays off): the presses come from its key queue.
         _devices.Release("F12");
-        if (CaptureKey.TakePresses() > 0)
+        if (_devices.ScreenshotPresses > 0)
         {
             var path = Path.Combine(_context.Device.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            _renderer!.RequestCapture(path);
-            _context.Log.Info($"Screenshot saved to {path}");
+            _renderer!.RequestCapture(path, saved => _context.Log.Info($"Screenshot saved to {saved}"));
         }
         CaptureKey.Hold();
     }

@@ -24,6 +24,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly RenderScale _scale = new();
     private double _lastFrameCostMs;
     private string? _capturePath;
+    private Action<string>? _captureSaved;
     private object? _lastScene;
     private double _sceneChangedAt;
     private float _lastScale = 1;
@@ -37,7 +38,7 @@ public sealed class FrameRenderer : IDisposable
         _context = context;
         _stats = stats;
         _textures = new TextureCache(context.Log.Warning);
-        _font = GameFont.LoadGameFaces(fontsFolder);
+        _font = GameFont.LoadGameFaces(fontsFolder, context.Log.Warning);
         // Rasterised once at the size the window's first frames need, not first at the reference size.
         var screen = GameWindow.Size;
         _font.MatchScale(MathF.Min(screen.X / 1280f, screen.Y / 720f));
@@ -50,8 +51,17 @@ public sealed class FrameRenderer : IDisposable
 
     public WorldRenderer World => _world;
 
-    /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG.</summary>
-    public void RequestCapture(string path) => _capturePath = path;
+    /// <summary>
+    /// Writes the next drawn frame to <paramref name="path"/> as a PNG; <paramref name="saved"/> runs once the file
+    /// is there. A picture that cannot be written is one warning, and the game goes on.
+    /// </summary>
+    public void RequestCapture(string path, Action<string>? saved)
+    {
+        _capturePath = path;
+        _captureSaved = saved;
+    }
+
+    public void RequestCapture(string path) => RequestCapture(path, null);
 
     /// <summary>True while the moment is held (see <see cref="DrawHeld"/>).</summary>
     public bool Held => _holdAsked;
@@ -162,7 +172,10 @@ public sealed class FrameRenderer : IDisposable
         if (_capturePath is { } path)
         {
             _capturePath = null;
-            GameWindow.CaptureTo(path);
+            var saved = _captureSaved;
+            _captureSaved = null;
+            if (GameWindow.CaptureTo(path) is { } problem) _context.Log.Warning($"Screenshot could not be saved to {path}: {problem}");
+            else saved?.Invoke(path);
         }
         Raylib.EndDrawing();
         _stats?.EndDraw();
