@@ -93,29 +93,22 @@ public sealed class VoiceClipTests : IDisposable
         foreach (var spoken in Expected())
         {
             if (!clips.TryGetProperty(spoken.Key, out var made)) { stale.Add($"{spoken.Key}: not in the manifest"); continue; }
-            var voice = settings.GetProperty("speakers").GetProperty(spoken.Speaker);
-            var want = new (string Field, string Value)[]
+            // What the clip is made from: its words and speaker, that speaker's voice, the shared settings and, for a
+            // story line, the typing time it must end within.
+            var want = new List<(string Field, string Json)>
             {
-                ("text", spoken.Text), ("speaker", spoken.Speaker), ("engine", settings.GetProperty("engine").GetString()!),
-                ("rate", settings.GetProperty("rate").ToString()), ("quality", settings.GetProperty("quality").ToString()),
-                ("pitch", voice.GetProperty("pitch").ToString()), ("tempo", voice.GetProperty("tempo").ToString()),
+                ("text", JsonSerializer.Serialize(spoken.Text)), ("speaker", JsonSerializer.Serialize(spoken.Speaker)),
+                ("rate", settings.GetProperty("rate").GetRawText()), ("quality", settings.GetProperty("quality").GetRawText()),
+                ("level", settings.GetProperty("level").GetRawText()),
             };
-            foreach (var (field, value) in want)
-            {
-                string got = made.GetProperty(field) is { ValueKind: JsonValueKind.String } s ? s.GetString()! : made.GetProperty(field).ToString();
-                if (got != value) stale.Add($"{spoken.Key}: {field} is \"{got}\" in the manifest, \"{value}\" now");
-            }
-            // A story line is paced to fill its typing time: the time and the pacing settings it was made for.
+            want.AddRange(settings.GetProperty("speakers").GetProperty(spoken.Speaker).EnumerateObject().Select(p => (p.Name, p.Value.GetRawText())));
             if (spoken.Typing is { } typing)
+                want.AddRange([("typing", JsonSerializer.Serialize(Math.Round(typing, 3))), ("fill", settings.GetProperty("story").GetProperty("fill").GetRawText())]);
+            foreach (var (field, json) in want)
             {
-                var story = settings.GetProperty("story");
-                var paced = new (string Field, double Value)[]
-                {
-                    ("typing", typing), ("fill", story.GetProperty("fill").GetDouble()), ("slowest", story.GetProperty("slowest_tempo").GetDouble()),
-                };
-                foreach (var (field, value) in paced)
-                    if (!made.TryGetProperty(field, out var got) || Math.Abs(got.GetDouble() - value) > 1e-6)
-                        stale.Add($"{spoken.Key}: {field} is {(made.TryGetProperty(field, out var g) ? g.ToString() : "missing")} in the manifest, {value} now");
+                using var value = JsonDocument.Parse(json);
+                if (!made.TryGetProperty(field, out var got) || !JsonElement.DeepEquals(got, value.RootElement))
+                    stale.Add($"{spoken.Key}: {field} is {(made.TryGetProperty(field, out var g) ? g.GetRawText() : "missing")} in the manifest, {json} now");
             }
             string file = Asset($"Sounds/Voice/{spoken.Key}.ogg");
             if (!File.Exists(file) || Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(file))) != made.GetProperty("sha256").GetString())
