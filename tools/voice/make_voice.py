@@ -213,50 +213,59 @@ def transcribe(path, tmp):
 
 
 def intelligibility(wanted, goal):
-    """Transcribes every committed clip and the same text in the speaker's plain voice (no pitch or formant
-    change, the engine's own speed) and prints each speaker's word error rate beside the plain one, and how far
-    the clips' levels spread. Exits 1 if a speaker is over goal times its plain rate or the levels spread more
-    than 1 dB either side."""
-    for tool in ("pocketsphinx_continuous",):
-        if shutil.which(tool) is None:
-            sys.exit(f"{tool} not found: apt-get install pocketsphinx pocketsphinx-en-us")
+    """Transcribes every committed clip and the same text in its speaker's plain voice (the same engine and voice
+    with no pitch, warp or tempo change) and prints each speaker's word error rate beside the plain one, and how
+    far the clips' levels spread. A speaker with few lines moves by many points when one word is misheard, so
+    each voice also says every line of the game beside the plain voice saying them. Exits 1 if a speaker's
+    clips are over goal times their plain rate or a clip's speech level is more than 1 dB off."""
+    if shutil.which("pocketsphinx_continuous") is None:
+        sys.exit("pocketsphinx_continuous not found: apt-get install pocketsphinx pocketsphinx-en-us")
+    voices = {}
+    for record in wanted.values():
+        voices.setdefault(record["speaker"], record)
+    texts = sorted({record["text"] for record in wanted.values()})
 
-    def one(key):
-        record = wanted[key]
+    def clip(key):
         with tempfile.TemporaryDirectory() as tmp:
-            clip = os.path.join(OUT, key + ".ogg")
-            plain = os.path.join(tmp, "plain.wav")
-            synthesise(record, record["text"], plain, tmp, plain=True)
-            decoded = os.path.join(tmp, "clip.wav")
-            run(["sox", "-R", clip, "-b", "16", decoded])
-            return (key, len(words(record["text"])), word_errors(record["text"], transcribe(clip, tmp)),
-                    word_errors(record["text"], transcribe(plain, tmp)), levels(decoded))
+            path, decoded = os.path.join(OUT, key + ".ogg"), os.path.join(tmp, "clip.wav")
+            run(["sox", "-R", path, "-b", "16", decoded])
+            return key, word_errors(wanted[key]["text"], transcribe(path, tmp)), levels(decoded)
 
+    def spoken(job):
+        speaker, text, plain = job
+        with tempfile.TemporaryDirectory() as tmp:
+            wav = os.path.join(tmp, "line.wav")
+            synthesise(voices[speaker], text, wav, tmp, plain=plain)
+            return job, word_errors(text, transcribe(wav, tmp))
+
+    jobs = [(speaker, text, plain) for speaker in voices for text in texts for plain in (False, True)]
     with ThreadPoolExecutor(max_workers=WORKERS) as pool:
-        results = list(pool.map(one, wanted))
-    speakers = {}
-    for key, n, shifted, plain, _ in results:
-        s = speakers.setdefault(wanted[key]["speaker"], [0, 0, 0, 0])
-        s[0] += 1
-        s[1] += n
-        s[2] += shifted
-        s[3] += plain
+        clips = list(pool.map(clip, wanted))
+        errors = dict(pool.map(spoken, jobs))
     met = True
-    print(f"{'speaker':8} {'voice':28} {'clips':>5} {'words':>5} {'WER clip':>9} {'WER plain':>9} {'ratio':>6}")
-    for speaker, (clips, n, shifted, plain) in sorted(speakers.items()):
-        voice = next(r for r in wanted.values() if r["speaker"] == speaker)
-        ratio = shifted / plain if plain else (0.0 if shifted == 0 else math.inf)
+    print(f"{'':37} {'its own clips':^34} | {'every line in its voice':^28}")
+    print(f"{'speaker':8} {'voice':28} {'clips':>5} {'words':>5} {'WER':>7} {'plain':>7} {'ratio':>6} | "
+          f"{'words':>5} {'WER':>7} {'plain':>7} {'ratio':>6}")
+    for speaker, voice in sorted(voices.items()):
+        own = [(key, e) for key, e, _ in clips if wanted[key]["speaker"] == speaker]
+        n = sum(len(words(wanted[key]["text"])) for key, _ in own)
+        shifted = sum(e for _, e in own)
+        plain = sum(errors[(speaker, wanted[key]["text"], True)] for key, _ in own)
+        ratio = shifted / plain if plain else (1.0 if shifted == 0 else math.inf)
         met &= ratio <= goal
-        print(f"{speaker:8} {voice['engine']:28} {clips:5} {n:5} {shifted / n:9.1%} {plain / n:9.1%} {ratio:6.2f}")
-    speech = [lv[0] for *_, lv in results]
-    rms = [lv[1] for *_, lv in results]
-    peaks = [lv[2] for *_, lv in results]
-    spread = max(speech) - min(speech)
-    met &= max(abs(v - wanted[k]["level"]) for (k, *_), v in zip(results, speech)) <= 1
-    print(f"speech level: {min(speech):.1f} to {max(speech):.1f} dBFS (spread {spread:.1f} dB); "
+        every = sum(len(words(t)) for t in texts)
+        all_voiced = sum(errors[(speaker, t, False)] for t in texts)
+        all_plain = sum(errors[(speaker, t, True)] for t in texts)
+        print(f"{speaker:8} {voice['engine']:28} {len(own):5} {n:5} {shifted / n:7.1%} {plain / n:7.1%} {ratio:6.2f} | "
+              f"{every:5} {all_voiced / every:7.1%} {all_plain / every:7.1%} {all_voiced / max(1, all_plain):6.2f}")
+    speech = [lv[0] for *_, lv in clips]
+    rms = [lv[1] for *_, lv in clips]
+    peaks = [lv[2] for *_, lv in clips]
+    met &= all(abs(lv[0] - wanted[key]["level"]) <= 1 for key, _, lv in clips)
+    print(f"speech level: {min(speech):.1f} to {max(speech):.1f} dBFS (spread {max(speech) - min(speech):.1f} dB); "
           f"plain RMS: {min(rms):.1f} to {max(rms):.1f} dBFS (spread {max(rms) - min(rms):.1f} dB); "
           f"peaks up to {max(peaks):.1f} dBFS")
-    print(f"goal (each speaker at most {goal}x its plain rate, every level within 1 dB): "
+    print(f"goal (each speaker's clips at most {goal}x its plain rate, every speech level within 1 dB): "
           + ("met" if met else "NOT met"))
     sys.exit(0 if met else 1)
 

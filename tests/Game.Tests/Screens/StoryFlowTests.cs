@@ -32,7 +32,7 @@ public sealed class StoryFlowTests : IDisposable
         Assert.False(Shown("bg/plot_1/pemo_2"));
 
         _game.Wait(12f);
-        Assert.Equal("Let's find Dad. He will know what to do.", _game.TextOf(UIType.UIPlot, "bg/plot_1/nori_3/Text"));
+        Assert.Equal("Let's find Dad.", _game.TextOf(UIType.UIPlot, "bg/plot_1/nori_3/Text"));
         Assert.True(Shown("bg/btn_continue"));
         int adverts = _game.Adverts;
 
