@@ -78,10 +78,10 @@ def lines():
 
 
 def entry(settings, speaker, text, typing):
-    """What a clip is made from: the text, the speaker's voice and the shared settings. A story line
-    (typing = its typing time) must also end within that time."""
-    record = {"text": text, "speaker": speaker, **settings["speakers"][speaker],
-              "rate": settings["rate"], "quality": settings["quality"], "level": settings["level"]}
+    """What a clip is made from: the text, the speaker's voice and the shared settings (every value at the top
+    of voices.json). A story line (typing = its typing time) must also end within that time."""
+    shared = {k: v for k, v in settings.items() if not isinstance(v, dict)}
+    record = {"text": text, "speaker": speaker, **settings["speakers"][speaker], **shared}
     if typing is not None:
         record.update(typing=typing, fill=settings["story"]["fill"])
     return record
@@ -158,21 +158,22 @@ def levels(path):
 
 
 def speak(key, record):
-    """The speaker's engine, then sox (silence trimmed, the rate, a short pause at each end, a story line sped up
-    only where it would outlast its typing), then one speech level, then oggenc with a fixed serial."""
+    """The speaker's engine, then sox (silence trimmed, the rate, the pace, a short pause at each end), then one
+    speech level, then oggenc with a fixed serial. A short line of short words ("Oh! The lights went out!") comes
+    out faster than the speaker's tempo suggests, so a clip is slowed to at least min_word_seconds a word; a
+    story line is sped up where it would outlast its typing (the typing wins)."""
     with tempfile.TemporaryDirectory() as tmp:
-        raw, shaped, levelled = (os.path.join(tmp, n) for n in ("raw.wav", "shaped.wav", "levelled.wav"))
+        raw, trimmed, shaped, levelled = (os.path.join(tmp, n) for n in ("raw.wav", "trimmed.wav", "shaped.wav", "levelled.wav"))
         synthesise(record, record["text"], raw, tmp)
         trim = ["silence", "1", "0.01", "-55d", "reverse", "silence", "1", "0.01", "-55d", "reverse"]
-        speed = []
+        run(["sox", "-R", raw, trimmed] + trim)
+        spoken = seconds(trimmed)
+        want = max(spoken, len(record["text"].split()) * record["min_word_seconds"] - sum(PADS))
         if "typing" in record:
-            room = record["typing"] * record["fill"] - sum(PADS)
-            trimmed = os.path.join(tmp, "trimmed.wav")
-            run(["sox", "-R", raw, trimmed] + trim)
-            if seconds(trimmed) > room:
-                speed = ["tempo", "-s", f"{seconds(trimmed) / room:.4f}"]
-        run(["sox", "-R", raw, "-r", str(record["rate"]), "-c", "1", "-b", "16", shaped]
-            + trim + speed + ["pad", str(PADS[0]), str(PADS[1])])
+            want = min(want, record["typing"] * record["fill"] - sum(PADS))
+        speed = ["tempo", "-s", f"{spoken / want:.4f}"] if abs(spoken / want - 1) > 0.005 else []
+        run(["sox", "-R", trimmed, "-r", str(record["rate"]), "-c", "1", "-b", "16", shaped]
+            + speed + ["pad", str(PADS[0]), str(PADS[1])])
         speech, _, peak = levels(shaped)
         gain = record["level"] - speech
         if peak + gain > -1:

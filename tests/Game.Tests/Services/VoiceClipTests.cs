@@ -98,9 +98,8 @@ public sealed class VoiceClipTests : IDisposable
             var want = new List<(string Field, string Json)>
             {
                 ("text", JsonSerializer.Serialize(spoken.Text)), ("speaker", JsonSerializer.Serialize(spoken.Speaker)),
-                ("rate", settings.GetProperty("rate").GetRawText()), ("quality", settings.GetProperty("quality").GetRawText()),
-                ("level", settings.GetProperty("level").GetRawText()),
             };
+            want.AddRange(settings.EnumerateObject().Where(p => p.Value.ValueKind != JsonValueKind.Object).Select(p => (p.Name, p.Value.GetRawText())));
             want.AddRange(settings.GetProperty("speakers").GetProperty(spoken.Speaker).EnumerateObject().Select(p => (p.Name, p.Value.GetRawText())));
             if (spoken.Typing is { } typing)
                 want.AddRange([("typing", JsonSerializer.Serialize(Math.Round(typing, 3))), ("fill", settings.GetProperty("story").GetProperty("fill").GetRawText())]);
