@@ -62,7 +62,7 @@ public sealed class StoryFlowTests : IDisposable
     {
         _game.StartToMenu();
         var panel = _game.UI.Show<UI_Plot>(UIType.UIPlot)!.Owner.Transform;
-        var table = JsonRecords.Read<PlotData>(_game.Ctx.Resources.Load<TextResource>(Logic_UIPlot.ConfigPath)!.Text, "story");
+        var table = JsonRecords.Read<PlotData>(_game.Ctx.Resources.Load<TextResource>(Logic_UIPlot.ConfigPath)!.Text, "story", GameRecords.Default);
 
         for (int plot = 1; plot <= 8; plot++)
             Assert.NotNull(panel.Find($"bg/plot_{plot}/pic")?.Owner.Get<Image>()?.Sprite);
