@@ -50,6 +50,13 @@ public sealed class VoiceClipTests : IDisposable
         return label.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "TextLabel").GetProperty("Text").GetString()!;
     }
 
+    private static string JsonText(string value)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer)) writer.WriteStringValue(value);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
     private static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -97,12 +104,12 @@ public sealed class VoiceClipTests : IDisposable
             // story line, the typing time it must end within.
             var want = new List<(string Field, string Json)>
             {
-                ("text", JsonSerializer.Serialize(spoken.Text)), ("speaker", JsonSerializer.Serialize(spoken.Speaker)),
+                ("text", JsonText(spoken.Text)), ("speaker", JsonText(spoken.Speaker)),
             };
             want.AddRange(settings.EnumerateObject().Where(p => p.Value.ValueKind != JsonValueKind.Object).Select(p => (p.Name, p.Value.GetRawText())));
             want.AddRange(settings.GetProperty("speakers").GetProperty(spoken.Speaker).EnumerateObject().Select(p => (p.Name, p.Value.GetRawText())));
             if (spoken.Typing is { } typing)
-                want.AddRange([("typing", JsonSerializer.Serialize(Math.Round(typing, 3))), ("fill", settings.GetProperty("story").GetProperty("fill").GetRawText())]);
+                want.AddRange([("typing", Math.Round(typing, 3).ToString(System.Globalization.CultureInfo.InvariantCulture)), ("fill", settings.GetProperty("story").GetProperty("fill").GetRawText())]);
             foreach (var (field, json) in want)
             {
                 using var value = JsonDocument.Parse(json);
