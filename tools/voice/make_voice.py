@@ -194,8 +194,12 @@ def sha256(path):
         return hashlib.sha256(f.read()).hexdigest()
 
 
+# The recogniser spells some words the American way; a word heard right is not an error.
+SPELLINGS = {"mom": "mum", "moms": "mums", "color": "colour", "colors": "colours"}
+
+
 def words(text):
-    return re.sub(r"[^a-z0-9' ]", " ", text.lower().replace("-", " ")).split()
+    return [SPELLINGS.get(w, w) for w in re.sub(r"[^a-z0-9' ]", " ", text.lower().replace("-", " ")).split()]
 
 
 def word_errors(said, heard):
