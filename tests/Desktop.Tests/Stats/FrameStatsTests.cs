@@ -61,7 +61,8 @@ public class FrameStatsTests
         {
             stats.BeginFrame();
             stats.MarkHeld(kind);
-            Thread.Sleep(kind == 1 ? 30 : 0);
+            // A wide gap between the slept frame and the others: on a loaded machine an empty frame can take tens of ms.
+            Thread.Sleep(kind == 1 ? 150 : 0);
             stats.EndFrame();
         }
         stats.BeginFrame();
@@ -74,10 +75,10 @@ public class FrameStatsTests
         var root = doc.RootElement;
         // Every frame's update and draw are counted, but the play's frame times leave the held ones out.
         Assert.Equal(11, stats.Frames);
-        Assert.True(root.GetProperty("frame_ms").GetProperty("max").GetDouble() < 30);
+        Assert.True(root.GetProperty("frame_ms").GetProperty("max").GetDouble() < 150);
         var held = root.GetProperty("held_ms");
         Assert.Equal(FrameStats.HeldKinds, held.EnumerateObject().Select(p => p.Name));
-        Assert.True(held.GetProperty("reference").GetProperty("p50").GetDouble() >= 30);
-        Assert.True(held.GetProperty("game").GetProperty("max").GetDouble() < 30);
+        Assert.True(held.GetProperty("reference").GetProperty("p50").GetDouble() >= 150);
+        Assert.True(held.GetProperty("game").GetProperty("max").GetDouble() < 150);
     }
 }
