@@ -10,6 +10,7 @@ using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Sound;
 using PemoNori.Game.Host;
+using PemoNori.Game.Screens.ChapterSel;
 using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Battle;
@@ -60,8 +61,15 @@ public sealed class UI_Battle : UIBase
     /// <summary>The joystick that steers the player character; set during creation, before the characters exist.</summary>
     public Joystick? PlayerJoystick;
 
-    /// <summary>The number of the guide page the next press shows (1 to 7).</summary>
-    public int NextGuidePage => mGLIConIndex >= mGLIConIndexMax ? 1 : mGLIConIndex;
+    /// <summary>The number of the guide page the next press shows (1 to 7, and 8 once the chapter is finished).</summary>
+    public int NextGuidePage => mGLIConIndex > GuidePages ? 1 : mGLIConIndex;
+
+    /// <summary>
+    /// The pages the guide goes through: the first seven, and the last ("Well done!") as well once the chapter has
+    /// been finished, in this level or before.
+    /// </summary>
+    public int GuidePages =>
+        m_Ending?.Begun == true || ChapterProgress.IsDone(Context.Store, LevelEnding.Chapter) ? mGLIConIndexMax : GuidePageCount;
 
     /// <summary>The guide page on show (or shown last).</summary>
     public int GuidePageShown => m_GuideShown;
@@ -200,7 +208,7 @@ public sealed class UI_Battle : UIBase
     {
         Context.Log.Info(AdMessage);
         AndroidTool.single.Ad2Func();
-        if (mGLIConIndex >= mGLIConIndexMax) mGLIConIndex = 1;
+        if (mGLIConIndex > GuidePages) mGLIConIndex = 1;
         ShowGuidePage(mGLIConIndex);
         mGLParent!.SetActive(true);
         mGLIConIndex++;
@@ -213,10 +221,10 @@ public sealed class UI_Battle : UIBase
         VoiceOver.Speak(GuideVoicePrefix + page);
     }
 
-    /// <summary>The arrows inside the guide page through 1 to 7 and round again; the "?" button keeps its own count.</summary>
-    private void OnGLNextClick() => ShowGuidePage(m_GuideShown % GuidePageCount + 1);
+    /// <summary>The arrows inside the guide page through the pages and round again; the "?" button keeps its own count.</summary>
+    private void OnGLNextClick() => ShowGuidePage(m_GuideShown % GuidePages + 1);
 
-    private void OnGLBackClick() => ShowGuidePage((m_GuideShown + GuidePageCount - 2) % GuidePageCount + 1);
+    private void OnGLBackClick() => ShowGuidePage((m_GuideShown + GuidePages - 2) % GuidePages + 1);
 
     private void OnGLCloseClick()
     {
