@@ -28,9 +28,13 @@ public static class JsonRecords
     public static T Read<T>(string text, string resourcePath)
     {
         ArgumentNullException.ThrowIfNull(text);
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        // Every text and member name is checked first, the same way every other data file is: an escape that makes no
+        // character would otherwise be reported as whatever the record expected there.
+        DataText.CheckJson(utf8, resourcePath);
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            return JsonSerializer.Deserialize<T>(utf8, Options)
                 ?? throw new RecordFormatException(resourcePath, 1, 1, "the text holds no record");
         }
         catch (JsonException e)

@@ -137,7 +137,11 @@ internal sealed class FileReader
     {
         if (json.ValueKind != JsonValueKind.String) throw Fail(path, where, $"expected the resource path of a {type.Name}");
         var resourcePath = json.GetString()!;
-        var resource = _owner.Resources.Load(type, resourcePath) ?? throw Fail(path, where, $"no {type.Name} at '{resourcePath}'");
+        // A damaged file is named with what is wrong in it, not only as the member of this file that wants it.
+        var resource = _owner.Resources.Load(type, resourcePath)
+            ?? throw Fail(path, where, _owner.Resources.FailureOf(resourcePath) is { } damage
+                ? $"the {type.Name} '{resourcePath}' is damaged: {damage}"
+                : $"no {type.Name} at '{resourcePath}'");
         return new ConstantValue(resource);
     }
 
