@@ -24,8 +24,12 @@ public static class VoiceOver
 
     private static EngineContext? s_context;
     private static int s_voice;
+    private static string? s_key;
 
-    static VoiceOver() => GameStatics.RegisterReset(() => (s_context, s_voice) = (null, 0));
+    static VoiceOver() => GameStatics.RegisterReset(() => (s_context, s_voice, s_key) = (null, 0, null));
+
+    /// <summary>The key of the line started last, while it has not been stopped; null when none.</summary>
+    public static string? SpeakingKey => s_key;
 
     /// <summary>
     /// Starts the clip of <paramref name="key"/>, stopping any line still playing. Gives the clip's length in seconds,
@@ -38,7 +42,7 @@ public static class VoiceOver
         if (!IsOn || context.Resources.Load<AudioClip>(ClipFolder + key) is not { } clip) return 0f;
         int voice = context.Audio.Play(clip, 1f, false);
         if (voice == 0) return 0f;
-        (s_context, s_voice) = (context, voice);
+        (s_context, s_voice, s_key) = (context, voice, key);
         return (float)clip.Length;
     }
 
@@ -51,7 +55,7 @@ public static class VoiceOver
     public static void Stop()
     {
         if (s_context is { } context && s_voice != 0) context.Audio.Stop(s_voice);
-        (s_context, s_voice) = (null, 0);
+        (s_context, s_voice, s_key) = (null, 0, null);
     }
 
     /// <summary>True while a line is being spoken.</summary>

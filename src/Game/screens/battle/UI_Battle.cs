@@ -11,6 +11,7 @@ using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Sound;
 using PemoNori.Game.Host;
 using PemoNori.Game.Screens.ChapterSel;
+using PemoNori.Game.Screens.Main;
 using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Battle;
@@ -36,12 +37,14 @@ public sealed class UI_Battle : UIBase
     public const int GuidePageCount = 7;
     public const string GuideVoicePrefix = "guide_";
     public const string FallPromptKey = "prompt_fall";
+    public const string LeavePath = "leave";
     public const string RevivedPromptKey = "prompt_revived";
     private const float AxisThreshold = 0.5f;
 
     private SceneObject? mYQParent;
     private SceneObject? mGLParent;
     private SceneObject? mSettingParent;
+    private SceneObject? m_Leave;
     private SceneObject? mOperationParent;
     private SceneObject? mFunctionParent;
     private Image? mGLIcon;
@@ -76,7 +79,10 @@ public sealed class UI_Battle : UIBase
 
     /// <summary>Whether a dialog or the ending card holds the keys and the stick.</summary>
     public bool DialogHolds =>
-        IsOpen(mGLParent) || IsOpen(mSettingParent) || IsOpen(mYQParent) || m_Ending?.CardShown == true;
+        IsOpen(mGLParent) || IsOpen(mSettingParent) || IsOpen(mYQParent) || IsOpen(m_Leave) || m_Ending?.CardShown == true;
+
+    /// <summary>Whether "Leave the game?" is on screen.</summary>
+    public bool LeaveAsked => IsOpen(m_Leave);
 
     public override void postCreateImpl()
     {
@@ -89,7 +95,8 @@ public sealed class UI_Battle : UIBase
         Bind("FunctionBtns/btn_gl", OnGLClick);
         Bind("FunctionBtns/btn_back", OnBackClick);
         m_Btnfh = Bind("FunctionBtns/btn_fh", OnFHClick);
-        Bind("FunctionBtns/btn_setting", OnSettingClick);
+        // The settings are the grown-ups': the template gates the button with a hold.
+        HoldGate.Bind(getWidget<Button>("FunctionBtns/btn_setting"), OnSettingClick);
         Bind("gl/bg/btn_close", OnGLCloseClick);
         mGLParent = getWidget<Transform>("gl")?.Owner;
         mGLIcon = getWidget<Image>("gl/bg/Icon");
@@ -105,6 +112,10 @@ public sealed class UI_Battle : UIBase
         Bind("fall/heart", OnFHClick);
         Bind("LevelComplete/btn_again", OnAgainClick);
         Bind("LevelComplete/btn_home", OnHomeClick);
+        m_Leave = getWidget<Transform>(LeavePath)?.Owner;
+        m_Leave?.SetActive(false);
+        Bind(LeavePath + "/box/btn_yes", OnLeaveYes);
+        Bind(LeavePath + "/box/btn_no", OnLeaveNo);
         m_Fall = getWidget<Transform>("fall")?.Owner;
         m_OperationGroup = mOperationParent?.Get<OpacityGroup>();
         m_FunctionGroup = mFunctionParent?.Get<OpacityGroup>();
@@ -241,11 +252,26 @@ public sealed class UI_Battle : UIBase
 
     private void OnSettingCloseClick() => mSettingParent!.SetActive(false);
 
-    /// <summary>Leaves the level: closes the HUD, then the level logic heads for the main menu. No advert.</summary>
+    /// <summary>
+    /// Home asks "Leave the game?" first (a tick and a cross); without that question in the template it leaves at once.
+    /// </summary>
     private void OnBackClick()
+    {
+        if (m_Leave is null) OnLeaveYes();
+        else m_Leave.SetActive(true);
+    }
+
+    /// <summary>Leaves the level: closes the HUD, then the level logic heads for the main menu. No advert.</summary>
+    private void OnLeaveYes()
     {
         Context.Log.Info(AdMessage);
         LeaveForMenu();
+    }
+
+    private void OnLeaveNo()
+    {
+        m_Leave?.SetActive(false);
+        VoiceOver.Stop();
     }
 
     private static void LeaveForMenu()

@@ -222,8 +222,14 @@ public sealed class UI_Plot : UIBase
         OnJumPPlotClick();
     }
 
-    /// <summary>Leaving the story (closed, or its scene gone) silences the line being spoken.</summary>
-    public override void postCloseImpl() => VoiceOver.Stop();
+    /// <summary>
+    /// Leaving the story (closed, or its scene gone) silences its line being spoken; the loading screen's tip, which
+    /// starts before the story closes on its way to the level, plays on.
+    /// </summary>
+    public override void postCloseImpl()
+    {
+        if (VoiceOver.SpeakingKey is { } key && key.StartsWith("plot_", StringComparison.Ordinal)) VoiceOver.Stop();
+    }
 
     private void ChooseAndStart(string name)
     {
