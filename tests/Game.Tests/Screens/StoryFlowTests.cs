@@ -67,14 +67,14 @@ public sealed class StoryFlowTests : IDisposable
 
         _game.Tap("bg/plot_1/nori_1");
 
-        Assert.Equal("Oh! All the lights just went out!", _game.TextOf(UIType.UIPlot, "bg/plot_1/nori_1/Text"));
+        Assert.Equal("Oh! The lights went out!", _game.TextOf(UIType.UIPlot, "bg/plot_1/nori_1/Text"));
         Assert.True(PemoNori.Game.Services.VoiceOver.IsSpeaking);
         Assert.False(Shown("bg/plot_1/pemo_2"));
         _game.Wait(clip.Length - 0.5f);
         Assert.True(Shown("bg/plot_1/pemo_2"));
         // A tap on the picture or beside the lines types nothing on.
         _game.Tap("bg/plot_1/pic");
-        Assert.NotEqual("It's so dark! I found the torch. Click!", _game.TextOf(UIType.UIPlot, "bg/plot_1/pemo_2/Text"));
+        Assert.NotEqual("It's dark! Here's my torch.", _game.TextOf(UIType.UIPlot, "bg/plot_1/pemo_2/Text"));
     }
 
     [Fact]
