@@ -12,6 +12,9 @@ public sealed class GameScriptWorld : IScriptWorld
     /// <summary>Class name of the game's player component; its object is the character that walk_to steers.</summary>
     public const string PlayerComponent = "Model_Pemo";
 
+    /// <summary>Class name of the player in a lesson's room, steered the same way.</summary>
+    public const string LessonPlayerComponent = "LessonPlayer";
+
     private readonly EngineContext _context;
     private readonly LogHistory _lines = new();
     private readonly Action<string>? _capture;
@@ -81,7 +84,7 @@ public sealed class GameScriptWorld : IScriptWorld
     // two distance checks and allocates nothing.
     public WalkProbe? ProbeWalk(string target)
     {
-        if (!Usable(_player)) _player = Find(obj => HasComponentNamed(obj, PlayerComponent));
+        if (!Usable(_player)) _player = Find(obj => HasComponentNamed(obj, PlayerComponent) || HasComponentNamed(obj, LessonPlayerComponent));
         if (!Usable(_goal) || _goalName != target)
         {
             _goalName = target;
