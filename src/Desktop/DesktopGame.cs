@@ -37,6 +37,8 @@ public sealed class DesktopGame : IDisposable
     private readonly Action<string> _reportWindowSize;
     private readonly Action<EngineContext>? _afterFrame;
     private bool _f11Held;
+    private bool _started;
+    private const string MainMenuPanel = "UIMain";
 
     private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps, Action<EngineContext>? afterFrame)
     {
@@ -118,7 +120,9 @@ public sealed class DesktopGame : IDisposable
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
             _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);
             _stats?.EndFrame();
-            if (!GameStartup.GoesOn(_context)) return Finish(failed: true);
+            // Until the main menu has been up, a failure is one of starting; after it, of going on.
+            _started = _started || _context.Stage.FindActive(MainMenuPanel) is not null;
+            if (!GameStartup.GoesOn(_context, _started)) return Finish(failed: true);
             if (_script is { State: not ScriptState.Running } || _quit.Requested) break;
         }
         return Finish();

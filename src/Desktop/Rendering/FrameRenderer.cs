@@ -33,7 +33,7 @@ public sealed class FrameRenderer : IDisposable
         _context = context;
         _stats = stats;
         _textures = new TextureCache(context.Log.Warning);
-        _font = GameFont.LoadGameFaces(fontsFolder);
+        _font = GameFont.LoadGameFaces(fontsFolder, context.Log.Warning);
         // Rasterised once at the size the window's first frames need, not first at the reference size.
         var screen = GameWindow.Size;
         _font.MatchScale(MathF.Min(screen.X / 1280f, screen.Y / 720f));
