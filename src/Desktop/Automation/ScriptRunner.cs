@@ -113,6 +113,14 @@ public sealed class ScriptRunner
                 }
                 _notes.WriteLine($"script step {step.Number}: screenshot '{LogText.Escape(s.File)}' skipped, there is no window (headless)");
                 return true;
+            case HoldStep:
+                if (_world.CanHold)
+                {
+                    if (_phase == 0) _world.Hold(true);
+                    return false;
+                }
+                _notes.WriteLine($"script step {step.Number}: hold skipped, there is no window (headless)");
+                return true;
             case QuitStep q:
                 Finish(q.Code);
                 return true;
@@ -152,6 +160,10 @@ public sealed class ScriptRunner
             case UntilLogStep u:
                 return _elapsed >= u.Timeout && TimedOut(step, u.Timeout, $"no log line containing '{Cut(u.Text)}'");
             case ScreenshotStep:
+                return true;
+            case HoldStep h:
+                if (++_phase < h.Frames) return false;
+                _world.Hold(false);
                 return true;
             case MonkeyStep m:
                 return ProgressMonkey(m);
