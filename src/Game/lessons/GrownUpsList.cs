@@ -7,42 +7,29 @@ using PemoNori.Game.Screens.ChapterSel;
 namespace PemoNori.Game.Lessons;
 
 /// <summary>
-/// The grown-ups' list on the chapter screen ("UI/Lessons/GrownUps"): behind a button held for
-/// <see cref="HoldSeconds"/> (or the key G held as long), the chapters done and, for each rule a quiz asks
-/// about, the child's latest first answer, read from the settings.
+/// The grown-ups' list on the chapter screen ("UI/Lessons/GrownUps"): behind the grown-ups' gate on its button (held
+/// about 2 s, or the key G held as long), the chapters done and, for each rule a quiz asks about, the child's latest
+/// first answer, read from the settings.
 /// </summary>
 public sealed class GrownUpsList : Component
 {
     public const string ShownMessage = "Grown-ups' list shown";
-    public const string HoldKey = "G";
 
     public Button Hold = null!;
-    public UIRect HoldFill = null!;
     public SceneObject Panel = null!;
     public TextLabel Text = null!;
     public Button Close = null!;
-
-    public float HoldSeconds = 2f;
-
-    private float m_Held;
-    private float m_FillWidth;
 
     protected override void OnCreate()
     {
         Panel.SetActive(false);
         Close.AddClickListener(() => Panel.SetActive(false));
-        m_FillWidth = HoldFill.Size.X;
-        HoldFill.Size = HoldFill.Size with { X = 0 };
+        Screens.Main.HoldGate.Bind(Hold, Open);
     }
 
-    protected override void OnUpdate()
+    private void Open()
     {
         if (Panel.ActiveSelf) return;
-        bool held = Hold.IsPressed || Context.Input.IsHeld(HoldKey);
-        m_Held = held ? m_Held + Context.Clock.UnscaledDelta : 0f;
-        HoldFill.Size = HoldFill.Size with { X = m_FillWidth * Math.Clamp(m_Held / HoldSeconds, 0f, 1f) };
-        if (m_Held < HoldSeconds) return;
-        m_Held = 0;
         Text.Text = Describe(Context.Store, Lessons.Chapters);
         Panel.SetActive(true);
         Context.Log.Info(ShownMessage);
