@@ -28,8 +28,8 @@ SWITCH = (2.45, 0.0, 20.4)          # foot of the switch-box post
 # frame south-east of the box, with Dad between the box and them. When both pull, Dad moves the box's switch.
 ROPE = (6.8, 0.0, 19.26)            # the frame's middle at the foot of the handle's rope
 HANDLE = (ROPE[0], 2.855, ROPE[2] - 0.05)  # the handle's bar, along x: hanging hands close round it
-HANG_PLAYER = (6.4, 1.16, 19.0)
-HANG_COMPANION = (7.2, 1.16, 19.0)  # beside the player, on the side away from Dad and the box
+HANG_PLAYER = (7.2, 1.16, 19.0)
+HANG_COMPANION = (6.4, 1.16, 19.0)  # beside the player, on the side of the fuse boxes, which it runs to first
 ROPE_BEAM_Y = 3.3
 ROPE_POSTS = (4.3, 9.0)             # x of the frame's two posts
 PULLEY_DAD = (4.45, ROPE_BEAM_Y, ROPE[2])
@@ -610,9 +610,12 @@ def level_root():
         points.append(obj("AIPoint%d" % i, local(p)))
     # The task's target is the rope's place, not the box: a solid slab the player's ray meets in front of the
     # handle (it goes when the task is done). The box keeps its own colliders.
-    dz = (ROPE[0], 0.8, ROPE[2] + 0.34)
+    # The companion runs at the object's origin, east of the player's place, so that where it stops (at
+    # CheckTask1) is off the player's way up; the slab itself is in front of both hanging places.
+    dz = (ROPE[0] + 1.4, 0.8, ROPE[2] + 0.34)
+    slab_x = (HANG_COMPANION[0] - 0.5 + HANG_PLAYER[0] + 0.5) / 2
     target = obj("Target", children=[
-        obj("Task1_DianZha", local(dz), components=[solid([0, -0.05, 0], [1.8, 1.5, 0.4])]),
+        obj("Task1_DianZha", local(dz), components=[solid([slab_x - dz[0], -0.05, 0], [HANG_PLAYER[0] - HANG_COMPANION[0] + 1.0, 1.5, 0.4])]),
         obj("Task1_AIPlayerPoint", local(HANG_COMPANION)),
         obj("Task2_BaoXian", local(DROP)),
         obj("TargetPlayerPull", local(HANG_PLAYER)),
@@ -626,7 +629,7 @@ def level_root():
 def volumes(placed_ref):
     v = [
         # On the companion's run from its spawn to the rope, before the target's solid front at z 19.4.
-        volume("CheckTask1", (5.4, 0, 18.2), (8.2, 2.0, 19.35), {"type": "CheckTask1Trigger"}),
+        volume("CheckTask1", (7.3, 0, 18.2), (8.9, 2.0, 19.35), {"type": "CheckTask1Trigger"}),
         # South-west of the drop place: the carrying walk crosses it, the walk from the lever passes south of it.
         volume("CheckTask2", (-3.3, 0, 19.7), (-1.8, 2.0, 21.0), {"type": "CheckTask2Trigger"}),
         # In front of the player's slot, between the stand and the walk from the lever to the fuse boxes.

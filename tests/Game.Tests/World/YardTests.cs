@@ -24,7 +24,7 @@ public class YardTests
     private static readonly Dictionary<string, Vector3> Places = new()
     {
         ["spawn"] = new(4.42f, 0f, -8.75f),
-        ["rope"] = new(6.4f, 0f, 18.8f),
+        ["rope"] = new(7.2f, 0f, 18.8f),
         ["first fuse box"] = new(-19.7f, 0f, 8.5f),
         ["second fuse box"] = new(-19.35f, 0f, 12.1f),
         ["drop-off"] = new(-1.2f, 0f, 19.6f),

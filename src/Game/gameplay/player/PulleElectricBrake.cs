@@ -9,7 +9,7 @@ namespace PemoNori.Game.Gameplay.Player;
 /// </summary>
 public sealed class PulleElectricBrake : PlayerTaskState
 {
-    public static readonly Vector3 HangPosition = new(6.4f, 0.16f, 19.0f);
+    public static readonly Vector3 HangPosition = new(7.2f, 0.16f, 19.0f);
     public static readonly Vector3 HangAngles = new(0f, -3.232f, 0f);
 
     public override void OnEnter()
