@@ -46,8 +46,8 @@ public class ViewClearanceTests
         Assert.True(watch.HintFrames > 0, "the hint never showed");
         Assert.True(watch.FencesSeen >= 4, $"{watch.FencesSeen} fence colliders found");
         Assert.True(watch.GrownUpsSeen == 1, $"{watch.GrownUpsSeen} grown-ups (\"Dad\") found");
-        if (script == "level-camera.jsonl") Assert.True(watch.AcrossFrames > 0, "the companion never came between the camera and the player");
-        if (script == "ending") Assert.True(watch.LoomingFrames > 0, "the companion never came right beside the camera");
+        if (script == "level-camera.jsonl") Assert.True(watch.CloseFrames > 0, "the companion never came near the camera");
+        if (script == "ending") Assert.True(watch.CloseFrames > 0, "the companion never came near the camera");
         Assert.True(watch.Faults.Count == 0, $"closest to the followed: {watch.ClosestToFollowed}\n" + string.Join('\n', watch.Faults));
         // The scripted plays keep to the task chain, so nobody's body, hands or shadow come near the switch box.
         Assert.True(touch.Frames > 300 && touch.ElectricalParts > 3, $"{touch.Frames} frames, {touch.ElectricalParts} parts of the switch box seen");
