@@ -37,6 +37,8 @@ public sealed class DesktopGame : IDisposable
     private readonly Action<string> _reportWindowSize;
     private readonly Action<EngineContext>? _afterFrame;
     private bool _f11Held;
+    private bool _started;
+    private const string MainMenuPanel = "UIMain";
 
     private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps, Action<EngineContext>? afterFrame)
     {
@@ -57,11 +59,12 @@ public sealed class DesktopGame : IDisposable
         if (_window is not null)
         {
             _renderer = new FrameRenderer(_context, _stats, GameStartup.FontsFolder(_context));
+            _context.Log.Info(PointerTaps.Counting ? "Mouse presses are counted as they come" : "Mouse presses are read once a frame (quick clicks may be missed)");
             DisplayLoss.Watch(OnDisplayLost, ExitCodes.Failure);
         }
         if (steps is not null)
         {
-            var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture);
+            var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture, _renderer is null ? null : _renderer.Hold);
             _script = new ScriptRunner(steps, world, _scripted, Console.Error);
         }
     }
@@ -110,14 +113,18 @@ public sealed class DesktopGame : IDisposable
             _host.Update();
             // Headless frames run faster than real time; a scene read must not cost them game time.
             if (_window is null) _context.Stage.WaitForBackgroundReads(TimeSpan.FromSeconds(10));
-            _context.Loop.RunFrame(dt);
+            // A held moment: the same frame drawn again and again, the game standing still.
+            if (_renderer is { Held: true }) _renderer.DrawHeld();
+            else _context.Loop.RunFrame(dt);
             _context.Input.EndFrame();
             _afterFrame?.Invoke(_context);
             (_audio as RaylibAudioDevice)?.Update();
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
             _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);
             _stats?.EndFrame();
-            if (!GameStartup.GoesOn(_context)) return Finish(failed: true);
+            // Until the main menu has been up, a failure is one of starting; after it, of going on.
+            _started = _started || _context.Stage.FindActive(MainMenuPanel) is not null;
+            if (!GameStartup.GoesOn(_context, _started)) return Finish(failed: true);
             if (_script is { State: not ScriptState.Running } || _quit.Requested) break;
         }
         return Finish();
@@ -128,7 +135,7 @@ public sealed class DesktopGame : IDisposable
         var size = new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         if (_window is not null)
         {
-            DeviceReader.Read(_devices);
+            DeviceReader.Window.Read(_devices);
             size = GameWindow.Size;
             HandleWindowKeys();
         }
@@ -144,11 +151,10 @@ public sealed class DesktopGame : IDisposable
         _f11Held = f11;
         // raylib sees F12 held for good (so that its own capture stays off): the presses come from its key queue.
         _devices.Release("F12");
-        if (CaptureKey.TakePresses() > 0)
+        if (_devices.ScreenshotPresses > 0)
         {
             var path = Path.Combine(_context.Device.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            _renderer!.RequestCapture(path);
-            _context.Log.Info($"Screenshot saved to {path}");
+            _renderer!.RequestCapture(path, saved => _context.Log.Info($"Screenshot saved to {saved}"));
         }
         CaptureKey.Hold();
     }

@@ -17,11 +17,21 @@ internal static class JitWarmup
                                           BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>Starts compiling every method of <paramref name="assemblies"/>, in order, on one low-priority thread.</summary>
-    public static Thread Start(params Assembly[] assemblies) => InBackground("Code warm-up", () => Run(assemblies));
+    public static Thread Start(params Assembly[] assemblies) => InBackground("Code warm-up", () =>
+    {
+        try
+        {
+            Run(assemblies);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // A native build, compiled ahead as a whole: nothing is left to compile, and no method body to look at.
+        }
+    });
 
     /// <summary>
-    /// Compiles, on a low-priority thread, the accessors through which data files set the members of every component
-    /// <paramref name="components"/> knows: each is compiled code of its own, made on its first call.
+    /// Builds, on a low-priority thread, the member tables through which data files set the members of every component
+    /// <paramref name="components"/> knows (their accessors are written at compile time; finding them takes reflection).
     /// </summary>
     public static Thread PrepareAccessors(ComponentRegistry components) => InBackground("Accessor warm-up", () => components.PrepareAccessors());
 

@@ -102,7 +102,6 @@ internal sealed class FileReader
                 if (member.Name == "type") continue;
                 var where = $"{name}.{member.Name}";
                 var binding = entry.Table.Find(member.Name) ?? throw Fail(path, where, $"unknown field '{member.Name}' of component '{name}'");
-                binding.Warm();
                 entry.Values.Add((binding, ReadValue(member.Value, binding.Type, path, where)));
             }
             body.Components.Add(entry);
@@ -164,7 +163,6 @@ internal sealed class FileReader
         foreach (var member in json.EnumerateObject())
         {
             var binding = table.Find(member.Name) ?? throw Fail(path, $"{where}.{member.Name}", $"unknown field '{member.Name}' of {type.Name}");
-            binding.Warm();
             values.Add((binding, ReadValue(member.Value, binding.Type, path, $"{where}.{member.Name}")));
         }
         return new NestedValue(table, values.ToArray());

@@ -41,11 +41,11 @@ internal sealed class SequenceValue : ValueSource
     {
         if (_containerType.IsArray)
         {
-            var array = Array.CreateInstance(_elementType, _items.Length);
+            var array = GeneratedMembers.NewArray(_elementType, _items.Length);
             for (int i = 0; i < _items.Length; i++) array.SetValue(_items[i].Create(created, origin), i);
             return array;
         }
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(_elementType), _items.Length)!;
+        var list = GeneratedMembers.NewList(_containerType);
         foreach (var item in _items) list.Add(item.Create(created, origin));
         return list;
     }

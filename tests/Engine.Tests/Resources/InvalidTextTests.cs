@@ -34,7 +34,7 @@ public class InvalidTextTests
             if (e.Context.Resources.Load<TextResource>("Config/Table") is not { } text) return FailureOf(e, "Config/Table");
             try
             {
-                JsonRecords.Read<Row>(text.Text, "Config/Table");
+                JsonRecords.Read<Row>(text.Text, "Config/Table", TestRecords.Default);
                 return null;
             }
             catch (RecordFormatException x)

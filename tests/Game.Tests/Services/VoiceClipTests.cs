@@ -1,5 +1,6 @@
-using System.Security.Cryptography;
 using System.Text.Json;
+using System.Security.Cryptography;
+using PemoNori.Game.Core;
 using PemoNori.Engine.Resources;
 using PemoNori.Game.Screens.Plot;
 using PemoNori.Game.Services;
@@ -38,6 +39,12 @@ public sealed class VoiceClipTests : IDisposable
         all.Add(new(VoiceOver.ChoiceKey, "mum", $"{ChoiceLabel("prompt")} {ChoiceLabel("tap")}"));
         foreach (var prompt in Json(Asset("Config/PromptInfoConfig.json")).GetProperty("Data").EnumerateArray())
             all.Add(new(prompt.GetProperty("Id").GetString()!, prompt.GetProperty("Speaker").GetString()!, prompt.GetProperty("Text").GetString()!));
+        foreach (var lesson in Directory.GetFiles(Asset("Config/Lessons"), "*.json").Order(StringComparer.Ordinal))
+        {
+            if (!Json(lesson).TryGetProperty("Lines", out var lines)) continue;
+            foreach (var line in lines.EnumerateArray())
+                all.Add(new(line.GetProperty("Key").GetString()!, line.GetProperty("Speaker").GetString()!, line.GetProperty("Text").GetString()!));
+        }
         return all;
     }
 
@@ -75,8 +82,7 @@ public sealed class VoiceClipTests : IDisposable
     [Fact]
     public void A_story_line_is_spoken_to_its_end_before_the_typing_moves_on_to_the_next_line()
     {
-        var table = JsonSerializer.Deserialize<PlotData>(File.ReadAllText(Asset("Config/PlotInfoConfig.json")),
-            new JsonSerializerOptions { IncludeFields = true })!;
+        var table = JsonRecords.Read<PlotData>(File.ReadAllText(Asset("Config/PlotInfoConfig.json")), "Config/PlotInfoConfig", GameRecords.Default);
         var cut = table.Data
             .Select(line => (line, clip: _bed.Ctx.Resources.Load<AudioClip>(VoiceOver.ClipFolder + UI_Plot.VoiceKeyOf(line))!))
             .Where(x => x.clip.Length > x.line.Content.Length * UI_Plot.TypeInterval)
