@@ -30,8 +30,9 @@ internal sealed class ViewWatch
     public IReadOnlyList<string> Faults => _faults;
     public int LevelFrames { get; private set; }
     public int HintFrames { get; private set; }
-    public int FencesSeen => _fences.Count;
-    public int GrownUpsSeen => _grownUps.Count;
+    /// <summary>The most fence colliders and grown-ups seen in one level (a chain of plays visits other scenes too).</summary>
+    public int FencesSeen { get; private set; }
+    public int GrownUpsSeen { get; private set; }
 
     /// <summary>Frames in which the other character stood across the camera's sight of the followed one.</summary>
     public int AcrossFrames { get; private set; }
@@ -151,6 +152,8 @@ internal sealed class ViewWatch
         _grownUps = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true)).Where(c => c.Owner.Name == "Dad").ToList();
         _solids = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true))
             .Where(c => c is not CharacterMover && !c.IsTrigger).ToList();
+        FencesSeen = Math.Max(FencesSeen, _fences.Count);
+        GrownUpsSeen = Math.Max(GrownUpsSeen, _grownUps.Count);
     }
 
     // How far the corners of the near plane are from the eye: anything nearer may be cut open.
