@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Speaks every story line, guide page, level prompt and lesson line into assets/Sounds/Voice/<key>.ogg.
+"""Speaks every story line, guide page, level prompt, lesson line and screen line (Config/UIVoiceConfig) into
+assets/Sounds/Voice/<key>.ogg.
 
 Each speaker has a voice of their own (tools/voice/voices.json): Dad speaks with flite's male voice, Mum and
 the children with Festival's HTS voice, whose vocoder moves the children's pitch up without moving the formants
@@ -79,6 +80,8 @@ def lines():
     for name in sorted(os.listdir(lessons)) if os.path.isdir(lessons) else []:
         for line in load(os.path.join("Config", "Lessons", name)).get("Lines", []):
             yield line["Key"], line["Speaker"], line["Text"], None
+    for line in load("Config/UIVoiceConfig.json")["Data"]:
+        yield line["Id"], line["Speaker"], line["Text"], None
 
 
 def entry(settings, speaker, text, typing):
