@@ -21,7 +21,7 @@ public static class GameStartup
     {
         EngineContext? context = null;
         string? dataDir = options.DataDir is null ? null : Path.GetFullPath(options.DataDir);
-        string settings = dataDir is null ? FileStore.DefaultFilePath() : FileStore.FilePathIn(dataDir);
+        string settings = SettingsFile(options);
         var early = new List<string>();
         Func<double> clock = () => context?.Clock.UnscaledTime ?? 0;
         Action<string> warn = message =>
@@ -48,6 +48,10 @@ public static class GameStartup
         context.Components.RegisterAssembly(PemoNori.Game.GameAssembly.Assembly);
         return context;
     }
+
+    /// <summary>The settings file this run uses: in the given data folder, else in the system's own place.</summary>
+    public static string SettingsFile(DesktopOptions options) =>
+        options.DataDir is null ? FileStore.DefaultFilePath() : FileStore.FilePathIn(Path.GetFullPath(options.DataDir));
 
     /// <summary>The fonts folder: in the assets being played, else the one shipped beside the executable (test assets carry no fonts).</summary>
     public static string FontsFolder(EngineContext context)
