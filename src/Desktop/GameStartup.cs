@@ -21,6 +21,10 @@ public static class GameStartup
     {
         EngineContext? context = null;
         string? dataDir = options.DataDir is null ? null : Path.GetFullPath(options.DataDir);
+        // Earlier versions kept Windows' and macOS's files in the Linux places: they move once, before anything reads them.
+        var moved = dataDir is null && UserFolders.SystemRules != FolderRules.Xdg
+            ? UserFolders.MoveFromEarlierPlaces(UserFolders.FromEnvironment(FolderRules.Xdg), UserFolders.FromEnvironment())
+            : [];
         string settings = SettingsFile(options);
         var early = new List<string>();
         Func<double> clock = () => context?.Clock.UnscaledTime ?? 0;
@@ -41,6 +45,11 @@ public static class GameStartup
         // The terminal is for what needs a look; the log console, its file and scripts still get every line.
         context.Log.DeveloperMinimum = options.Verbose ? LogKind.Info : LogKind.Warning;
         foreach (var message in early) context.Log.Warning(message);
+        foreach (var (line, warning) in moved)
+        {
+            if (warning) context.Log.Warning(line);
+            else context.Log.Info(line);
+        }
         if (dataDir is null && UserFolders.FromEnvironment().Note is { } note) context.Log.Warning(note);
         if (dataDir is not null) _ = context.Device.DataFolder; // made (or reported) before anything is kept in it
         context.Clock.MaxDelta = MaxFrameSeconds;
