@@ -36,7 +36,7 @@ public static class GameStartup
         audio = options.Headless ? new SilentAudioDevice(clock) : RaylibAudioDevice.Open(warn, clock);
         context = new EngineContext(new EngineOptions
         {
-            AssetsRoot = options.AssetsDir is null ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.GetFullPath(options.AssetsDir),
+            AssetsRoot = options.AssetsDir is null ? ShippedAssets : Path.GetFullPath(options.AssetsDir),
             DataFolder = dataDir,
             AudioDevice = audio,
             // Settings inside a given data folder: the device's one warning about that folder covers them too.
@@ -58,6 +58,19 @@ public static class GameStartup
         return context;
     }
 
+    /// <summary>
+    /// The assets shipped with the game: beside the executable, or in a macOS bundle's Contents/Resources (the
+    /// executable being in Contents/MacOS).
+    /// </summary>
+    public static string ShippedAssets => ShippedAssetsBeside(AppContext.BaseDirectory);
+
+    internal static string ShippedAssetsBeside(string executableFolder)
+    {
+        var beside = Path.Combine(executableFolder, "assets");
+        var resources = Path.GetFullPath(Path.Combine(executableFolder, "..", "Resources", "assets"));
+        return !Directory.Exists(beside) && Directory.Exists(resources) ? resources : beside;
+    }
+
     /// <summary>The settings file this run uses: in the given data folder, else in the system's own place.</summary>
     public static string SettingsFile(DesktopOptions options) =>
         options.DataDir is null ? FileStore.DefaultFilePath() : FileStore.FilePathIn(Path.GetFullPath(options.DataDir));
@@ -66,7 +79,7 @@ public static class GameStartup
     public static string FontsFolder(EngineContext context)
     {
         var own = Path.Combine(context.Resources.Root, "Fonts");
-        return File.Exists(Path.Combine(own, "Andika-Regular.ttf")) ? own : Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
+        return File.Exists(Path.Combine(own, "Andika-Regular.ttf")) ? own : Path.Combine(ShippedAssets, "Fonts");
     }
 
     /// <summary>
