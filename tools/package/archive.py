@@ -215,7 +215,7 @@ def _code_directory(data, limit, ident, filetype, text):
                      len(special), len(pages), limit)
     cd += struct.pack(">BBBBI", 32, 2, 0, 12, 0)  # SHA-256, 4 KiB pages
     cd += struct.pack(">IIIQ", 0, 0, 0, 0)  # no scatter, no team, spare, 32-bit limit used
-    cd += struct.pack(">QQQ", text[2], text[3], CS_EXECSEG_MAIN_BINARY if filetype == MH_EXECUTE else 0)
+    cd += struct.pack(">QQQ", text[3], text[4], CS_EXECSEG_MAIN_BINARY if filetype == MH_EXECUTE else 0)  # __TEXT in the file
     return cd + ident + b"".join(reversed(special)) + b"".join(pages)
 
 
@@ -247,7 +247,7 @@ def macho_sign(path, ident):
     limit = _align(len(data), 16)
     data += b"\0" * (limit - len(data))
     # The signature's size depends only on the page count, so the headers can say it before the pages are hashed.
-    size = _align(len(_signature_blob(_code_directory(data, limit, ident, filetype, text))), 16)
+    size = len(_signature_blob(_code_directory(data, limit, ident, filetype, text)))
     struct.pack_into("<IIII", data, 32 + sizeofcmds, LC_CODE_SIGNATURE, 16, limit, size)
     struct.pack_into("<II", data, 16, ncmds + 1, sizeofcmds + 16)
     filesize = limit + size - linkedit[3]

@@ -60,19 +60,19 @@ uninstall() {
     if [ -L "$bin/pemo-nori" ] && [ "$(readlink "$bin/pemo-nori")" = "$game/pemo-nori" ]; then rm -f "$bin/pemo-nori"; fi
     rm -rf "$game" "$game.new"
     refresh_caches
-    if [ -f "$made" ]; then
-        # Deepest first. A cache that the refresh above wrote into a folder made here goes with it once it
-        # is all that is left there.
-        sort -r "$made" | while IFS= read -r folder; do
-            [ -d "$folder" ] || continue
-            for cache in mimeinfo.cache icon-theme.cache; do
-                [ -f "$folder/$cache" ] && [ "$(ls -A "$folder")" = "$cache" ] && rm -f "$folder/$cache"
-            done
-            rmdir "$folder" 2>/dev/null || true
+    folders=""
+    [ -f "$made" ] && folders=$(sort -r "$made")
+    rm -f "$made"
+    rmdir "$data/pemo-nori" 2>/dev/null || true # unless the player's logs and screenshots are in it
+    # Deepest first. A cache that the refresh above wrote into a folder made here goes with it once it is all
+    # that is left there.
+    printf '%s\n' "$folders" | while IFS= read -r folder; do
+        [ -n "$folder" ] && [ -d "$folder" ] || continue
+        for cache in mimeinfo.cache icon-theme.cache; do
+            [ -f "$folder/$cache" ] && [ "$(ls -A "$folder")" = "$cache" ] && rm -f "$folder/$cache"
         done
-        rm -f "$made"
-    fi
-    rmdir "$data/pemo-nori" 2>/dev/null || true
+        rmdir "$folder" 2>/dev/null || true
+    done
     say "Pemo & Nori is removed."
     config=${XDG_CONFIG_HOME:-$HOME/.config}/pemo-nori
     [ -d "$config" ] && say "Its settings stay in $config (delete that folder to forget them)."

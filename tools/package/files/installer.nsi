@@ -3,7 +3,8 @@
 ; features lists; the uninstaller removes exactly the files the installer put there and leaves the player's
 ; settings, screenshots and logs unless asked (a question, or /DELETESETTINGS with /S).
 ; The build defines VERSION, VERSION4, APP_ID, PUBLISHER, SOURCE, LISTS, ICON, OUTFILE, and SITE when set.
-Unicode true
+; A 64-bit installer for a 64-bit game (it also runs under a Wine without 32-bit support).
+Target amd64-unicode
 ManifestDPIAware true
 RequestExecutionLevel user
 SetCompressor /SOLID lzma
@@ -71,6 +72,7 @@ Section "Uninstall"
     !include "${LISTS}/uninstall-files.nsh"
     Delete "$INSTDIR\uninstall.exe"
     RMDir "$INSTDIR"
+    RMDir "$LOCALAPPDATA\Programs" ; only when empty: a fresh profile has none until a per-user install makes it
     Delete "$SMPROGRAMS\${NAME}.lnk"
     DeleteRegKey HKCU "${UNINSTALL_KEY}"
     ; The player's own files go only when asked: /DELETESETTINGS, or Yes to the question (silent: no question).
