@@ -57,6 +57,7 @@ public sealed class DesktopGame : IDisposable
         if (_window is not null)
         {
             _renderer = new FrameRenderer(_context, _stats, GameStartup.FontsFolder(_context));
+            _context.Log.Info(PointerTaps.Counting ? "Mouse presses are counted as they come" : "Mouse presses are read once a frame (quick clicks may be missed)");
             DisplayLoss.Watch(OnDisplayLost, ExitCodes.Failure);
         }
         if (steps is not null)
@@ -128,7 +129,7 @@ public sealed class DesktopGame : IDisposable
         var size = new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight);
         if (_window is not null)
         {
-            DeviceReader.Read(_devices);
+            DeviceReader.Window.Read(_devices);
             size = GameWindow.Size;
             HandleWindowKeys();
         }
@@ -144,11 +145,10 @@ public sealed class DesktopGame : IDisposable
         _f11Held = f11;
         // raylib sees F12 held for good (so that its own capture stays off): the presses come from its key queue.
         _devices.Release("F12");
-        if (CaptureKey.TakePresses() > 0)
+        if (_devices.ScreenshotPresses > 0)
         {
             var path = Path.Combine(_context.Device.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            _renderer!.RequestCapture(path);
-            _context.Log.Info($"Screenshot saved to {path}");
+            _renderer!.RequestCapture(path, saved => _context.Log.Info($"Screenshot saved to {saved}"));
         }
         CaptureKey.Hold();
     }

@@ -20,8 +20,8 @@ internal static class JitWarmup
     public static Thread Start(params Assembly[] assemblies) => InBackground("Code warm-up", () => Run(assemblies));
 
     /// <summary>
-    /// Compiles, on a low-priority thread, the accessors through which data files set the members of every component
-    /// <paramref name="components"/> knows: each is compiled code of its own, made on its first call.
+    /// Builds, on a low-priority thread, the member tables through which data files set the members of every component
+    /// <paramref name="components"/> knows (their accessors are written at compile time; finding them takes reflection).
     /// </summary>
     public static Thread PrepareAccessors(ComponentRegistry components) => InBackground("Accessor warm-up", () => components.PrepareAccessors());
 

@@ -25,8 +25,8 @@ public class AssetPathTests : IDisposable
     public void Every_configured_panel_and_object_template_loads_and_every_panel_type_is_configured()
     {
         _bed.Start();
-        var panels = JsonRecords.Read<UIPanelInfo>(_bed.Ctx.Resources.Load<TextResource>(UIManager.ConfigPath)!.Text, UIManager.ConfigPath);
-        var models = JsonRecords.Read<ModelPanelInfo>(_bed.Ctx.Resources.Load<TextResource>(ModelManager.ConfigPath)!.Text, ModelManager.ConfigPath);
+        var panels = JsonRecords.Read<UIPanelInfo>(_bed.Ctx.Resources.Load<TextResource>(UIManager.ConfigPath)!.Text, UIManager.ConfigPath, GameRecords.Default);
+        var models = JsonRecords.Read<ModelPanelInfo>(_bed.Ctx.Resources.Load<TextResource>(ModelManager.ConfigPath)!.Text, ModelManager.ConfigPath, GameRecords.Default);
 
         Assert.Equal(Enum.GetValues<UIType>().Skip(1).Order(), panels.Panels.Select(p => p.UIType).Order());
         Assert.Equal(Enum.GetValues<ModelType>().Skip(1).Order(), models.Panels.Select(p => p.ModelType).Order());

@@ -403,7 +403,7 @@ def switch_box():
         part("KnobR", (0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False, shadow=False),
     ]
     lever = obj("lagan", LEVER_AT, components=[
-        {"type": "ClipPlayer", "Clips": ["Model/Level/Lever_Pull"], "DefaultClip": "Model/Level/Lever_Pull",
+        {"type": "ClipPlayer", "Clips": ["Model/Level/Lever_Pull", "Model/Level/Lever_On"], "DefaultClip": "Model/Level/Lever_Pull",
          "PlayOnStart": False},
         {"type": "LeverRide", "Bar": {"ref": "Level/dianxiang/lagan/Bar"}}], children=lever_parts)
     kids.append(lever)
@@ -842,6 +842,13 @@ def lever_clip():
     ])
 
 
+def lever_on_clip():
+    # Both new fuses are in: Dad lifts the switch back up, steadily, and it clicks home.
+    return clip(1.0, False, [
+        track("", rotation=[(0, [-60, 0, 0]), (0.2, [-55, 0, 0]), (0.7, [-8, 0, 0]), (0.85, [2, 0, 0]), (1.0, [0, 0, 0])]),
+    ])
+
+
 def splash():
     """The splash of a fall into the pond: drops round the middle and a widening ring (the Splash component
     moves them)."""
@@ -972,6 +979,7 @@ def main():
         write("%s/%s_Player.controller.json" % (ANIM, prefix), player_controller(prefix), header)
         write("%s/%s_AI.controller.json" % (ANIM, prefix), companion_controller(prefix), header)
     write("Model/Level/Lever_Pull.clip.json", lever_clip(), header)
+    write("Model/Level/Lever_On.clip.json", lever_on_clip(), header)
     for name, data in dad_clips().items():
         write("%s/%s.clip.json" % (CLIPS, name), data, header)
     write("%s/Dad.controller.json" % ANIM, dad_controller(), header)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using PemoNori.Desktop.Input;
 using PemoNori.Engine.Resources;
@@ -18,18 +19,56 @@ public static class ScriptParser
     private const float DefaultWalkTimeout = 30f;
     private const float DefaultLogTimeout = 10f;
 
+    /// <summary>The largest script read; the longest real ones take a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static IReadOnlyList<ScriptStep> ParseFile(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = ReadAtMost(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptFormatException($"{path}: cannot read the script: {e.Message}");
         }
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            int at = Math.Max(0, e.Index);
+            int line = 1 + bytes.AsSpan(0, Math.Min(at, bytes.Length)).Count((byte)'\n');
+            throw new ScriptFormatException($"{path}:{line}: not UTF-8 text (byte {at + 1} of the file)");
+        }
+        if (text.StartsWith('\uFEFF')) text = text[1..];
         return Parse(text, path);
+    }
+
+    // Reads no more than the limit from anything (a pipe from the shell is fine; a device that never ends is not).
+    private static byte[] ReadAtMost(string path, int max)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[64 * 1024];
+        int read = 0;
+        while (true)
+        {
+            if (read == buffer.Length)
+            {
+                if (read > max) throw new IOException($"the script is more than {max / (1024 * 1024)} MB");
+                Array.Resize(ref buffer, Math.Min(max + 1, buffer.Length * 2));
+            }
+            int n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0) break;
+            read += n;
+        }
+        if (read > max) throw new IOException($"the script is more than {max / (1024 * 1024)} MB");
+        return buffer[..read];
     }
 
     public static IReadOnlyList<ScriptStep> Parse(string text, string name)
@@ -51,6 +90,11 @@ public static class ScriptParser
             catch (FormatException e)
             {
                 throw new ScriptFormatException($"{name}:{i + 1}: {e.Message}");
+            }
+            catch (InvalidOperationException)
+            {
+                // A text or member name whose escapes make no character ("\ud800" alone) fails only when it is read.
+                throw new ScriptFormatException($"{name}:{i + 1}: a text holds an escape that makes no character (half of a surrogate pair)");
             }
         }
         return steps;
@@ -75,7 +119,7 @@ public static class ScriptParser
             "screenshot" => Only(o, [kind], new ScreenshotStep(PngName(Text(o, kind)))),
             "monkey" => Only(o, [kind], Monkey(o.GetProperty(kind))),
             "quit" => Only(o, [kind], new QuitStep(ExitCode(o.GetProperty(kind)))),
-            _ => throw new FormatException($"unknown step '{kind}' (wait, click, key, pad, stick, walk_to, until_log, expect_active, screenshot, monkey, quit)"),
+            _ => throw new FormatException($"unknown step '{ScriptRunner.Cut(kind)}' (wait, click, key, pad, stick, walk_to, until_log, expect_active, screenshot, monkey, quit)"),
         };
     }
 
@@ -87,7 +131,7 @@ public static class ScriptParser
         foreach (var p in o.EnumerateObject())
         {
             if (Array.IndexOf(Kinds, p.Name) < 0) continue;
-            if (found is not null) throw new FormatException($"one step a line, but this line has both '{found}' and '{p.Name}'");
+            if (found is not null) throw new FormatException($"one step a line, but this line has both '{ScriptRunner.Cut(found)}' and '{ScriptRunner.Cut(p.Name)}'");
             found = p.Name;
         }
         if (found is not null) return found;
@@ -99,7 +143,7 @@ public static class ScriptParser
     {
         foreach (var p in o.EnumerateObject())
         {
-            if (Array.IndexOf(allowed, p.Name) < 0) throw new FormatException($"'{allowed[0]}' has no member '{p.Name}'");
+            if (Array.IndexOf(allowed, p.Name) < 0) throw new FormatException($"'{allowed[0]}' has no member '{ScriptRunner.Cut(p.Name)}'");
         }
         return step;
     }
@@ -151,7 +195,7 @@ public static class ScriptParser
         if (v.ValueKind != JsonValueKind.Object) throw new FormatException("'monkey' wants {\"seconds\": S, \"seed\": N}");
         foreach (var p in v.EnumerateObject())
         {
-            if (p.Name is not ("seconds" or "seed")) throw new FormatException($"'monkey' has no member '{p.Name}' (seconds, seed)");
+            if (p.Name is not ("seconds" or "seed")) throw new FormatException($"'monkey' has no member '{ScriptRunner.Cut(p.Name)}' (seconds, seed)");
         }
         if (!v.TryGetProperty("seconds", out _)) throw new FormatException("'monkey' wants \"seconds\"");
         float seconds = Seconds(v, "seconds");
@@ -180,7 +224,7 @@ public static class ScriptParser
                 if (b == pad) return key;
             }
         }
-        throw new FormatException($"unknown gamepad button '{button}' (A, B, X, Y, Start)");
+        throw new FormatException($"unknown gamepad button '{ScriptRunner.Cut(button)}' (A, B, X, Y, Start)");
     }
 
     private static MoveDevice By(JsonElement o)
@@ -191,16 +235,16 @@ public static class ScriptParser
             "stick" => MoveDevice.Stick,
             "keys" => MoveDevice.Keys,
             "pointer" => MoveDevice.Pointer,
-            _ => throw new FormatException($"'by' wants \"stick\", \"keys\" or \"pointer\", not '{v.GetString()}'"),
+            _ => throw new FormatException($"'by' wants \"stick\", \"keys\" or \"pointer\", not '{ScriptRunner.Cut(v.GetString()!)}'"),
         } : throw new FormatException("'by' wants \"stick\", \"keys\" or \"pointer\"");
     }
 
     private static string KeyName(string key) =>
-        KeyNames.IsKnown(key) ? key : throw new FormatException($"unknown key '{key}' (known: {string.Join(", ", KeyNames.All)})");
+        KeyNames.IsKnown(key) ? key : throw new FormatException($"unknown key '{ScriptRunner.Cut(key)}' (known: {string.Join(", ", KeyNames.All)})");
 
     private static string PngName(string file)
     {
-        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"'screenshot' wants a .png file name, not '{file}'");
+        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"'screenshot' wants a .png file name, not '{ScriptRunner.Cut(file)}'");
         return file;
     }
 }

@@ -97,7 +97,7 @@ public sealed class ScriptRunner
             case ExpectActiveStep e:
                 if (_world.IsActive(e.PathOrName) != e.Value)
                 {
-                    Fail(step, e.Value ? $"'{e.PathOrName}' is not active" : $"'{e.PathOrName}' is active");
+                    Fail(step, e.Value ? $"'{Cut(e.PathOrName)}' is not active" : $"'{Cut(e.PathOrName)}' is active");
                 }
                 return true;
             case ScreenshotStep s:
@@ -128,7 +128,7 @@ public sealed class ScriptRunner
                 return _elapsed >= w.Seconds;
             case ClickStep c:
                 if (_phase > 0) return ++_phase > 2;
-                return _elapsed >= ClickStep.TimeoutSeconds && TimedOut(step, ClickStep.TimeoutSeconds, $"no active, interactable button or toggle whose path ends with '{c.Path}'");
+                return _elapsed >= ClickStep.TimeoutSeconds && TimedOut(step, ClickStep.TimeoutSeconds, $"no active, interactable button or toggle whose path ends with '{Cut(c.Path)}'");
             case KeyStep k:
                 if (_elapsed < k.Seconds) return false;
                 _input.Release(k.Key);
@@ -146,7 +146,7 @@ public sealed class ScriptRunner
             case WalkToStep w:
                 return _phase == Released || _elapsed >= w.Timeout && TimedOut(step, w.Timeout, WalkFailure(w));
             case UntilLogStep u:
-                return _elapsed >= u.Timeout && TimedOut(step, u.Timeout, $"no log line containing '{u.Text}'");
+                return _elapsed >= u.Timeout && TimedOut(step, u.Timeout, $"no log line containing '{Cut(u.Text)}'");
             case ScreenshotStep:
                 return true;
             case MonkeyStep m:
@@ -302,8 +302,8 @@ public sealed class ScriptRunner
 
     private string WalkFailure(WalkToStep w)
     {
-        if (_world.ProbeWalk(w.Target) is not { } probe) return $"no player character (Model_Pemo) or no active '{w.Target}' to walk to";
-        return string.Create(CultureInfo.InvariantCulture, $"the player is still {probe.Distance:0.00} from '{w.Target}' (wanted {w.Within:0.00})");
+        if (_world.ProbeWalk(w.Target) is not { } probe) return $"no player character (Model_Pemo) or no active '{Cut(w.Target)}' to walk to";
+        return string.Create(CultureInfo.InvariantCulture, $"the player is still {probe.Distance:0.00} from '{Cut(w.Target)}' (wanted {w.Within:0.00})");
     }
 
     private bool FindLog(string text)
@@ -356,10 +356,14 @@ public sealed class ScriptRunner
         State = ScriptState.Finished;
     }
 
+    // A failure is one line to read: an argument of many kilobytes is shown by its start and its length.
+    internal static string Cut(string text, int max = 120) =>
+        text.Length <= max ? text : string.Create(CultureInfo.InvariantCulture, $"{text[..max]}… ({text.Length} characters)");
+
     private void Fail(ScriptStep step, string reason)
     {
         _input.Clear();
-        Failure = $"script step {step.Number} {step.Source} failed: {reason}";
+        Failure = $"script step {step.Number} {Cut(step.Source, 200)} failed: {reason}";
         ExitCode = 1;
         State = ScriptState.Failed;
     }

@@ -1,11 +1,15 @@
 using System.Globalization;
 using PemoNori.Engine.Device;
+using PemoNori.Engine.Storage;
 
 namespace PemoNori.Desktop.Cli;
 
 /// <summary>Reads the command line into <see cref="DesktopOptions"/>; anything it cannot read is a <see cref="UsageException"/>.</summary>
 public static class OptionParser
 {
+    public const float MinFixedDt = 1e-4f;
+    public const float MaxFixedDt = 1f;
+
     private sealed record Option(string Name, string? Value, string Help);
 
     private static readonly Option[] Options =
@@ -46,12 +50,15 @@ public static class OptionParser
         {
             var (name, inlineValue) = SplitInline(args[i]);
             var option = Array.Find(Options, o => o.Name == name)
-                ?? throw new UsageException($"unknown option '{args[i]}' (see --help)");
+                ?? throw new UsageException($"unknown option '{Cut(args[i])}' (see --help)");
             string? value = null;
             if (option.Value is not null)
             {
                 value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
                 if (string.IsNullOrEmpty(value)) throw new UsageException($"{name} needs a value: {name} {option.Value}");
+                // "--channel --script x" means a forgotten value, not a channel called "--script".
+                if (value.StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{name} needs a value: {name} {option.Value} (not the option '{Cut(value)}')");
             }
             else if (inlineValue is not null)
             {
@@ -60,6 +67,7 @@ public static class OptionParser
             Apply(result, name, value);
         }
         if (result.Baseline && result.Headless) throw new UsageException("--baseline measures a window and cannot run with --headless");
+        CheckStatsTarget(result);
         return result;
     }
 
@@ -98,7 +106,7 @@ public static class OptionParser
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
         {
-            throw new UsageException($"--size wants WIDTHxHEIGHT in pixels, such as 1280x720, not '{text}'");
+            throw new UsageException($"--size wants WIDTHxHEIGHT in pixels, such as 1280x720, not '{Cut(text)}'");
         }
         if (w < DesktopOptions.MinWidth || h < DesktopOptions.MinHeight)
         {
@@ -112,22 +120,53 @@ public static class OptionParser
     private static string CheckOutputFile(string name, string path)
     {
         if (Directory.Exists(path) || path.EndsWith(Path.DirectorySeparatorChar) || path.EndsWith(Path.AltDirectorySeparatorChar))
-            throw new UsageException($"{name} wants a file to write, and '{path}' is a folder");
+            throw new UsageException($"{name} wants a file to write, and '{Cut(path)}' is a folder");
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null && File.Exists(folder)) throw new UsageException($"{name} {path}: '{folder}' is a file, not a folder");
         return path;
     }
 
+    // The figures are written over whatever file is named: never the script being run or one of the game's files.
+    private static void CheckStatsTarget(DesktopOptions o)
+    {
+        if (o.FrameStatsFile is not { } stats) return;
+        var target = Resolved(stats);
+        if (o.ScriptFile is { } script && string.Equals(target, Resolved(script), StringComparison.Ordinal))
+            throw new UsageException($"--frame-stats {Cut(stats)} would write over the script it runs");
+        var assets = Resolved(o.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        if (target.StartsWith(assets.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new UsageException($"--frame-stats {Cut(stats)} is inside the game's assets ({assets})");
+    }
+
+    // The full path with links followed, so that two names for one file compare equal.
+    private static string Resolved(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (folder is not null && Directory.Exists(folder)) full = Path.Combine(PlainFile.FinalTarget(folder), Path.GetFileName(full));
+            return File.Exists(full) || Directory.Exists(full) ? PlainFile.FinalTarget(full) : full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return Path.GetFullPath(path);
+        }
+    }
+
+    private static string Cut(string text) => text.Length <= 120 ? text : text[..120] + "…";
+
     private static int ParseQuality(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level < DeviceServices.QualityLevelCount
             ? level
-            : throw new UsageException($"--quality wants a level from 0 to {DeviceServices.QualityLevelCount - 1}, not '{text}'");
+            : throw new UsageException($"--quality wants a level from 0 to {DeviceServices.QualityLevelCount - 1}, not '{Cut(text)}'");
 
     private static float ParseFrameTime(string text)
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt <= 0 || dt > 1)
+        // Below a tenth of a millisecond a wait of half a second would take millions of frames.
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt < MinFixedDt || dt > MaxFixedDt)
         {
-            throw new UsageException($"--fixed-dt wants seconds greater than 0 and at most 1, such as 0.0166, not '{text}'");
+            throw new UsageException($"--fixed-dt wants seconds from {MinFixedDt:0.####} to {MaxFixedDt:0}, such as 0.0166, not '{Cut(text)}'");
         }
         return dt;
     }

@@ -100,7 +100,16 @@ public sealed class DesktopHost : IHostActivity
             _context.Log.Error($"Desktop host: the page '{method}' cannot be shown (Host/{method}.json or {PageTemplate}.template.json is missing).");
             return;
         }
-        var words = JsonRecords.Read<HostPageText>(text.Text, text.Path);
+        HostPageText words;
+        try
+        {
+            words = JsonRecords.Read<HostPageText>(text.Text, text.Path, DesktopRecords.Default);
+        }
+        catch (RecordFormatException e)
+        {
+            _context.Log.Error($"Desktop host: the page '{method}' cannot be shown: {e.Message}");
+            return;
+        }
         ClosePage();
         var page = _context.Stage.Spawn(template);
         page.Name = $"HostPage_{method}";

@@ -21,6 +21,9 @@ public sealed class InputFrame
 
     public float Wheel { get; set; }
 
+    /// <summary>Presses of the screenshot key since the last frame (it is read from presses only).</summary>
+    public int ScreenshotPresses { get; set; }
+
     public IReadOnlySet<string> Keys => _keys;
 
     public void Press(string key) => _keys.Add(key);
@@ -34,5 +37,6 @@ public sealed class InputFrame
         PointerDown = false;
         Move = Vector2.Zero;
         Wheel = 0;
+        ScreenshotPresses = 0;
     }
 }

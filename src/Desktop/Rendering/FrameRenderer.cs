@@ -24,6 +24,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly RenderScale _scale = new();
     private double _lastFrameCostMs;
     private string? _capturePath;
+    private Action<string>? _captureSaved;
     private object? _lastScene;
     private double _sceneChangedAt;
 
@@ -45,8 +46,17 @@ public sealed class FrameRenderer : IDisposable
 
     public WorldRenderer World => _world;
 
-    /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG.</summary>
-    public void RequestCapture(string path) => _capturePath = path;
+    /// <summary>
+    /// Writes the next drawn frame to <paramref name="path"/> as a PNG; <paramref name="saved"/> runs once the file
+    /// is there. A picture that cannot be written is one warning, and the game goes on.
+    /// </summary>
+    public void RequestCapture(string path, Action<string>? saved)
+    {
+        _capturePath = path;
+        _captureSaved = saved;
+    }
+
+    public void RequestCapture(string path) => RequestCapture(path, null);
 
     private void OnVibration()
     {
@@ -75,7 +85,10 @@ public sealed class FrameRenderer : IDisposable
         if (_capturePath is { } path)
         {
             _capturePath = null;
-            GameWindow.CaptureTo(path);
+            var saved = _captureSaved;
+            _captureSaved = null;
+            if (GameWindow.CaptureTo(path) is { } problem) _context.Log.Warning($"Screenshot could not be saved to {path}: {problem}");
+            else saved?.Invoke(path);
         }
         Raylib.EndDrawing();
         _stats?.EndDraw();

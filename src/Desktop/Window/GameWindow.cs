@@ -38,6 +38,7 @@ public sealed class GameWindow : IDisposable
         // Escape is one of the game's keys (back), not a way to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         CaptureKey.Start();
+        Input.PointerTaps.Start();
         // The frame renderer's pacer sleeps out each frame; raylib's own cap would spin through part of it.
         Raylib.SetTargetFPS(0);
         FramePacer.Window.FramesPerSecond = uncapped ? 0 : TargetFps();
@@ -92,16 +93,43 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Writes what has been drawn so far this frame to a PNG file (its folder is created). Call between the
-    /// frame's drawing and the buffer swap: after the swap the back buffer holds nothing.
+    /// frame's drawing and the buffer swap: after the swap the back buffer holds nothing. Returns null once the
+    /// file is written, else why it is not (a folder that cannot be made, a place nobody may write to): the
+    /// picture is encoded here and written by the game, so that raylib reports nothing of its own.
     /// </summary>
-    public static void CaptureTo(string path)
+    public static unsafe string? CaptureTo(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        byte* png = null;
+        string? temp = null;
+        try
+        {
+            int size = 0;
+            fixed (byte* kind = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)kind, &size);
+            if (png is null || size <= 0) return "the picture could not be encoded";
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Written aside and renamed, so that a picture is there whole or not at all.
+            temp = full + ".part";
+            File.WriteAllBytes(temp, new ReadOnlySpan<byte>(png, size));
+            File.Move(temp, full, overwrite: true);
+            temp = null;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            if (temp is not null)
+            {
+                try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            if (png is not null) Raylib.MemFree(png);
+            Raylib.UnloadImage(image);
+        }
     }
 
     // The monitor's refresh rate where it reports one; 60 where it does not (a virtual display reports 0).

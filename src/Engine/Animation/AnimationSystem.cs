@@ -1,3 +1,5 @@
+using PemoNori.Engine.Resources;
+
 namespace PemoNori.Engine.Animation;
 
 /// <summary>
@@ -18,9 +20,9 @@ public sealed class AnimationSystem
     {
         _context = context;
         var resources = context.Resources;
-        resources.RegisterKind(".clip.json", static (path, file) => KeyframeClip.Parse(File.ReadAllText(file), path));
+        resources.RegisterKind(".clip.json", static (path, file) => KeyframeClip.Parse(DataText.ReadJsonText(file, path + ".clip.json"), path));
         resources.RegisterKind(".controller.json", (path, file) =>
-            StateAnimatorController.Parse(File.ReadAllText(file), path, clip => resources.Load<KeyframeClip>(clip)));
+            StateAnimatorController.Parse(DataText.ReadJsonText(file, path + ".controller.json"), path, clip => resources.Load<KeyframeClip>(clip)));
     }
 
     internal void Add(IAnimationDriver driver) => _drivers.Add(driver);

@@ -12,12 +12,6 @@ namespace PemoNori.Engine.Animation;
 /// </summary>
 internal readonly struct DataReader
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public DataReader(string resourcePath) => ResourcePath = resourcePath;
 
     public string ResourcePath { get; }
@@ -26,12 +20,15 @@ internal readonly struct DataReader
     {
         try
         {
-            return JsonDocument.Parse(json, Options);
+            return DataText.ParseJson(json, ResourcePath);
         }
-        catch (JsonException e)
+        catch (RecordFormatException e) when (e.InnerException is JsonException)
         {
-            throw new AnimationDataException(
-                $"{ResourcePath}: line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: not valid JSON ({JsonProblem.Describe(e)})", e);
+            throw new AnimationDataException($"{ResourcePath}: line {e.Line}, position {e.Position}: not valid JSON ({e.Problem})", e);
+        }
+        catch (RecordFormatException e)
+        {
+            throw new AnimationDataException(e.Message, e);
         }
     }
 

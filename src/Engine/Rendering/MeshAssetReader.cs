@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using PemoNori.Engine.Resources;
 
 namespace PemoNori.Engine.Rendering;
 
@@ -17,7 +18,7 @@ public static class MeshAssetReader
     public const int MaxVertices = ushort.MaxValue;
 
     /// <summary>Reads a mesh file; the bytes are walked once without building a document (a level's meshes are many).</summary>
-    public static MeshAsset Read(string filePath, string resourcePath) => Parse(File.ReadAllBytes(filePath), resourcePath);
+    public static MeshAsset Read(string filePath, string resourcePath) => Parse(DataText.ReadUtf8(filePath, resourcePath + Extension), resourcePath);
 
     public static MeshAsset Parse(string json, string resourcePath) => Parse(System.Text.Encoding.UTF8.GetBytes(json), resourcePath);
 
@@ -31,6 +32,13 @@ public static class MeshAssetReader
         catch (JsonException e)
         {
             throw Fail(resourcePath, "", $"line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: not JSON");
+        }
+        catch (InvalidOperationException)
+        {
+            // A text (a palette colour, a member name) whose escapes make no character: the walk builds no document
+            // to check first, so the whole text is checked once it has failed, for the place.
+            DataText.CheckJson(utf8, resourcePath + Extension);
+            throw;
         }
     }
 

@@ -5,14 +5,12 @@ internal static class BuiltInKinds
 {
     public static void Register(ResourceLibrary library)
     {
-        library.RegisterKind(".json", LoadText);
-        library.RegisterKind(".txt", LoadText);
+        library.RegisterKind(".json", (path, file) => new TextResource(path, DataText.ReadText(file, path + ".json")));
+        library.RegisterKind(".txt", (path, file) => new TextResource(path, DataText.ReadText(file, path + ".txt")));
         library.RegisterKind(".png", LoadSprite);
         library.RegisterKind(".wav", (path, file) => new AudioClip(path, file, SoundLength.OfWav(file)));
         library.RegisterKind(".ogg", (path, file) => new AudioClip(path, file, SoundLength.OfOgg(file)));
     }
-
-    private static TextResource LoadText(string path, string file) => new(path, File.ReadAllText(file));
 
     private static Sprite LoadSprite(string path, string file)
     {

@@ -1,7 +1,7 @@
 namespace PemoNori.Engine.Resources;
 
-/// <summary>A record text that cannot be read; the message names the resource path, the line and the position.</summary>
-public sealed class RecordFormatException : Exception
+/// <summary>A data text that cannot be read (a table, or any data file whose text is not valid); the message names the resource path, the line and the position.</summary>
+public sealed class RecordFormatException : FormatException
 {
     public RecordFormatException(string resourcePath, long line, long position, string problem, Exception? inner = null)
         : base($"{resourcePath}: line {line}, position {position}: {problem}", inner)
@@ -9,7 +9,11 @@ public sealed class RecordFormatException : Exception
         ResourcePath = resourcePath;
         Line = line;
         Position = position;
+        Problem = problem;
     }
+
+    /// <summary>What is wrong, without the place ("expected a text").</summary>
+    public string Problem { get; }
 
     public string ResourcePath { get; }
 

@@ -198,8 +198,15 @@ public sealed class ResourceLibrary
         {
             return kind.Loader(path, file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
+        catch (RecordFormatException e)
         {
+            // Names the file, the line and the position already.
+            ReportFailure(path, e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever a loader did not expect still fails this one file, named, and never the frame that asked for it.
             ReportFailure(path, $"Resource '{path}' ({file}) could not be read: {e.Message}");
             return null;
         }

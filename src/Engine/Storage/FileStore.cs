@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using PemoNori.Engine.Device;
 using PemoNori.Engine.Logging;
@@ -11,13 +12,15 @@ namespace PemoNori.Engine.Storage;
 /// over it, so that a crash leaves the old file or the new one, never a broken one.
 /// </summary>
 /// <remarks>
-/// A damaged file is moved aside as "&lt;file&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;", reported with one error line, and the
-/// store starts empty. A failed save keeps the values and is tried again at the next save; the first failure of a
-/// run of them writes one error line, and a save that works again after them says so. A folder that cannot be
-/// created or written to gives one warning and a store that lives in memory only (values already in a readable
-/// file are still read). Only a regular file of at most <see cref="MaxFileBytes"/> is read: anything else in its place
-/// (a folder, a FIFO or a device, which could block or never end; a file grown too large) counts as damaged. A save
-/// never throws: one whose text would pass that size is refused like a failed save, so the file stays readable.
+/// A damaged file, and one that cannot be read, is moved aside as "&lt;file&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;" (with "-2",
+/// "-3"... when that name is taken), reported with one error line, and the store starts empty; one that cannot
+/// even be moved aside is left alone and never overwritten (the values live in memory only). A failed save keeps
+/// the values and is tried again at the next save; the first failure of a run of them writes one error line, and a
+/// save that works again after them says so. A folder that cannot be created or written to gives one warning and a
+/// store that lives in memory only. Links are followed and their final target checked: only a regular file of at
+/// most <see cref="MaxFileBytes"/> is read (a FIFO or a device could block or never end), and a save through a
+/// link replaces the file it names, so the link stays. The same limit holds for a save: one whose text would pass
+/// it is refused like a failed save, and a file that was read can always be written back (compactly if need be).
 /// </remarks>
 public sealed class FileStore : IPersistentStore
 {
@@ -42,8 +45,8 @@ public sealed class FileStore : IPersistentStore
         _now = now ?? (() => DateTime.Now);
         _reportMissingFolder = reportMissingFolder;
         bool folder = EnsureFolder();
-        if (folder) LoadFile();
-        _memoryOnly = !folder || !CanWrite();
+        bool replaceable = folder && LoadFile();
+        _memoryOnly = !replaceable || !CanWrite();
     }
 
     /// <summary>"$XDG_CONFIG_HOME/pemo-nori/settings.json", or under "~/.config" when the variable is unset (<see cref="UserFolders"/>).</summary>
@@ -67,27 +70,33 @@ public sealed class FileStore : IPersistentStore
     public void Save()
     {
         if (_memoryOnly) return;
-        var temp = FilePath + ".tmp";
+        string? temp = null;
         try
         {
             // Every character takes at least a byte: values this long need not be written to be refused.
             if (TextLength() > MaxFileBytes) throw new IOException(TooLarge);
+            var bytes = Serialise(indented: true);
+            // Whatever was read must be writable again: the compact form is never larger than a file that held it.
+            if (bytes.Length > MaxFileBytes) bytes = Serialise(indented: false);
+            if (bytes.Length > MaxFileBytes) throw new IOException(TooLarge);
+            // Through a link the file it names is replaced, and the link stays.
+            var target = PlainFile.FinalTarget(FilePath);
+            temp = target + ".tmp";
             // Opening a FIFO left in the temporary file's place would wait for a reader for ever: that name is ours.
             TryDelete(temp);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                WriteValues(stream);
-                if (stream.Length > MaxFileBytes) throw new IOException(TooLarge);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             if (_saveFailing) _log.Info($"Settings are saved to {FilePath} again.");
             _saveFailing = false;
         }
         // Saves run from the game's switches and at quit: whatever goes wrong, the game goes on with its values.
         catch (Exception e)
         {
-            TryDelete(temp);
+            if (temp is not null) TryDelete(temp);
             if (!_saveFailing) _log.Error($"Settings could not be saved to {FilePath}: {e.Message} (kept in memory; the next saves try again).");
             _saveFailing = true;
         }
@@ -108,6 +117,7 @@ public sealed class FileStore : IPersistentStore
         var probe = FilePath + ".tmp";
         try
         {
+            probe = PlainFile.FinalTarget(FilePath) + ".tmp";
             TryDelete(probe);
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
@@ -135,38 +145,29 @@ public sealed class FileStore : IPersistentStore
         }
     }
 
-    private void LoadFile()
+    // True when the file may be replaced by a save: it was read, or it was missing, or it was kept aside.
+    private bool LoadFile()
     {
         byte[] bytes;
         try
         {
-            if (Directory.Exists(FilePath))
+            var (kind, size) = PlainFile.Inspect(FilePath);
+            switch (kind)
             {
-                SetAside("it is a folder, not a file");
-                return;
+                case FileKind.Missing: return true;
+                case FileKind.Folder: return SetAside("it is a folder, not a file");
+                case FileKind.Other: return SetAside("it is not a regular file (a FIFO, a socket or a device)");
             }
-            if (!File.Exists(FilePath)) return;
-            // FIFOs, sockets and devices report no size, and reading one could wait for ever or never end; a
-            // regular file with nothing in it is no settings either. Neither is read.
-            long size = new FileInfo(FilePath).Length;
-            if (size == 0)
-            {
-                SetAside("it is empty, or not a regular file");
-                return;
-            }
-            if (size > MaxFileBytes)
-            {
-                SetAside($"it is {size / (1024 * 1024)} MB, more than the {MaxFileBytes / (1024 * 1024)} MB a settings file may take");
-                return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
+            if (size == 0) return SetAside("it is empty");
+            if (size > MaxFileBytes) return SetAside($"it is {PlainFile.Describe(size)}, more than the {PlainFile.Describe(MaxFileBytes)} a settings file may take");
+            bytes = PlainFile.ReadAll(FilePath, MaxFileBytes);
         }
+        // Unreadable is kept aside like damaged: a save must not replace progress that could not be read.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Settings file {FilePath} cannot be read ({e.Message}); starting with empty settings.");
-            return;
+            return SetAside($"it cannot be read: {e.Message}", unreadable: true);
         }
-        if (!TryParse(bytes, out var problem)) SetAside(problem);
+        return TryParse(bytes, out var problem) || SetAside(problem);
     }
 
     private bool TryParse(byte[] bytes, out string problem)
@@ -208,25 +209,41 @@ public sealed class FileStore : IPersistentStore
         }
     }
 
-    private void SetAside(string problem)
+    // Moves the file (or the link standing for it) aside under a name of its own; false when it stays in place.
+    private bool SetAside(string problem, bool unreadable = false)
     {
         _values.Clear();
+        string what = unreadable ? "cannot be read" : "is damaged";
         var backup = $"{FilePath}.damaged-{_now():yyyyMMdd-HHmmss}";
         try
         {
-            if (Directory.Exists(FilePath)) Directory.Move(FilePath, backup);
-            else File.Move(FilePath, backup, overwrite: true);
-            _log.Error($"Settings file {FilePath} is damaged ({problem}); kept as {backup}, starting with empty settings.");
+            for (int n = 2; Exists(backup); n++) backup = $"{FilePath}.damaged-{_now():yyyyMMdd-HHmmss}-{n}";
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, backup);
+            else File.Move(FilePath, backup, overwrite: false);
+            _log.Error($"Settings file {FilePath} {what} ({problem}); kept as {backup}, starting with empty settings.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Settings file {FilePath} is damaged ({problem}) and could not be kept aside ({e.Message}); starting with empty settings.");
+            _log.Error($"Settings file {FilePath} {what} ({problem}) and could not be kept aside ({e.Message}); it is left as it is, and settings are kept for this run only.");
+            return false;
         }
     }
 
-    private void WriteValues(Stream stream)
+    // A dangling link is there too: its name is taken.
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    private byte[] Serialise(bool indented)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        var stream = new MemoryStream();
+        WriteValues(stream, indented);
+        return stream.ToArray();
+    }
+
+    private void WriteValues(Stream stream, bool indented)
+    {
+        // Texts are written as they are (accents and all), not as \u escapes six times their size.
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         writer.WriteStartObject();
         foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
         {

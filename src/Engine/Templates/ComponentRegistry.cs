@@ -12,7 +12,7 @@ namespace PemoNori.Engine.Templates;
 public sealed class ComponentRegistry
 {
     private readonly ConcurrentDictionary<string, Type> _byName = new(StringComparer.Ordinal);
-    // A table depends on its type alone, so every context of the process shares it, with its compiled accessors.
+    // A table depends on its type alone, so every context of the process shares it.
     private static readonly ConcurrentDictionary<Type, MemberTable> Tables = new();
 
     internal ComponentRegistry() => RegisterAssembly(typeof(Component).Assembly);
@@ -57,18 +57,14 @@ public sealed class ComponentRegistry
     internal MemberTable TableOf(Type type) => Tables.GetOrAdd(type, static t => new MemberTable(t));
 
     /// <summary>
-    /// Builds the member tables of every registered component and compiles their accessors, so that the first
-    /// frames that build or copy objects do not. For a thread of its own at start-up; safe beside the scene loader.
+    /// Builds the member tables of every registered component (a walk over each type's members by reflection), so
+    /// that the first frames that build or copy objects do not; the number of members. For a thread of its own at
+    /// start-up; safe beside the scene loader.
     /// </summary>
     public int PrepareAccessors()
     {
         int members = 0;
-        foreach (var type in _byName.Values)
-            foreach (var member in TableOf(type).All)
-            {
-                member.Warm();
-                members++;
-            }
+        foreach (var type in _byName.Values) members += TableOf(type).All.Count;
         return members;
     }
 }

@@ -102,7 +102,6 @@ internal sealed class FileReader
                 if (member.Name == "type") continue;
                 var where = $"{name}.{member.Name}";
                 var binding = entry.Table.Find(member.Name) ?? throw Fail(path, where, $"unknown field '{member.Name}' of component '{name}'");
-                binding.Warm();
                 entry.Values.Add((binding, ReadValue(member.Value, binding.Type, path, where)));
             }
             body.Components.Add(entry);
@@ -137,7 +136,11 @@ internal sealed class FileReader
     {
         if (json.ValueKind != JsonValueKind.String) throw Fail(path, where, $"expected the resource path of a {type.Name}");
         var resourcePath = json.GetString()!;
-        var resource = _owner.Resources.Load(type, resourcePath) ?? throw Fail(path, where, $"no {type.Name} at '{resourcePath}'");
+        // A damaged file is named with what is wrong in it, not only as the member of this file that wants it.
+        var resource = _owner.Resources.Load(type, resourcePath)
+            ?? throw Fail(path, where, _owner.Resources.FailureOf(resourcePath) is { } damage
+                ? $"the {type.Name} '{resourcePath}' is damaged: {damage}"
+                : $"no {type.Name} at '{resourcePath}'");
         return new ConstantValue(resource);
     }
 
@@ -160,7 +163,6 @@ internal sealed class FileReader
         foreach (var member in json.EnumerateObject())
         {
             var binding = table.Find(member.Name) ?? throw Fail(path, $"{where}.{member.Name}", $"unknown field '{member.Name}' of {type.Name}");
-            binding.Warm();
             values.Add((binding, ReadValue(member.Value, binding.Type, path, $"{where}.{member.Name}")));
         }
         return new NestedValue(table, values.ToArray());

@@ -49,11 +49,12 @@ internal sealed class MemberTable
     private static Func<object>? ConstructorOf(Type type)
     {
         if (type.IsAbstract || type.IsInterface) return null;
+        if (GeneratedMembers.CreatorOf(type) is { } made) return made;
         if (type.IsValueType) return () => Activator.CreateInstance(type)!;
         var ctor = type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes);
         if (ctor is null) return null;
-        // The runtime's own instance maker, precompiled and cached per type: a compiled expression would be compiled
-        // again to machine code in the frame that first builds the type. A throwing constructor throws its own exception.
+        // A constructor the generated code cannot call (a private one): the runtime's own instance maker, which calls
+        // it through a cached pointer and compiles nothing. A throwing constructor throws its own exception.
         return () =>
         {
             try

@@ -9,8 +9,6 @@ namespace PemoNori.Engine.Templates;
 /// </summary>
 internal sealed class TemplateReader
 {
-    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     private readonly EngineContext _context;
     // Paths being read on this thread, to refuse templates that place themselves.
     private readonly ThreadLocal<HashSet<string>> _reading = new(() => new HashSet<string>(StringComparer.Ordinal));
@@ -69,22 +67,21 @@ internal sealed class TemplateReader
 
     private static JsonDocument Parse(string display, string filePath)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(filePath);
+            return DataText.ReadJson(filePath, display);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataFileException($"{display}: cannot be read: {e.Message}");
         }
-        try
+        catch (RecordFormatException e) when (e.InnerException is JsonException)
         {
-            return JsonDocument.Parse(text, Options);
+            throw new DataFileException($"{display}: syntax error at line {e.Line}, position {e.Position}: {e.Problem}");
         }
-        catch (JsonException e)
+        catch (RecordFormatException e)
         {
-            throw new DataFileException($"{display}: syntax error at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {JsonProblem.Describe(e)}");
+            throw new DataFileException(e.Message);
         }
     }
 

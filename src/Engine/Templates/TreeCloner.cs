@@ -84,7 +84,8 @@ internal sealed class TreeCloner
 
     private IList CopyList(IList list)
     {
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+        // The parameterless constructor: one with arguments is called through code made at run time.
+        var copy = (IList)Activator.CreateInstance(list.GetType())!;
         foreach (var item in list) copy.Add(Remap(item));
         return copy;
     }

@@ -45,7 +45,8 @@ internal sealed class SequenceValue : ValueSource
             for (int i = 0; i < _items.Length; i++) array.SetValue(_items[i].Create(created, origin), i);
             return array;
         }
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(_elementType), _items.Length)!;
+        // The parameterless constructor: one with arguments is called through code made at run time.
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(_elementType))!;
         foreach (var item in _items) list.Add(item.Create(created, origin));
         return list;
     }

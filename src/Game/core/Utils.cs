@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using System.Numerics;
 using PemoNori.Engine;
 using PemoNori.Engine.Animation;
@@ -221,9 +222,10 @@ public sealed class Utils
     /// A new <typeparamref name="T"/> filled from the JSON text resource at <paramref name="path"/>. A missing or
     /// malformed table is logged as an error and gives an empty record, so the screen shows nothing instead of failing.
     /// Holes are mended with an error line each, naming the table and the place: a null list reads as empty, a null
-    /// entry of a list is left out, a null text of an entry reads as "".
+    /// entry of a list is left out, a null text of an entry reads as "". <paramref name="records"/> holds the reader of
+    /// <typeparamref name="T"/>: the game's tables are in <see cref="GameRecords"/>, the default.
     /// </summary>
-    public static T PaseJsonToString<T>(string path) where T : new()
+    public static T PaseJsonToString<T>(string path, JsonSerializerContext? records = null) where T : new()
     {
         var text = Ctx.Resources.Load<TextResource>(path);
         if (text is null)
@@ -234,7 +236,7 @@ public sealed class Utils
         T table;
         try
         {
-            table = JsonRecords.Read<T>(text.Text, path);
+            table = JsonRecords.Read<T>(text.Text, path, records ?? GameRecords.Default);
         }
         catch (RecordFormatException e)
         {
@@ -258,7 +260,7 @@ public sealed class Utils
             if (resources.Load<TextResource>(path) is not { } text) return;
             try
             {
-                JsonRecords.Read<T>(text.Text, path);
+                JsonRecords.Read<T>(text.Text, path, GameRecords.Default);
             }
             catch (RecordFormatException)
             {

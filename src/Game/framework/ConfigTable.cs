@@ -1,4 +1,5 @@
 using PemoNori.Engine.Resources;
+using PemoNori.Game.Core;
 
 namespace PemoNori.Game.Framework;
 
@@ -67,7 +68,7 @@ internal static class ConfigTable
         TRoot root;
         try
         {
-            root = JsonRecords.Read<TRoot>(text, path);
+            root = JsonRecords.Read<TRoot>(text, path, GameRecords.Default);
         }
         catch (RecordFormatException e)
         {

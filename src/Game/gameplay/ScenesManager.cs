@@ -21,6 +21,7 @@ public sealed class ScenesManager : ModelBase
     public const string PlayerPullPath = "Target/TargetPlayerPull";
     public const string AIPointsPath = "Target/AIPointsParent";
     public const string LeverPath = "dianxiang/lagan";
+    public const string LeverOnClip = "Lever_On";
 
     static ScenesManager() => GameStatics.RegisterReset(() => Instance = null!);
 
@@ -62,5 +63,12 @@ public sealed class ScenesManager : ModelBase
         models.Show<Model_BaoXian2>(ModelType.ModelBaoXian2);
         models.GetModelHandle<Model_Nori>(ModelType.Modelnori)?.CompletTask1();
         Target1_LaGan?.Owner.SetActive(false);
+    }
+
+    /// <summary>Both new fuses are in: Dad moves the main switch back up and the power is on again.</summary>
+    public void SwitchPowerOn()
+    {
+        getWidget<ClipPlayer>(LeverPath)?.Play(LeverOnClip);
+        LevelSounds.Play(SoundNames.Lever);
     }
 }

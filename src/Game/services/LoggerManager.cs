@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using PemoNori.Engine.Logging;
 using PemoNori.Engine.Scenes;
+using PemoNori.Engine.Storage;
 using PemoNori.Engine.UI;
 
 namespace PemoNori.Game.Services;
@@ -47,6 +48,9 @@ public sealed class LoggerManager : Component
     public Toggle OnlyErrorTog = null!;
 
     private bool m_WriteFailing;
+
+    /// <summary>Why the day's log file is no file to write to (a FIFO, a device, a folder in its place), or null.</summary>
+    private string? m_NotAFile;
 
     /// <summary>Entries since the last block was written.</summary>
     public List<string> LogList { get; } = new();
@@ -165,21 +169,30 @@ public sealed class LoggerManager : Component
         if (!Directory.Exists(Path.GetDirectoryName(logFilePath))) return;
         try
         {
-            if (!File.Exists(logFilePath)) File.WriteAllBytes(logFilePath, []);
+            // Opening a FIFO (or a link to one) would wait for a reader for ever, a device might swallow the log.
+            var (kind, _) = PlainFile.Inspect(logFilePath);
+            if (kind == FileKind.Missing) File.WriteAllBytes(logFilePath, []);
+            else if (kind != FileKind.Regular) m_NotAFile = kind == FileKind.Folder ? "it is a folder" : "it is not a regular file (a FIFO, a socket or a device)";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Context.Log.Warning($"The log file cannot be created, so no log is written this run: {logFilePath}: {e.Message}");
+            m_NotAFile = e.Message;
         }
+        if (m_NotAFile is not null)
+            Context.Log.Warning($"The log file cannot be written, so no log is written this run: {logFilePath}: {m_NotAFile}");
     }
 
     /// <summary>Appends one block and a line feed to the log file; false when the write failed (the block stays pending).</summary>
     private bool WriteLog(string text)
     {
-        if (!File.Exists(logFilePath)) return true;
+        if (m_NotAFile is not null) return true;
         try
         {
-            File.AppendAllText(logFilePath, text + "\n", FileEncoding);
+            // Through a link the file it names gets the block; something put in the file's place since is no log file.
+            var (kind, _) = PlainFile.Inspect(logFilePath);
+            if (kind == FileKind.Missing) return true;
+            if (kind != FileKind.Regular) throw new IOException("it is no longer a regular file");
+            File.AppendAllText(PlainFile.FinalTarget(logFilePath), text + "\n", FileEncoding);
             m_WriteFailing = false;
             return true;
         }

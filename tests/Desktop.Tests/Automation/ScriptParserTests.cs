@@ -1,3 +1,4 @@
+using PemoNori.Desktop.Tests.Support;
 using System.Numerics;
 using PemoNori.Desktop.Automation;
 
@@ -67,10 +68,46 @@ public class ScriptParserTests
     [InlineData("{\"monkey\": {\"seconds\": 60, \"seed\": -1}}", "'seed' wants a whole number")]
     [InlineData("{\"monkey\": {\"seconds\": 60, \"seed\": 1.5}}", "'seed' wants a whole number")]
     [InlineData("{\"monkey\": {\"seconds\": 60, \"speed\": 2}}", "'monkey' has no member 'speed'")]
+    [InlineData("{\"click\": \"\\ud800\"}", "escape that makes no character")]
+    [InlineData("{\"key\": \"Esc\\udc00ape\"}", "escape that makes no character")]
+    [InlineData("{\"\\ud800\": 1}", "escape that makes no character")]
     public void Malformed_lines_are_reported_with_file_and_line(string line, string why)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("{\"wait\": 0}\n\n" + line, "run.jsonl"));
         Assert.StartsWith("run.jsonl:3: ", e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    // Files that are no script: each is one line naming the file, whatever it holds or however long it goes on.
+    public static TheoryData<string, string> OddFiles => new()
+    {
+        { "/dev/zero", "more than 4 MB" },
+        { "too long", "more than 4 MB" },
+        { "bad byte", "run.jsonl:2: not UTF-8 text" },
+        { "a folder", "cannot read the script" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void Files_that_are_no_script_are_one_malformed_line(string what, string why)
+    {
+        using var folder = new TempFolder();
+        var path = what == "/dev/zero" ? "/dev/zero" : folder.File("run.jsonl");
+        if (what == "too long") File.WriteAllText(path, "{\"wait\": 0}\n" + new string('#', ScriptParser.MaxFileBytes));
+        if (what == "bad byte") File.WriteAllBytes(path, [.. "{\"wait\": 0}\n{\"click\": \"a"u8, 0xFF, .. "\"}\n"u8]);
+        if (what == "a folder") Directory.CreateDirectory(path);
+
+        var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.ParseFile(path));
+        Assert.Contains(why, e.Message);
+        Assert.StartsWith(path, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void An_argument_of_megabytes_is_cut_in_the_error_line()
+    {
+        var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("{\"key\": \"" + new string('x', 1 << 20) + "\"}", "run.jsonl"));
+        Assert.InRange(e.Message.Length, 1, 2000);
+        Assert.Contains("(1048576 characters)", e.Message);
     }
 }

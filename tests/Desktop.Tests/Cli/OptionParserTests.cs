@@ -37,10 +37,31 @@ public class OptionParserTests
     [InlineData("--frame-stats", "/tmp")]
     [InlineData("--frame-stats", "stats/")]
     [InlineData("--frame-stats", "/etc/passwd/stats.json")]
+    [InlineData("--fixed-dt", "1e-45")]
+    [InlineData("--fixed-dt", "1e-9")]
+    [InlineData("--fixed-dt", "0.00009")]
+    [InlineData("--fixed-dt", "1.5")]
+    [InlineData("--channel", "--script", "x.jsonl")]
+    [InlineData("--data-dir=--verbose")]
+    [InlineData("--script", "run.jsonl", "--frame-stats", "run.jsonl")]
+    [InlineData("--script", "run.jsonl", "--frame-stats", "./sub/../run.jsonl")]
+    [InlineData("--assets", "/tmp/a", "--frame-stats", "/tmp/a/Scenes/Startup.scene.json")]
     public void Bad_command_lines_are_one_line_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => OptionParser.Parse(args));
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("0.0001")]
+    [InlineData("1")]
+    public void Frame_times_at_the_bounds_are_taken(string dt) => Assert.NotNull(OptionParser.Parse(["--fixed-dt", dt]).FixedDt);
+
+    [Fact]
+    public void Frame_stats_may_go_beside_the_script_or_the_assets()
+    {
+        var o = OptionParser.Parse(["--script", "run.jsonl", "--assets", "/tmp/a", "--frame-stats", "/tmp/a-stats.json"]);
+        Assert.Equal("/tmp/a-stats.json", o.FrameStatsFile);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using PemoNori.Desktop.Tests.Support;
 
 namespace PemoNori.Desktop.Tests.Reliability;
@@ -17,7 +18,7 @@ public class KilledSaveTests
         var settings = Path.Combine(data, "settings.json");
         Directory.CreateDirectory(data);
         // A large value makes each save long enough for kills to land inside the writes.
-        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object> { ["Key_Audio"] = "false", ["Pad"] = Pad }));
+        File.WriteAllText(settings, new JsonObject { ["Key_Audio"] = "false", ["Pad"] = Pad }.ToJsonString());
         // Each click on the console's errors-only switch stores it and saves at once; far more clicks than a run
         // gets through before its kill, so that a fast machine still has every run killed mid-play.
         var script = folder.Write("toggles.jsonl", string.Join('\n',

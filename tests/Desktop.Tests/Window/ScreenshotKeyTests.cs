@@ -34,6 +34,39 @@ public class ScreenshotKeyTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(startedFrom.Path));
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void Screenshots_that_cannot_be_written_are_one_warning_each_and_never_reported_saved()
+    {
+        using var folder = new TempFolder();
+        // The data folder cannot be made: a file stands where its parent should be.
+        folder.Write("blocker", "");
+        var data = folder.File("blocker/data");
+        var script = folder.Write("script.jsonl", """
+            {"screenshot": "/proc/nope/x.png"}
+            {"until_log": "Screenshot could not be saved to /proc/nope/x.png", "timeout": 60}
+            {"until_log": "Screenshot could not be saved to", "timeout": 60}
+            {"wait": 0.5}
+            {"quit": 0}
+            """);
+        using var game = GameProcess.Start(["--assets", RepoPaths.TestAssets, "--scene", "Showcase", "--data-dir", data,
+            "--script", script, "--fixed-dt", "0.02", "--verbose"], workingDirectory: folder.Path);
+        var window = Xdotool.WindowOf(game);
+        Thread.Sleep(3000);
+        for (int attempt = 0; attempt < 5 && !game.HasExited; attempt++)
+        {
+            Xdotool.Press(window, "F12");
+            Thread.Sleep(3000);
+        }
+        var run = game.Finish(60);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var lines = run.Errors.Split('\n');
+        Assert.Contains(lines, l => l.StartsWith("[Warning] Screenshot could not be saved to /proc/nope/x.png"));
+        Assert.Contains(lines, l => l.StartsWith("[Warning] Screenshot could not be saved to " + data));
+        Assert.DoesNotContain("Screenshot saved", run.Errors);
+        Assert.DoesNotContain("Exception", run.Errors);
+    }
+
     // A key sent from outside can go missing on a loaded machine: a press that brings no picture within ten seconds
     // is sent again. A press may bring one picture, never two.
     private static void PressForOnePicture(GameProcess.Running game, string window, TempFolder data, string keys)

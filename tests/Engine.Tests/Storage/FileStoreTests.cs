@@ -167,6 +167,94 @@ public class FileStoreTests : IDisposable
         Assert.Contains(_lines, l => l.Kind == LogKind.Info && l.Message.Contains("saved to"));
     }
 
+    // Odd things in the settings file's place: what is reached through a link is checked like the file itself.
+    public static TheoryData<string, string> OddFiles => new()
+    {
+        { "link to a FIFO", "kept" },
+        { "link to /dev/zero", "kept" },
+        { "link to a 10 MB file", "kept" },
+        { "links in a loop", "kept" },
+        { "mode 000", "kept" },
+        { "link to a good file", "read through the link" },
+        { "4,194,279 bytes", "read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task Odd_settings_files_are_read_or_kept_aside_never_hang_and_saves_go_on(string what, string outcome)
+    {
+        if (what == "mode 000" && geteuid() == 0) return; // every file is readable to root
+        var path = _folder.PathOf("cfg/settings.json");
+        var elsewhere = _folder.PathOf("elsewhere/target");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+        string good = "{ \"Chapter1Done\": \"true\" }";
+        switch (what)
+        {
+            case "link to a FIFO": Assert.Equal(0, mkfifo(elsewhere, 0x1B6)); File.CreateSymbolicLink(path, elsewhere); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to a 10 MB file": File.WriteAllText(elsewhere, "{ \"a\": \"" + new string('x', 10 << 20) + "\" }"); File.CreateSymbolicLink(path, elsewhere); break;
+            case "links in a loop": File.CreateSymbolicLink(path, path + ".other"); File.CreateSymbolicLink(path + ".other", path); break;
+            case "mode 000": File.WriteAllText(path, good); File.SetUnixFileMode(path, UnixFileMode.None); break;
+            case "link to a good file": File.WriteAllText(elsewhere, good); File.CreateSymbolicLink(path, "../elsewhere/target"); break;
+            case "4,194,279 bytes":
+                var text = "{\"Chapter1Done\":\"true\",\"big\":\"\"}";
+                File.WriteAllText(path, text.Insert(text.Length - 2, new string('x', 4_194_279 - text.Length)));
+                break;
+        }
+        long targetSize = File.Exists(elsewhere) && what != "link to a FIFO" ? new FileInfo(elsewhere).Length : 0;
+
+        var store = await Task.Run(() =>
+        {
+            var log = new EngineLog { DeveloperOutput = null };
+            log.MessageLogged += (m, _, k) => _lines.Add((k, m));
+            return new FileStore(path, log, () => new DateTime(2024, 5, 6, 7, 8, 9));
+        }).WaitAsync(TimeSpan.FromSeconds(20));
+        store.SetString("Key_ZD", "false");
+        store.Save();
+
+        if (outcome == "kept")
+        {
+            var error = Assert.Single(_lines);
+            Assert.Contains("kept as", error.Message);
+            var kept = Assert.Single(Directory.GetFileSystemEntries(_folder.PathOf("cfg"), "settings.json.damaged-*"));
+            if (what == "mode 000")
+            {
+                File.SetUnixFileMode(kept, UnixFileMode.UserRead);
+                Assert.Equal(good, File.ReadAllText(kept));
+            }
+            Assert.Null(new FileInfo(path).LinkTarget);
+            if (targetSize > 0) Assert.Equal(targetSize, new FileInfo(elsewhere).Length);
+        }
+        else
+        {
+            Assert.Empty(_lines);
+            Assert.Equal("true", store.GetString("Chapter1Done"));
+            if (outcome == "read through the link")
+            {
+                Assert.NotNull(new FileInfo(path).LinkTarget);
+                Assert.Contains("Key_ZD", File.ReadAllText(elsewhere));
+            }
+        }
+        Assert.Equal("false", Open().GetString("Key_ZD"));
+    }
+
+    [Fact]
+    public void Two_damaged_files_within_one_second_are_both_kept()
+    {
+        _folder.Write("cfg/settings.json", "first {");
+        Open();
+        _folder.Write("cfg/settings.json", "second {");
+        Open();
+
+        var kept = Directory.GetFiles(_folder.PathOf("cfg"), "settings.json.damaged-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["first {", "second {"], kept);
+    }
+
+    [DllImport("libc")]
+    private static extern uint geteuid();
+
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo(string path, uint mode);
 }

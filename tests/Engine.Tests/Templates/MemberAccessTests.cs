@@ -1,4 +1,3 @@
-using System.Runtime;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Templates;
 using PemoNori.Engine.Testing;
@@ -7,7 +6,6 @@ namespace PemoNori.Engine.Tests.Templates;
 
 public class MemberAccessTests : IDisposable
 {
-    // Used by this class alone, so that nothing else has compiled its accessors first.
     public sealed class WarmProbe : Component
     {
         public int Count;
@@ -37,7 +35,7 @@ public class MemberAccessTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Fact]
-    public void Prepared_accessors_compile_nothing_on_first_use_and_still_read_and_write_every_kind_of_member()
+    public void Members_of_components_and_of_the_values_they_hold_use_accessors_written_at_compile_time()
     {
         var components = _engine.Context.Components;
         components.Register(typeof(WarmProbe));
@@ -45,19 +43,22 @@ public class MemberAccessTests : IDisposable
 
         var probe = new WarmProbe();
         var table = components.TableOf(typeof(WarmProbe));
-        string[] names = ["Count", "Text", "Speed", "Pair"];
-        object[] values = [7, "hi", 1.5f, new Numbers { A = 1 }];
-        var read = new object?[names.Length];
+        string[] names = ["Count", "Text", "Speed", "Pair", "Enabled"];
+        object[] values = [7, "hi", 1.5f, new Numbers { A = 1 }, false];
         var members = names.Select(n => table.Find(n)!).ToArray();
-        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        Assert.All(members, m => Assert.True(m.IsGenerated, m.Name));
         for (int i = 0; i < members.Length; i++) members[i].Set(probe, values[i]);
-        for (int i = 0; i < members.Length; i++) read[i] = members[i].Get(probe);
-        Assert.Equal(before, JitInfo.GetCompiledMethodCount(currentThread: true));
-        Assert.Equal(values, read);
+        Assert.Equal(values, members.Select(m => m.Get(probe)));
 
-        // Members of structs go through reflection: warming them is a no-op, and another context shares the tables.
+        // A struct's members are set inside the boxed copy they are given, as reflection would.
         var pair = components.TableOf(typeof(Numbers));
-        foreach (var member in pair.All) member.Warm();
+        object boxed = new Numbers();
+        pair.Find("A")!.Set(boxed, 3);
+        pair.Find("B")!.Set(boxed, 4);
+        Assert.Equal((3, 4), (((Numbers)boxed).A, ((Numbers)boxed).B));
+        Assert.All(pair.All, m => Assert.True(m.IsGenerated, m.Name));
+        Assert.IsType<Numbers>(pair.Create!());
+
         using var other = new TestEngine();
         Assert.Same(table, other.Context.Components.TableOf(typeof(WarmProbe)));
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using PemoNori.Engine.Animation;
 using PemoNori.Engine.Resources;
 using PemoNori.Engine.Scenes;
@@ -7,6 +9,10 @@ using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
 
 namespace PemoNori.Game.Tests.Core;
+
+[JsonSourceGenerationOptions(IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(UtilsTests.Table))]
+internal sealed partial class UtilsRecords : JsonSerializerContext;
 
 public class UtilsTests : IDisposable
 {
@@ -249,11 +255,11 @@ public class UtilsTests : IDisposable
         bed.Write("Config/T.json", """{ "Rows": [ { "Id": 3, "Name": "x", "Extra": 1 }, { "Id": 4 } ] }""");
         bed.Write("Config/Broken.json", """{ "Rows": [ { "Id": """);
 
-        var table = Utils.PaseJsonToString<Table>("Config/T");
+        var table = Utils.PaseJsonToString<Table>("Config/T", UtilsRecords.Default);
 
         Assert.Equal(new[] { (3, "x"), (4, "") }, table.Rows.Select(r => (r.Id, r.Name)));
-        Assert.Empty(Utils.PaseJsonToString<Table>("Config/None").Rows);
-        Assert.Empty(Utils.PaseJsonToString<Table>("Config/Broken").Rows);
+        Assert.Empty(Utils.PaseJsonToString<Table>("Config/None", UtilsRecords.Default).Rows);
+        Assert.Empty(Utils.PaseJsonToString<Table>("Config/Broken", UtilsRecords.Default).Rows);
         Assert.Equal(2, bed.Errors.Count());
         Assert.Contains(bed.Errors, e => e.Contains("Config/None"));
         Assert.Contains(bed.Errors, e => e.Contains("Config/Broken"));

@@ -1,8 +1,10 @@
+using PemoNori.Engine.Animation;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.Model;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Props;
 using PemoNori.Game.Screens.Battle;
 using PemoNori.Game.Screens.Main;
@@ -55,8 +57,15 @@ public class EndingTests
 
         level.Step();
         var ending = Ending(level);
-        Assert.True(ending.Begun && lights.ActiveSelf && ending.Celebration.ActiveSelf);
+        // The power goes back on before the lights: Dad lifts the switch first.
+        Assert.True(ending.Begun && !lights.ActiveSelf && !ending.Celebration.ActiveSelf);
+        Assert.Equal(LevelEnding.PowerOnKey, level.Hud.Owner.Get<LevelGuide>()!.LastSpoken);
+        Assert.True(level.Level.Transform.Find(ScenesManager.LeverPath)!.Owner.Get<ClipPlayer>()![ScenesManager.LeverOnClip]!.IsPlaying);
         Assert.Equal(("true", saves + 1), (store.GetString("Chapter1Done"), store.SaveCount));
+        level.StepSeconds(ending.LightsAt - 0.2f);
+        Assert.False(lights.ActiveSelf);
+        Assert.True(level.RunUntil(() => ending.Lit, 0.3f));
+        Assert.True(ending.Lit && lights.ActiveSelf && ending.Celebration.ActiveSelf);
         var animator = level.Player.PemoAnimator!;
         bool jumped = false;
         float waited = 0;
@@ -82,7 +91,7 @@ public class EndingTests
     {
         var (level, _) = FinishTheLevel();
         using var __ = level;
-        level.StepSeconds(Ending(level).MostCardDelay + 0.5f);
+        level.StepSeconds(Ending(level).LightsAt + Ending(level).MostCardDelay + 0.5f);
         var oldHud = level.Hud;
 
         level.Ctx.Input.SetKey("Enter", true);
@@ -105,7 +114,7 @@ public class EndingTests
     {
         var (level, _) = FinishTheLevel();
         using var __ = level;
-        level.StepSeconds(Ending(level).MostCardDelay + 0.5f);
+        level.StepSeconds(Ending(level).LightsAt + Ending(level).MostCardDelay + 0.5f);
 
         level.Ctx.Input.SetKey("Escape", true);
         level.Step();

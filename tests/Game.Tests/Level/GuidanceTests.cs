@@ -87,8 +87,11 @@ public class GuidanceTests
 
         level.Companion.mCurrentTask = 2;
         level.Step();
-        Assert.Equal((LevelStep.Complete, "prompt_well_done"), (guide.Step, guide.LastSpoken));
-        Assert.True(level.Hud.Owner.Get<LevelEnding>()!.Begun);
+        Assert.Equal((LevelStep.Complete, "prompt_power_on"), (guide.Step, guide.LastSpoken));
+        var ending = level.Hud.Owner.Get<LevelEnding>()!;
+        Assert.True(ending.Begun);
+        Assert.True(level.RunUntil(() => ending.Lit, ending.LightsAt + 0.2f));
+        Assert.Equal("prompt_well_done", guide.LastSpoken);
         Assert.Empty(level.Bed.Errors);
     }
 

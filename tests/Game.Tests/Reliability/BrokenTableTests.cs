@@ -59,8 +59,8 @@ public sealed class BrokenTableTests : IDisposable
     [InlineData("\"PlayerName\": \"nori_1\"", "\"PlayerName\": \"nobody\"", "the line with ID 1 names the speaker \"nobody\", which plot_1 has no text for; the line is skipped", 1)]
     // The hole is told when the table is read, and the line it leaves without a speaker when it comes up.
     [InlineData("\"PlayerName\": \"nori_1\"", "\"PlayerName\": null", "Config/PlotInfoConfig: Data[0].PlayerName is null", 2)]
-    [InlineData("\"Content\": \"Oh! All the lights just went out!\"", "\"Content\": null", "Config/PlotInfoConfig: Data[0].Content is null", 1)]
-    [InlineData("{\"ID\": 1, \"PlotId\": 1, \"PlayerName\": \"nori_1\", \"Content\": \"Oh! All the lights just went out!\"}", "null", "Config/PlotInfoConfig: Data[0] is null; left out", 1)]
+    [InlineData("\"Content\": \"Oh! The lights went out!\"", "\"Content\": null", "Config/PlotInfoConfig: Data[0].Content is null", 1)]
+    [InlineData("{\"ID\": 1, \"PlotId\": 1, \"PlayerName\": \"nori_1\", \"Content\": \"Oh! The lights went out!\"}", "null", "Config/PlotInfoConfig: Data[0] is null; left out", 1)]
     public void A_damaged_story_table_is_named_and_the_story_still_plays_on(string old, string replacement, string expected, int problems)
     {
         _assets.Damage("PlotInfoConfig", old, replacement);

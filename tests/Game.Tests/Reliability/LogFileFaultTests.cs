@@ -64,4 +64,43 @@ public sealed class LogFileFaultTests : IDisposable
         Assert.Contains("free again", file);
         Assert.DoesNotContain("held 10\n", file);
     }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a link to a FIFO")]
+    public async Task A_day_log_that_is_no_file_holds_up_nothing_and_is_told_once(string what)
+    {
+        var path = _game.Ctx.Device.DataFolder + "/" + _game.Ctx.Device.Now.ToString("yyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".txt";
+        var fifo = what == "a FIFO" ? path : path + ".fifo";
+        File.Delete(path);
+        File.Delete(fifo);
+        Assert.True(mkfifo(fifo, 0x1B6) == 0, $"mkfifo {fifo}: error {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()}");
+        if (what != "a FIFO") File.CreateSymbolicLink(path, fifo);
+        // Should the game open the FIFO to write, this reader lets it go on after a while (and sees what it wrote).
+        using var done = new ManualResetEventSlim();
+        var reader = Task.Run(() =>
+        {
+            done.Wait(10_000);
+            using var stream = new FileStream(fifo, FileMode.Open, FileAccess.Read);
+            return new StreamReader(stream).ReadToEnd();
+        });
+        var developer = new StringWriter();
+        _game.Ctx.Log.DeveloperOutput = developer;
+        var started = DateTime.UtcNow;
+
+        _game.StartToMenu();
+        var console = _game.Bed.Find("LogConsole")!.Get<LoggerManager>()!;
+        for (int i = 0; i < 2 * console.LogCount; i++) _game.Ctx.Log.Info($"line {i}");
+        foreach (var root in _game.Ctx.Stage.AllRoots().ToList()) root.Destroy();
+
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(8), "the game waited on the FIFO");
+        Assert.Single(developer.ToString().Split('\n'), l => l.Contains("log file cannot be written") && l.Contains(path));
+        // Let the reader go: a writer that opens and closes at once.
+        done.Set();
+        if (!reader.IsCompleted) new FileStream(fifo, FileMode.Open, FileAccess.Write).Dispose();
+        Assert.Equal("", await reader);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 }

@@ -32,7 +32,7 @@ public sealed class StoryFlowTests : IDisposable
         Assert.False(Shown("bg/plot_1/pemo_2"));
 
         _game.Wait(12f);
-        Assert.Equal("Let's find Dad. He will know what to do.", _game.TextOf(UIType.UIPlot, "bg/plot_1/nori_3/Text"));
+        Assert.Equal("Let's find Dad.", _game.TextOf(UIType.UIPlot, "bg/plot_1/nori_3/Text"));
         Assert.True(Shown("bg/btn_continue"));
         int adverts = _game.Adverts;
 
@@ -62,7 +62,7 @@ public sealed class StoryFlowTests : IDisposable
     {
         _game.StartToMenu();
         var panel = _game.UI.Show<UI_Plot>(UIType.UIPlot)!.Owner.Transform;
-        var table = JsonRecords.Read<PlotData>(_game.Ctx.Resources.Load<TextResource>(Logic_UIPlot.ConfigPath)!.Text, "story");
+        var table = JsonRecords.Read<PlotData>(_game.Ctx.Resources.Load<TextResource>(Logic_UIPlot.ConfigPath)!.Text, "story", GameRecords.Default);
 
         for (int plot = 1; plot <= 8; plot++)
             Assert.NotNull(panel.Find($"bg/plot_{plot}/pic")?.Owner.Get<Image>()?.Sprite);

@@ -1,4 +1,5 @@
 using PemoNori.Engine.Resources;
+using PemoNori.Game.Core;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Screens.Plot;
@@ -20,7 +21,7 @@ public sealed class StoryLayoutTests : IDisposable
     {
         _game.StartToMenu();
         var panel = _game.UI.Show<UI_Plot>(UIType.UIPlot)!.Owner.Transform;
-        var table = JsonRecords.Read<PlotData>(_game.Ctx.Resources.Load<TextResource>(Logic_UIPlot.ConfigPath)!.Text, "story");
+        var table = JsonRecords.Read<PlotData>(_game.Ctx.Resources.Load<TextResource>(Logic_UIPlot.ConfigPath)!.Text, "story", GameRecords.Default);
         var problems = new List<string>();
         foreach (var button in new[] { "btn_jump", "btn_continue" }) panel.Find("bg/" + button)!.Owner.SetActive(true);
         foreach (var scene in table.Data.GroupBy(line => line.PlotId))

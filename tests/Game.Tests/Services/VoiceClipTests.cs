@@ -1,5 +1,6 @@
-using System.Security.Cryptography;
 using System.Text.Json;
+using System.Security.Cryptography;
+using PemoNori.Game.Core;
 using PemoNori.Engine.Resources;
 using PemoNori.Game.Screens.Plot;
 using PemoNori.Game.Services;
@@ -75,8 +76,7 @@ public sealed class VoiceClipTests : IDisposable
     [Fact]
     public void A_story_line_is_spoken_to_its_end_before_the_typing_moves_on_to_the_next_line()
     {
-        var table = JsonSerializer.Deserialize<PlotData>(File.ReadAllText(Asset("Config/PlotInfoConfig.json")),
-            new JsonSerializerOptions { IncludeFields = true })!;
+        var table = JsonRecords.Read<PlotData>(File.ReadAllText(Asset("Config/PlotInfoConfig.json")), "Config/PlotInfoConfig", GameRecords.Default);
         var cut = table.Data
             .Select(line => (line, clip: _bed.Ctx.Resources.Load<AudioClip>(VoiceOver.ClipFolder + UI_Plot.VoiceKeyOf(line))!))
             .Where(x => x.clip.Length > x.line.Content.Length * UI_Plot.TypeInterval)

@@ -20,8 +20,9 @@ def bolt(cx, cy, s, fill=P.YELLOW, outline=True):
     return path(d, fill=fill, stroke=line_of(fill) if outline else None, sw=3 * max(s, 0.6))
 
 
-def switchbox(c, lever="up", open_door=False, glow=False):
-    """The switch box on its post, in a 300×520 box; the lever's knob is at (268, 92) up or (268, 268) down."""
+def switchbox(c, lever="up", open_door=False, glow=False, door_right=False):
+    """The switch box on its post, in a 300×520 box; the lever's knob is at (268, 92) up or (268, 268) down.
+    With door_right the open door stands on the lever's side, towards the grown-up who works it."""
     metal = P.BOX_METAL
     ml = line_of(metal)
     out = []
@@ -37,7 +38,7 @@ def switchbox(c, lever="up", open_door=False, glow=False):
     out.append(rect(30, 36, 200, 240, 26, fill=c.vgrad(shade(metal, 1.22), shade(metal, 0.88)), stroke=ml, sw=5))
     out.append(rect(22, 26, 216, 30, 14, fill=c.vgrad(shade(metal, 1.1), shade(metal, 0.8)), stroke=ml, sw=4))
     if open_door:
-        out.append(_open_interior(c))
+        out.append(_open_interior(c, door_right))
     else:
         out.append(rect(48, 66, 164, 194, 16, fill=c.vgrad(shade(metal, 1.12), shade(metal, 0.95)),
                         stroke=shade(metal, 0.7), sw=3))
@@ -60,15 +61,41 @@ def _lever(c, position):
             + ellipse(knob[0] - 7, knob[1] - 9, 8, 5, fill="#ffffff", opacity=0.6))
 
 
-def _open_interior(c):
+def _open_interior(c, door_right=False):
     out = [rect(48, 66, 164, 194, 14, fill=c.vgrad("#3d4a66", "#2c3550"), stroke="#26304a", sw=3)]
     out.append(path("M 62 104 Q 130 92 198 104 M 62 220 Q 130 232 198 220", stroke="#e9c46a", sw=4, opacity=0.8))
     for x in (68, 138):
         out.append(place(fusebox(c), x - 8, 122, 0.5))
-    out.append(path("M 30 60 L -10 80 L -10 240 L 30 258 Z", fill=c.vgrad(shade(P.BOX_METAL, 1.2),
-                                                                          shade(P.BOX_METAL, 0.85)),
+    leaf = "M 230 60 L 270 80 L 270 240 L 230 258 Z" if door_right else "M 30 60 L -10 80 L -10 240 L 30 258 Z"
+    out.append(path(leaf, fill=c.vgrad(shade(P.BOX_METAL, 1.2), shade(P.BOX_METAL, 0.85)),
                     stroke=line_of(P.BOX_METAL), sw=4))
-    out.append(warning_sign(10, 150, 0.55))
+    out.append(warning_sign(250 if door_right else 10, 150, 0.55))
+    return "".join(out)
+
+
+def rope_frame(c, left, right, top, ground, hand, handle_y, handle_w=120, s=1.0, drop_x=None):
+    """Dad's helping rope: a wooden frame from x left to right (beam at y top, feet at ground), a pulley over
+    each end, the rope from Dad's hand (a point) up over the left pulley, along, and down the right one to a
+    wooden handle at handle_y that the children hold, far from the switch box."""
+    wood = P.POST_WOOD
+    post = 14 * s
+    out = []
+    for x in (left, right):
+        out.append(rect(x - post / 2, top, post, ground - top, 5 * s, fill=c.vgrad(shade(wood, 1.1), shade(wood, 0.85), x2=1, y2=0),
+                        stroke=line_of(wood), sw=3 * s))
+    out.append(rect(left - 12 * s, top - 8 * s, right - left + 24 * s, 16 * s, 6 * s, fill=c.vgrad(shade(wood, 1.15), shade(wood, 0.9)),
+                    stroke=line_of(wood), sw=3 * s))
+    rope = "#e8d3a8"
+    drop_x = right - 14 * s if drop_x is None else drop_x
+    pl, pr = (left + 24 * s, top + 16 * s), (drop_x - 10 * s, top + 16 * s)
+    for px, py in (pl, pr):
+        out.append(path(f"M {px} {top} L {px} {py}", stroke=line_of(wood), sw=4 * s))
+        out.append(circle(px, py, 11 * s, fill="#cfd6df", stroke="#6f7886", sw=3 * s))
+    hx, hy = hand
+    out.append(stroke_path([(hx, hy), (pl[0] - 10 * s, pl[1]), (pl[0], pl[1] - 11 * s), (pr[0], pr[1] - 11 * s),
+                            (pr[0] + 10 * s, pr[1]), (pr[0] + 10 * s, handle_y)], rope, 5 * s, "#8a6b45", 3 * s))
+    out.append(rect(pr[0] + 10 * s - handle_w * s / 2, handle_y - 7 * s, handle_w * s, 14 * s, 7 * s,
+                    fill=c.vgrad("#d9a066", "#a9713f"), stroke="#6e4a2a", sw=3 * s))
     return "".join(out)
 
 

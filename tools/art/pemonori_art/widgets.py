@@ -273,6 +273,29 @@ def _drop(c):
             + path("M 36 62 Q 36 74 48 78", stroke=P.BLUE, sw=6))
 
 
+def retry_shape(cx, cy, s, colour, width=None):
+    """The "try again" arrow: a round arrow turning back on itself, drawn about (cx, cy), radius 30 * s."""
+    _m = math
+    r = 30 * s
+    sw = width or 11 * s
+    a0, a1 = _m.radians(-40), _m.radians(235)
+    x0, y0 = cx + r * _m.cos(a0), cy + r * _m.sin(a0)
+    x1, y1 = cx + r * _m.cos(a1), cy + r * _m.sin(a1)
+    arc = f"M {x0:.1f} {y0:.1f} A {r:.1f} {r:.1f} 0 1 1 {x1:.1f} {y1:.1f}"
+    # The head at the arc's end, pointing on round the circle (clockwise on the screen).
+    tx, ty = -_m.sin(a1), _m.cos(a1)
+    ox, oy = _m.cos(a1), _m.sin(a1)
+    head = [(x1 + tx * 0.5 * r, y1 + ty * 0.5 * r),
+            (x1 + ox * 0.48 * r - tx * 0.12 * r, y1 + oy * 0.48 * r - ty * 0.12 * r),
+            (x1 - ox * 0.48 * r - tx * 0.12 * r, y1 - oy * 0.48 * r - ty * 0.12 * r)]
+    return (path(arc, stroke=line_of(colour), sw=sw + 6 * s) + polygon(head, fill=line_of(colour), stroke=line_of(colour), sw=6 * s)
+            + path(arc, stroke=colour, sw=sw) + polygon(head, fill=colour))
+
+
+def _retry(c):
+    return retry_shape(50, 52, 1.05, "#ffffff")
+
+
 def _no(c):
     return (circle(50, 50, 34, stroke="#ffffff", sw=12) + path("M 26 26 L 74 74", stroke="#ffffff", sw=12))
 
@@ -282,7 +305,7 @@ ICONS = {
     "arrow": _arrow, "double_arrow": _double_arrow, "home": _home, "guide": _guide, "gear": _gear,
     "envelope": _envelope, "jump": _jump, "hand": _hand, "pointer": _pointer, "ladder": _ladder, "heart": _heart, "speaker": _speaker,
     "vibrate": _vibrate, "star": _star, "quality": _quality, "close": _close, "lock": _lock, "bulb": _bulb,
-    "bolt": _bolt_icon, "fuse": _fuse, "warning": _warning, "drop": _drop, "no": _no,
+    "bolt": _bolt_icon, "fuse": _fuse, "warning": _warning, "drop": _drop, "no": _no, "retry": _retry,
 }
 
 

@@ -3,6 +3,7 @@ using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.Model;
+using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Sound;
 using PemoNori.Game.Screens.ChapterSel;
@@ -11,15 +12,17 @@ using PemoNori.Game.Services;
 namespace PemoNori.Game.Screens.Battle;
 
 /// <summary>
-/// The end of the level, once both fuse boxes are in their places: the house's lights come on, a short
-/// celebration plays (fanfare, stars, the player jumps, Dad says "well done"), the chapter is remembered as
-/// done, and then the card with the rules learned offers "Play again" and "Home".
+/// The end of the level, once both fuse boxes are in their places: Dad says the fuses are in and switches the
+/// power back on, then the house's lights come on, a short celebration plays (fanfare, stars, the player jumps,
+/// Dad says "well done"), the chapter is remembered as done, and then the card with the rules learned offers
+/// "Play again" and "Home".
 /// </summary>
 public sealed class LevelEnding : Component
 {
     public const string HouseLightsPath = "House/HouseLights";
     public const int Chapter = 1;
     public const string CompleteMessage = "Level complete";
+    public const string PowerOnKey = "prompt_power_on";
     public const string WellDoneKey = "prompt_well_done";
     public const string RulesKey = "ending_rules";
 
@@ -32,6 +35,9 @@ public sealed class LevelEnding : Component
     /// <summary>What the card replaces: the joystick and buttons, the arrow, the subtitle.</summary>
     public List<SceneObject> HiddenByCard = new();
 
+    /// <summary>Seconds from the power going back on to the lights: the switch swings up first.</summary>
+    public float LightsAt = 2.5f;
+
     /// <summary>Seconds of celebration before the card; longer while Dad is still saying "well done", up to the most.</summary>
     public float CardDelay = 3.5f;
     public float MostCardDelay = 8f;
@@ -41,10 +47,14 @@ public sealed class LevelEnding : Component
 
     private float m_Since = -1f;
     private bool m_Jumped;
+    private bool m_Lit;
     private readonly List<(Transform Star, Vector3 Home)> m_Stars = new();
 
     /// <summary>Whether the ending has begun.</summary>
     public bool Begun => m_Since >= 0;
+
+    /// <summary>Whether the house is lit and the celebration has begun.</summary>
+    public bool Lit => m_Lit;
 
     /// <summary>Whether the card is up.</summary>
     public bool CardShown => Card.ActiveSelf;
@@ -61,6 +71,15 @@ public sealed class LevelEnding : Component
         if (Begun) return;
         m_Since = 0;
         ChapterProgress.MarkDone(Context.Store, Chapter);
+        // The fuses went in with the power off; only now does Dad switch it on again.
+        Owner.Get<LevelGuide>()?.Say(PowerOnKey);
+        ScenesManager.Instance?.SwitchPowerOn();
+    }
+
+    private void LightUp()
+    {
+        m_Lit = true;
+        m_Since = 0;
         Context.Stage.FindByPath(HouseLightsPath)?.SetActive(true);
         LevelSounds.Play(SoundNames.Celebrate);
         Owner.Get<LevelGuide>()?.Say(WellDoneKey);
@@ -73,6 +92,11 @@ public sealed class LevelEnding : Component
     {
         if (!Begun || CardShown) return;
         m_Since += Context.Clock.UnscaledDelta;
+        if (!m_Lit)
+        {
+            if (m_Since >= LightsAt) LightUp();
+            return;
+        }
         Celebrate(m_Since);
         if (!m_Jumped && m_Since >= JumpAt)
         {

@@ -5,7 +5,7 @@ from .. import characters as C
 from .. import palette as P
 from .. import scenery as S
 from ..svg import circle, group, line_of, path, place, polygon, rect, shade
-from ..widgets import bubble, glow_hand, heart_shape, icon, icon_at, round_button, sparkles
+from ..widgets import bubble, glow_hand, heart_shape, icon, icon_at, retry_shape, round_button, sparkles
 
 ROOT = "UI/Atlas/Atlas_Battle/"
 
@@ -62,10 +62,9 @@ def _revive(pressed):
 
 
 def _heart(c):
-    c.add(circle(60, 62, 56, fill=c.rgrad("#ffd0d8", "#ffd0d8", inner_opacity=0.7, outer_opacity=0)))
-    c.add(heart_shape(60, 62, 1.2, "#ffffff"))
-    c.add(heart_shape(60, 62, 1.02, P.RED))
-    c.add(path("M 44 62 L 54 62 L 58 52 L 64 72 L 68 62 L 78 62", stroke="#ffffff", sw=4.5))
+    """The revive button's face: "try again", a round arrow (the sprite keeps its old name)."""
+    c.add(circle(60, 62, 56, fill=c.rgrad("#d8f5c8", "#d8f5c8", inner_opacity=0.7, outer_opacity=0)))
+    c.add(retry_shape(60, 62, 1.25, "#ffffff"))
 
 
 def _invite_art(c):
@@ -149,11 +148,12 @@ def _ready_ring(c):
 
 
 def _fall_heart(c):
-    """The fall: a big red heart to press, a hand tapping it, and the child getting up again beside it."""
-    c.add(circle(200, 170, 165, fill=c.rgrad("#ffe0e6", "#ffb0c0", inner_opacity=0.9, outer_opacity=0)))
-    c.add(heart_shape(200, 172, 4.6, "#ffffff"))
-    c.add(heart_shape(200, 172, 4.1, P.RED))
-    c.add(path("M 120 170 L 160 170 L 176 130 L 204 214 L 222 170 L 280 170", stroke="#ffffff", sw=14))
+    """The fall: a big green "try again" button to press (a round arrow), a hand tapping it, and the child
+    getting up again beside it. The sprite keeps its old name."""
+    c.add(circle(200, 170, 165, fill=c.rgrad("#e4f8d8", "#b8e6a0", inner_opacity=0.9, outer_opacity=0)))
+    btn, fy = round_button(c, 200, 166, 118, P.GREEN)
+    c.add(btn)
+    c.add(retry_shape(200, fy + 2, 2.6, "#ffffff"))
     c.add(place(icon("pointer", c), 270, 210, 1.3))
     c.add(place(path("M 0 40 L 0 0 M -16 14 L 0 -2 L 16 14", stroke="#ffffff", sw=9), 66, 258, 1.0))
     c.add(place(path("M 0 40 L 0 0 M -16 14 L 0 -2 L 16 14", stroke=P.GREEN, sw=5), 66, 258, 1.0))

@@ -7,7 +7,7 @@ from .. import palette as P
 from .. import props as R
 from .. import scenery as S
 from ..svg import circle, ellipse, group, line_of, path, place, polygon, rect, shade, text
-from ..widgets import (card, fit, heart_shape, icon_at, key_cap, ribbon, round_button, sparkles,
+from ..widgets import (card, fit, heart_shape, icon_at, key_cap, retry_shape, ribbon, round_button, sparkles,
                        text_width)
 
 ROOT = "UI/Atlas/Atlas_Strategy/"
@@ -72,17 +72,21 @@ def _dad_at(c, x, feet_y, scale, arms=("down", "down"), look=0):
     return C.dad(c, arms=arms, look=look).at(x, feet_y, scale)[0]
 
 
+def hanging(c, maker, x, handle_y, ks, mood="open", arms=("up", "up")):
+    """A child hanging by both hands from a handle at height handle_y, centred on x."""
+    return maker(c, arms=arms, legs="hang", mood=mood).at(x, handle_y + 404 * ks, ks, shadow=False)[0]
+
+
 def _gl3(c):
     btn, fy = round_button(c, 90, 235, 52, P.ORANGE)
     out = [_meadow(c), btn, icon_at(c, "hand", 90, fy, 64), _or(c, 90, 316),
            key_cap(c, 170, 316, "E", 52, 52, size=26)]
-    box_x, box_y, s = 300, 104, 0.5
-    out.append(place(R.switchbox(c), box_x, box_y, s))
-    knob_x, knob_y = box_x + 268 * s, box_y + 92 * s
-    fig = C.pemo(c, arms=("up", "up"), legs="hang", mood="open")
-    ks = 0.4
-    out.append(fig.at(knob_x, knob_y + (468 - 64) * ks, ks, shadow=False)[0])
-    out.append(_dad_at(c, 540, 352, 0.42, arms=("front", "down"), look=-3))
+    # Dad holds the rope's end; the child holds the handle, far from anything electric.
+    dad_x = 262
+    out.append(_dad_at(c, dad_x, 352, 0.4, arms=("down", "wave"), look=3))
+    hand = (dad_x + (340 - 52 - 170) * 0.4, 352 - (548 - 124) * 0.4)
+    out.append(R.rope_frame(c, 330, 600, 112, 352, hand, 182, handle_w=100, s=0.9, drop_x=520))
+    out.append(hanging(c, C.pemo, 520, 182, 0.34))
     nori, hands = C.nori(c, arms=("carry", "carry"), mood="open", look=-3).at(680, 352, 0.42)
     out.append(nori)
     mx = (hands["l"][0] + hands["r"][0]) / 2
@@ -109,24 +113,23 @@ def _gl4(c):
 
 
 def _gl5(c):
+    """Power off first: Dad at the open box, his hand on its switch; the children pull his rope far from it."""
     out = [_meadow(c)]
-    box_x, box_y, s = 290, 90, 0.46
-    out.append(place(R.switchbox(c, lever="down", open_door=True), box_x, box_y, s))
-    knob_x, knob_y = box_x + 268 * s, box_y + 268 * s
+    box_x, box_y, s = 40, 100, 0.46
+    out.append(place(R.switchbox(c, lever="down", open_door=True, door_right=True), box_x, box_y, s))
+    dad_x = 262
+    out.append(_dad_at(c, dad_x, 352, 0.42, arms=("point", "wave"), look=-2))
+    hand = (dad_x + (340 - 52 - 170) * 0.42, 352 - (548 - 124) * 0.42)
+    handle_y, drop_x = 176, 640
+    out.append(R.rope_frame(c, 340, 790, 108, 352, hand, handle_y, handle_w=170, s=1.0, drop_x=drop_x))
     ks = 0.32
-    reach = (110 * ks, 44 * ks)
-    pemo = C.pemo(c, arms=("wave", "reach"), legs="hang", mood="open")
-    nori = C.nori(c, arms=("reach", "wave"), legs="hang", mood="open")
-    for fig, side in ((pemo, -1), (nori, 1)):
-        out.append(fig.at(knob_x + side * reach[0], knob_y + (468 - 44) * ks, ks, shadow=False)[0])
-    out.append(_dad_at(c, 226, 352, 0.42, arms=("down", "point"), look=4))
-    out.append(path(f"M {knob_x + 96} {box_y + 70} Q {knob_x + 130} {box_y + 130} {knob_x + 100} {box_y + 180}",
-                    stroke=P.RED, sw=7))
-    out.append(polygon([(knob_x + 86, box_y + 170), (knob_x + 114, box_y + 170), (knob_x + 100, box_y + 196)],
-                       fill=P.RED))
-    out.append(place(R.fusebox(c), 600, 250, 0.55))
-    out.append(place(R.fusebox(c), 680, 262, 0.55))
-    out.append(sparkles(((620, 230, 12), (740, 240, 10), (660, 200, 8))))
+    for maker, x in ((C.pemo, drop_x - 50), (C.nori, drop_x + 50)):
+        out.append(hanging(c, maker, x, handle_y, ks))
+    # The switch goes down: the power is off.
+    kx, ky = box_x + 268 * s, box_y + 180 * s
+    out.append(path(f"M {kx + 8} {ky - 46} Q {kx + 34} {ky - 10} {kx + 14} {ky + 30}", stroke=P.RED, sw=7))
+    out.append(polygon([(kx + 2, ky + 22), (kx + 28, ky + 24), (kx + 12, ky + 46)], fill=P.RED))
+    out.append(sparkles(((600, 150, 10), (760, 170, 9))))
     return "".join(out)
 
 
@@ -156,27 +159,31 @@ def _gl7(c):
     out.append(path("M 170 314 Q 250 300 330 314", stroke="#ffffff", sw=5))
     for x, y in ((160, 270), (340, 262), (200, 240), (310, 232)):
         out.append(R.water_drop(x, y, 0.6))
+    out.append(R.no_badge(400, 170, 34))
     out.append(path("M 440 240 L 520 240 M 500 222 L 522 240 L 500 258", stroke=P.INK, sw=7))
     btn, fy = round_button(c, 630, 240, 66, P.GREEN)
     out.append(btn)
-    out.append(heart_shape(630, fy + 2, 1.05, P.RED))
+    out.append(retry_shape(630, fy + 2, 1.45, "#ffffff"))
     return "".join(out)
 
 
 def _gl8(c):
     out = [S.sky(c, W, H, "dusk"),
            S.hills(c, W, H, 330, P.GRASS, amplitude=6, waves=1.0),
-           C.pemo(c, arms=("down", "wave"), mood="open").at(96, 356, 0.46)[0],
-           C.nori(c, arms=("wave", "down"), mood="open").at(704, 356, 0.46)[0]]
-    glyphs = ("drop", "no", "drop", "lock", "warning")
-    colours = (P.TEAL, P.RED, P.BLUE, P.ORANGE, P.PURPLE)
-    for i, label in enumerate(GUIDE[8]["Rules"]):
-        ry = 100 + i * 51
-        out.append(rect(180, ry, 440, 44, 22, fill="#ffffff", opacity=0.94, stroke="#e0c7a6", sw=3))
-        out.append(circle(204, ry + 22, 17, fill=colours[i]))
-        out.append(icon_at(c, glyphs[i], 204, ry + 22, 27))
-        out.append(text(230, ry + 30, label, fit(label, 23, 376), fill=P.INK, anchor="start"))
-    out.append(sparkles(((160, 110, 12), (640, 112, 12), (650, 320, 9))))
+           C.pemo(c, arms=("down", "wave"), mood="open").at(68, 356, 0.36)[0],
+           C.nori(c, arms=("wave", "down"), mood="open").at(732, 356, 0.36)[0]]
+    glyphs = ("lock", "bolt", "drop", "no", "warning", "speaker")
+    colours = (P.ORANGE, P.RED, P.TEAL, P.BLUE, P.PURPLE, P.GREEN)
+    rules = GUIDE[8]["Rules"]
+    step = min(51, 262 // len(rules))
+    for i, label in enumerate(rules):
+        ry = 98 + i * step
+        out.append(rect(118, ry, 564, step - 6, (step - 6) / 2, fill="#ffffff", opacity=0.94, stroke="#e0c7a6", sw=3))
+        cy = ry + (step - 6) / 2
+        out.append(circle(142, cy, 15, fill=colours[i % len(colours)]))
+        out.append(icon_at(c, glyphs[i % len(glyphs)], 142, cy, 24))
+        out.append(text(166, cy + 7, label, fit(label, 22, 440), fill=P.INK, anchor="start"))
+    out.append(sparkles(((110, 100, 12), (690, 102, 12), (700, 330, 9))))
     return "".join(out)
 
 

@@ -66,10 +66,8 @@ def _plot3(c):
     c.add(S.hills(c, W, H, 430, P.GRASS, amplitude=10, waves=1.0))
     c.add(S.grass_tufts(W, 450, 530, 20, 9))
     c.add(ellipse(250, 300, 230, 240, fill=c.rgrad("#fff6c8", "#fff6c8", inner_opacity=0.7, outer_opacity=0)))
-    c.add(place(R.switchbox(c, open_door=True), 90, 10, 1.0))
-    c.add(path("M 400 124 Q 440 190 400 260", stroke="#ffffff", sw=12, opacity=0.8))
-    c.add(path("M 400 124 Q 440 190 400 260", stroke=P.RED, sw=6))
-    c.add(polygon([(388, 138), (414, 138), (400, 112)], fill=P.RED))
+    # The open box shows its two fuses; nothing here is moving yet.
+    c.add(place(R.switchbox(c, open_door=True, door_right=True), 90, 10, 1.0))
     c.add(R.power_strip(c, 470, 440, 0.9, overloaded=True))
     c.add(path("M 560 300 Q 470 230 420 260", stroke="#ffffff", sw=10, opacity=0.8,
                extra='stroke-dasharray="2 16"'))
@@ -142,32 +140,56 @@ def _plot6(c):
     frame(c)
 
 
+def _zap(cx, cy, r):
+    """Jagged lines round someone getting a shock."""
+    out = []
+    for dx, dy, flip in ((-1, -0.6, 1), (1, -0.7, -1), (-1.1, 0.3, 1), (1.1, 0.2, -1)):
+        x, y = cx + dx * r, cy + dy * r
+        out.append(path(f"M {x} {y} l {flip * 14} 10 l {-flip * 8} 6 l {flip * 16} 12", stroke=P.YELLOW, sw=6))
+    return "".join(out)
+
+
 def _plot7(c):
+    """A shock: Nori is stuck at a sparking lamp cable; Pemo keeps away and shouts; Dad switches the power off."""
     c.add(S.room(c, W, H, floor_y=400))
-    c.add(S.sofa(c, 560, 440, 260))
-    c.add(R.power_strip(c, 120, 440, 0.75))
-    c.add(R.spark(c, 236, 420, 40))
-    c.add(R.no_badge(230, 340, 62))
-    c.add(C.pemo(c, arms=("up", "down"), mood="o").at(420, 525, 0.74)[0])
-    c.add(C.dad(c, arms=("wave", "down"), mood="o", look=-3).at(760, 530, 0.8)[0])
-    c.add(bubble(c, 320, 100, 230, 84, (410, 200), "Help!", 44))
+    # The switch box on the wall, its door open towards Dad, who pulls the switch down.
+    c.add(place(R.switchbox(c, lever="down", open_door=True, door_right=True), 20, 176, 0.42))
+    c.add(C.dad(c, arms=("point", "down"), mood="o", look=-3).at(248, 530, 0.7)[0])
+    c.add(path("M 150 236 Q 176 262 160 296", stroke=P.RED, sw=7))
+    c.add(polygon([(148, 288), (172, 290), (158, 312)], fill=P.RED))
+    # The lamp with its damaged cable, and Nori holding the cable where it sparks.
+    c.add(R.lamp(c, 540, 430, 0.8))
+    c.add(R.socket(c, 640, 350, 0.6, face=True))
+    c.add(path("M 540 428 Q 470 440 420 414 Q 520 380 640 350", stroke="#3c3340", sw=6))
+    c.add(R.spark(c, 420, 414, 30))
+    c.add(C.nori(c, arms=("front", "down"), mood="o", closed=True).at(440, 525, 0.62)[0])
+    c.add(R.spark(c, 420, 414, 22))
+    c.add(_zap(440, 330, 92))
+    # Pemo far off: does not touch, shouts for a grown-up.
+    c.add(C.pemo(c, arms=("up", "down"), mood="o").at(820, 525, 0.66)[0])
+    c.add(R.no_badge(700, 330, 40))
+    c.add(bubble(c, 690, 120, 220, 84, (790, 220), "Help!", 44))
     rule_banner(c, "Don't touch. Shout!", P.GREEN)
     frame(c)
 
 
 def _plot8(c):
+    """Only a grown-up opens the switch box: Dad at it with his hand on the switch, the children at his rope."""
     c.add(S.sky(c, W, H, "dusk"))
     c.add(S.moon(c, 640, 80, 26))
     c.add(S.house(c, 700, 420, 0.6, lit=False, dark=True))
     c.add(S.hills(c, W, H, 420, P.GRASS, amplitude=10, waves=1.0))
     c.add(S.grass_tufts(W, 440, 530, 20, 3))
-    c.add(place(R.switchbox(c, open_door=True), 80, 60, 0.82))
-    c.add(C.dad(c, arms=("point", "down")).at(440, 525, 0.72)[0])
-    pemo, hands = C.pemo(c, arms=("carry", "carry"), mood="open").at(620, 525, 0.68)
-    c.add(pemo)
-    mx = (hands["l"][0] + hands["r"][0]) / 2
-    c.add(place(R.fusebox(c), mx - 48, hands["l"][1] - 60, 0.6))
-    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(780, 525, 0.64)[0])
+    box_x, box_y, s = 24, 228, 0.74
+    c.add(place(R.switchbox(c, open_door=True, door_right=True), box_x, box_y, s))
+    dad_x = 330
+    c.add(C.dad(c, arms=("point", "wave"), look=-2).at(dad_x, 525, 0.66)[0])
+    hand = (dad_x + (340 - 52 - 170) * 0.66, 525 - (548 - 124) * 0.66)
+    handle_y, drop_x = 236, 720
+    c.add(R.rope_frame(c, 430, 930, 120, 525, hand, handle_y, handle_w=230, s=1.3, drop_x=drop_x))
+    ks = 0.48
+    for maker, x in ((C.pemo, drop_x - 70), (C.nori, drop_x + 70)):
+        c.add(maker(c, arms=("up", "up"), legs="hang", mood="open").at(x, handle_y + 404 * ks, ks, shadow=False)[0])
     rule_banner(c, "Grown-ups open it!", P.ORANGE)
     frame(c)
 
