@@ -37,6 +37,8 @@ public sealed class DesktopGame : IDisposable
     private readonly Action<string> _reportWindowSize;
     private readonly Action<EngineContext>? _afterFrame;
     private bool _f11Held;
+    private bool _started;
+    private const string MainMenuPanel = "UIMain";
 
     private DesktopGame(DesktopOptions options, IReadOnlyList<ScriptStep>? steps, Action<EngineContext>? afterFrame)
     {
@@ -62,7 +64,7 @@ public sealed class DesktopGame : IDisposable
         }
         if (steps is not null)
         {
-            var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture);
+            var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture, _renderer is null ? null : _renderer.Hold);
             _script = new ScriptRunner(steps, world, _scripted, Console.Error);
         }
     }
@@ -111,14 +113,18 @@ public sealed class DesktopGame : IDisposable
             _host.Update();
             // Headless frames run faster than real time; a scene read must not cost them game time.
             if (_window is null) _context.Stage.WaitForBackgroundReads(TimeSpan.FromSeconds(10));
-            _context.Loop.RunFrame(dt);
+            // A held moment: the same frame drawn again and again, the game standing still.
+            if (_renderer is { Held: true }) _renderer.DrawHeld();
+            else _context.Loop.RunFrame(dt);
             _context.Input.EndFrame();
             _afterFrame?.Invoke(_context);
             (_audio as RaylibAudioDevice)?.Update();
             _script?.AfterFrame(_context.Clock.UnscaledDelta);
             _window?.Watch(Raylib.GetFrameTime(), _reportWindowSize);
             _stats?.EndFrame();
-            if (!GameStartup.GoesOn(_context)) return Finish(failed: true);
+            // Until the main menu has been up, a failure is one of starting; after it, of going on.
+            _started = _started || _context.Stage.FindActive(MainMenuPanel) is not null;
+            if (!GameStartup.GoesOn(_context, _started)) return Finish(failed: true);
             if (_script is { State: not ScriptState.Running } || _quit.Requested) break;
         }
         return Finish();

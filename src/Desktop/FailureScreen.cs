@@ -6,13 +6,15 @@ using PemoNori.Engine.UI;
 namespace PemoNori.Desktop;
 
 /// <summary>
-/// The one screen the game shows when it cannot start: what went wrong in a sentence, and a way out. Built
-/// from the engine's widgets, so it is drawn, scaled and captured like every other screen.
+/// The one screen the game shows when it cannot start, or, once the first screen was up, cannot go on: what went
+/// wrong in a sentence (the damaged file named), and a way out. Built from the engine's widgets, so it is drawn,
+/// scaled and captured like every other screen.
 /// </summary>
 public static class FailureScreen
 {
     public const string RootName = "StartupFailure";
     public const string Title = "Pemo & Nori cannot start";
+    public const string LaterTitle = "The game cannot go on";
     public const string Advice = "Some of the game's files are damaged. Installing the game again should mend them.";
 
     /// <summary>Over every screen of the game; only the developer log console sits higher.</summary>
@@ -22,14 +24,15 @@ public static class FailureScreen
     private static readonly Color Ink = new(0.95f, 0.95f, 0.97f);
     private static readonly Color Detail = new(1f, 0.82f, 0.45f);
 
-    public static SceneObject Show(EngineContext context, string message)
+    /// <param name="started">Whether the main menu had been shown: the damage was met during play, not at start.</param>
+    public static SceneObject Show(EngineContext context, string message, bool started = false)
     {
         var root = new SceneObject(context, RootName, null);
         root.Add<UICanvas>().SortOrder = SortOrder;
         var back = Child(root, "bg", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         back.Add<Image>().Color = Backdrop;
 
-        Label(back, "title", 130, 56, Ink, Title);
+        Label(back, "title", 130, 56, Ink, started ? LaterTitle : Title);
         Label(back, "message", 260, 28, Detail, Clip(message));
         Label(back, "advice", 450, 26, Ink, Advice);
 

@@ -104,13 +104,15 @@ public static class GameStartup
     /// made is ended, so the log console writes its last lines; with a window the one message is put on screen
     /// instead and the loop runs on to show it (true), headless the run ends (false).
     /// </summary>
-    public static bool GoesOn(EngineContext context)
+    /// <param name="started">Whether the first screen (the main menu) has been shown: a failure after it "cannot go on", not "cannot start".</param>
+    public static bool GoesOn(EngineContext context, bool started = false)
     {
         if (StartupFailure() is not { } failure) return true;
         foreach (var root in context.Stage.AllRoots().ToList()) root.Destroy();
         // Something draws frames only when there is a window.
         if (context.Loop.Draw is null) return false;
-        FailureScreen.Show(context, failure);
+        FailureScreen.Show(context, failure, started);
+        context.Log.Info($"Shown instead of the game: \"{(started ? FailureScreen.LaterTitle : FailureScreen.Title)}\"");
         return true;
     }
 

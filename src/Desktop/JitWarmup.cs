@@ -17,7 +17,17 @@ internal static class JitWarmup
                                           BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>Starts compiling every method of <paramref name="assemblies"/>, in order, on one low-priority thread.</summary>
-    public static Thread Start(params Assembly[] assemblies) => InBackground("Code warm-up", () => Run(assemblies));
+    public static Thread Start(params Assembly[] assemblies) => InBackground("Code warm-up", () =>
+    {
+        try
+        {
+            Run(assemblies);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // A native build, compiled ahead as a whole: nothing is left to compile, and no method body to look at.
+        }
+    });
 
     /// <summary>
     /// Builds, on a low-priority thread, the member tables through which data files set the members of every component

@@ -16,11 +16,16 @@ from concurrent.futures import ThreadPoolExecutor
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 
-from pemonori_art.sheets import battle, chapters, common, guide, loading, menu, story  # noqa: E402
+import importlib  # noqa: E402
+import pkgutil  # noqa: E402
+
+from pemonori_art import sheets as _sheets  # noqa: E402
 from pemonori_art.svg import Canvas  # noqa: E402
 
 ASSETS = os.path.normpath(os.path.join(HERE, "..", "..", "assets"))
-SHEETS = (common, loading, menu, story, chapters, battle, guide)
+# Every module of pemonori_art/sheets is a sheet: a new one is drawn by being saved there.
+SHEETS = tuple(importlib.import_module("pemonori_art.sheets." + m.name)
+               for m in sorted(pkgutil.iter_modules(_sheets.__path__), key=lambda m: m.name))
 # Above this many pixels a picture is quantised: full-screen gradients would otherwise cost a megabyte each.
 QUANTISE_FROM = 300 * 300
 

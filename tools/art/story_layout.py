@@ -2,8 +2,10 @@
 """Lays out the story's scenes in assets/UI/Panels/UIPlot.template.json from the story table.
 
 Every line of a scene gets a strip of its own under the picture, so a line stays readable until the
-child moves on: the speaker object "<who>_<row>" named by the table's PlayerName is row <row> (1 to 3).
-The choice scene (plot 4), the buttons and the focus marker are left as they are.
+child moves on: the speaker object "<who>_<row>" named by the table's PlayerName is row <row> (1 to 3),
+<who> a character of tools/art/cast.json. A scene number the table has and the template lacks is added
+(its picture is "plot_<n>", drawn by tools/art/build.py). The choice scenes (every lesson's Story.Choice),
+the buttons and the focus marker are left as they are.
 
     python3 tools/art/story_layout.py
 """
@@ -21,7 +23,9 @@ ATLAS = "UI/Atlas/Atlas_Plot/"
 PICTURE = {"size": [700, 394], "position": [290, 8]}
 ROW_TOP, ROW_STEP, ROW_SIZE, ROW_X = 410, 98, [1000, 96], 20
 MAX_ROWS = 3
-NAMES = {"pemo": ("Pemo", "#2A62AE"), "nori": ("Nori", "#B0304C"), "dad": ("Dad", "#256B42")}
+LESSONS = os.path.join(ASSETS, "Config", "Lessons")
+with open(os.path.join(HERE, "cast.json"), encoding="utf-8") as _f:
+    NAMES = {k: (v["label"], v["colour"]) for k, v in json.load(_f).items() if not k.startswith("_")}
 TEXT_COLOUR = "#3A2618"
 
 
@@ -35,9 +39,9 @@ def stretch():
 
 
 def speaker(name):
-    match = re.fullmatch(r"(pemo|nori|dad)_([1-9])", name)
-    if not match or int(match.group(2)) > MAX_ROWS:
-        sys.exit(f"{name}: a speaker is named <pemo|nori|dad>_<row 1 to {MAX_ROWS}>")
+    match = re.fullmatch(r"([a-z]+)_([1-9])", name)
+    if not match or match.group(1) not in NAMES or int(match.group(2)) > MAX_ROWS:
+        sys.exit(f"{name}: a speaker is named <{'|'.join(NAMES)}>_<row 1 to {MAX_ROWS}>")
     who, row = match.group(1), int(match.group(2))
     label, colour = NAMES[who]
     return {"name": name, "active": False,
@@ -64,15 +68,32 @@ def plot(number, names):
             + [speaker(n) for n in names]}
 
 
+def choice_plots():
+    """The scenes that are a character choice in some lesson (the chapter-1 choice when no lesson says)."""
+    found = set()
+    for name in sorted(os.listdir(LESSONS)) if os.path.isdir(LESSONS) else []:
+        with open(os.path.join(LESSONS, name), encoding="utf-8") as f:
+            choice = json.load(f).get("Story", {}).get("Choice", 0)
+        if choice:
+            found.add(choice)
+    return found or {4}
+
+
 def main():
     with open(TABLE, encoding="utf-8") as f:
         lines = json.load(f)["Data"]
     with open(TEMPLATE, encoding="utf-8") as f:
         template = json.load(f)
     bg = next(ch for ch in template["children"] if ch["name"] == "bg")
+    choices = choice_plots()
+    have = {int(m.group(1)) for ch in bg["children"] if (m := re.fullmatch(r"plot_(\d+)", ch["name"]))}
+    # New scenes go after the last scene, before the buttons (which are drawn over the scenes).
+    last = max(i for i, ch in enumerate(bg["children"]) if re.fullmatch(r"plot_\d+", ch["name"]))
+    for n, number in enumerate(sorted({line["PlotId"] for line in lines} - have - choices)):
+        bg["children"].insert(last + 1 + n, {"name": f"plot_{number}"})
     for i, child in enumerate(bg["children"]):
-        match = re.fullmatch(r"plot_(\d)", child["name"])
-        if not match or match.group(1) == "4":
+        match = re.fullmatch(r"plot_(\d+)", child["name"])
+        if not match or int(match.group(1)) in choices:
             continue
         number = int(match.group(1))
         names = list(dict.fromkeys(line["PlayerName"] for line in lines if line["PlotId"] == number))

@@ -27,7 +27,12 @@ LOOKS = {
              "shoe": "#ffcc33", "sock": WHITE, "sole": WHITE, "ribbon": "#ff9a2e"},
     "dad": {"skin": "#efbf98", "hair": "#6b4428", "shirt": "#4f9d5b", "mark": WHITE, "bottom": "#4a5472",
             "shoe": "#7a4a2c", "sock": "#4a5472", "sole": "#5a3620", "glasses": "#3c3a4a"},
+    "mum": {"skin": "#f3c4a0", "hair": "#a0522d", "shirt": "#e86a92", "mark": WHITE, "bottom": "#3b6fb0",
+            "shoe": "#8a3b5a", "sock": "#f3c4a0", "sole": "#5a2a3a"},
 }
+
+# The grown-ups share an adult's build; each keeps the look of its own entry in LOOKS.
+ADULTS = ("dad", "mum")
 
 # The skull: an ellipsoid about HEAD_C with half sizes HEAD_R.
 HEAD_C = (0.0, 0.2, 0.0)
@@ -113,6 +118,13 @@ def hair(who, f):
             m.add(little((s * 0.295, 0.215, -0.045), (0.045, 0.035, 0.045), ribbon, 0))
             for t in (-1, 1):
                 m.add(little((s * 0.285, 0.235 + t * 0.045, -0.02), (0.03, 0.045, 0.028), ribbon, 0))
+    elif who == "mum":
+        # A soft bob to the jaw with a side fringe, and a bun at the back.
+        m.add(blob((0, 0.255, -0.045), (0.24, 0.2, 0.225), c, f))
+        for s_ in (-1, 1):
+            m.add(little((s_ * 0.2, 0.14, -0.03), (0.06, 0.14, 0.12), c, f))
+        m.add(little(on_face(0.06, 0.34, -0.01), (0.13, 0.05, 0.05), c, f))
+        m.add(blob((0, 0.33, -0.23), (0.09, 0.09, 0.08), c, max(0, f - 1)))
     else:
         m.add(blob((0, 0.275, -0.04), (0.226, 0.175, 0.208), c, f))
         for x in (-0.1, 0.0, 0.1):
@@ -137,8 +149,8 @@ def bolt_outline(h):
 def torso(who, f):
     look = LOOKS[who]
     m = Mesh()
-    if who == "dad":
-        top, w, d = 0.62, 0.25, 0.15
+    if who in ADULTS:
+        top, w, d = 0.62, 0.25 if who == "dad" else 0.23, 0.15
     else:
         top, w, d = 0.52, 0.22, 0.135
     m.add(blob((0, top / 2, 0), (w, top / 2 + 0.01, d), look["shirt"], f, round_=(0.11, 0.1, 0.1)))
@@ -157,6 +169,9 @@ def torso(who, f):
             a = math.radians(90 + 72 * i)
             m.add(blob(add(centre, (0.042 * math.cos(a), 0.042 * math.sin(a), 0)), (0.03, 0.03, 0.008), WHITE, 0, rings=3, around=8))
         m.add(blob(add(centre, (0, 0, 0.004)), (0.022, 0.022, 0.009), "#ffc63a", 0, rings=3, around=8))
+    elif who == "mum":
+        # A round white collar on the blouse.
+        m.add(slab([(-0.07, 0.0), (0.07, 0.0), (0.04, -0.05), (-0.04, -0.05)], 0.008, WHITE, origin=(0, top - 0.01, front - 0.002)))
     else:
         # The jumper's white V at the neck and a ribbed hem.
         m.add(slab([(-0.085, 0.0), (0.085, 0.0), (0.0, -0.11)], 0.008, WHITE, origin=(0, top - 0.01, front - 0.002)))
@@ -175,19 +190,27 @@ def waist(who, f):
         m = tube(pts, [0.2, 0.245, 0.3, 0.305], look["bottom"], f, around=n, cap_depth=0.1)
         m = m.scaled((1, 1, 0.78))
         return m.painted(lambda p, c: "#7444aa" if p[1] < -0.2 else c)
+    if who == "mum":
+        # A long skirt to the calves.
+        n = (8, 12, 16)[f]
+        pts = [(0, 0.03, 0), (0, -0.2, 0), (0, -0.5, 0), (0, -0.66, 0)]
+        m = tube(pts, [0.24, 0.27, 0.3, 0.3], look["bottom"], f, around=n, cap_depth=0.1)
+        return m.scaled((1, 1, 0.75))
     return blob((0, -0.06, 0), (0.24, 0.13, 0.15), look["bottom"], f, round_=(0.08, 0.08, 0.08))
 
 
 def leg(who, f):
     look = LOOKS[who]
     m = Mesh()
-    length = 1.0 if who == "dad" else 0.8
+    length = 1.0 if who in ADULTS else 0.8
     sock_top = -length + 0.16
     if who == "pemo":
         m.add(tube([(0, 0.0, 0), (0, -0.22, 0)], [0.098, 0.092], look["bottom"], f))
         m.add(tube([(0, -0.2, 0), (0, sock_top, 0)], [0.056, 0.05], look["skin"], f))
     elif who == "nori":
         m.add(tube([(0, 0.0, 0), (0, sock_top, 0)], [0.062, 0.05], look["skin"], f))
+    elif who == "mum":
+        m.add(tube([(0, 0.0, 0), (0, -length + 0.1, 0)], [0.075, 0.06], look["skin"], f))
     else:
         m.add(tube([(0, 0.0, 0), (0, -length + 0.1, 0)], [0.1, 0.085], look["bottom"], f))
     m.add(tube([(0, sock_top + 0.02, 0), (0, -length + 0.1, 0)], [0.058, 0.058], look["sock"], max(0, f - 1)))
@@ -202,7 +225,7 @@ def leg(who, f):
 def upper_arm(who, f):
     look = LOOKS[who]
     m = Mesh()
-    if who == "dad":
+    if who in ADULTS:
         m.add(tube([(0, 0.0, 0), (0, -0.3, 0)], [0.075, 0.066], look["shirt"], f))
     else:
         m.add(blob((0, -0.05, 0), (0.078, 0.085, 0.078), look["shirt"], f))
@@ -212,19 +235,24 @@ def upper_arm(who, f):
 
 def forearm(who, f):
     look = LOOKS[who]
-    if who == "dad":
+    if who in ADULTS:
         m = tube([(0, 0.0, 0), (0, -0.22, 0)], [0.064, 0.058], look["shirt"], f)
-        m.add(tube([(0, -0.2, 0), (0, -0.25, 0)], [0.062, 0.062], "#468c51", 0))
+        m.add(tube([(0, -0.2, 0), (0, -0.25, 0)], [0.062, 0.062], shade_of(look["shirt"]), 0))
     else:
         m = tube([(0, 0.0, 0), (0, -0.17, 0)], [0.045, 0.042], look["skin"], f)
     # The hand sits on the elbow's "Hand" point; drawn with the forearm, it costs no draw of its own.
-    return m.add(hand(who, f).moved((0, -HAND_BELOW_ELBOW[who == "dad"], 0)))
+    return m.add(hand(who, f).moved((0, -HAND_BELOW_ELBOW[who in ADULTS], 0)))
+
+
+def shade_of(colour):
+    """The cuff's colour: the sleeve's, a little darker (Dad's green cuff is #468c51)."""
+    return "#468c51" if colour == "#4f9d5b" else "#" + "".join(f"{int(int(colour[i:i + 2], 16) * 0.88):02x}" for i in (1, 3, 5))
 
 
 def hand(who, f):
     """A mitten with a thumb, centred on the palm (the grip tests measure from here)."""
     skin = LOOKS[who]["skin"]
-    s = 1.15 if who == "dad" else 1.0
+    s = 1.15 if who in ADULTS else 1.0
     m = blob((0, -0.005 * s, 0), (0.05 * s, 0.062 * s, 0.036 * s), skin, f, rings=(4, 5, 6)[f], around=(6, 8, 10)[f])
     m.add(little((0, 0.012 * s, 0.035 * s), (0.02 * s, 0.034 * s, 0.02 * s), skin, max(0, f - 1)))
     return m

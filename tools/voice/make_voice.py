@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Speaks every story line, guide page and level prompt into assets/Sounds/Voice/<key>.ogg.
+"""Speaks every story line, guide page, level prompt and lesson line into assets/Sounds/Voice/<key>.ogg.
 
 Festival says each text with one voice; sox shifts its pitch and tempo per speaker (tools/voice/voices.json)
 so that Dad, Mum, Pemo and Nori sound different; oggenc compresses it. The tool also writes
@@ -64,6 +64,10 @@ def lines():
         yield f"guide_{page['Page']}", GUIDE_SPEAKER, guide_speech(page), None
     for prompt in load("Config/PromptInfoConfig.json")["Data"]:
         yield prompt["Id"], prompt["Speaker"], prompt["Text"], None
+    lessons = os.path.join(ASSETS, "Config", "Lessons")
+    for name in sorted(os.listdir(lessons)) if os.path.isdir(lessons) else []:
+        for line in load(os.path.join("Config", "Lessons", name)).get("Lines", []):
+            yield line["Key"], line["Speaker"], line["Text"], None
 
 
 def entry(settings, speaker, text, typing):

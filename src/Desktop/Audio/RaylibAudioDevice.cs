@@ -45,6 +45,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public static IAudioDevice Open(Action<string> warn, Func<double> clock)
     {
         AlsaMessages.Silence();
+        PulseMessages.Quieten();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(warn, clock);
         warn("No sound device could be opened: the game runs on without sound.");
@@ -149,6 +150,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private bool TryGetSound(AudioClip clip, out Sound sound)
     {
         if (_clips.TryGetValue(clip.FilePath, out sound)) return Raylib.IsSoundValid(sound);
+        // A damaged file was told about when it was loaded; raylib would only say so again.
+        if (clip.Damaged)
+        {
+            _clips[clip.FilePath] = default;
+            return false;
+        }
         sound = Raylib.LoadSound(clip.FilePath);
         _clips[clip.FilePath] = sound;
         if (Raylib.IsSoundValid(sound)) return true;

@@ -12,18 +12,24 @@ public sealed class GameScriptWorld : IScriptWorld
     /// <summary>Class name of the game's player component; its object is the character that walk_to steers.</summary>
     public const string PlayerComponent = "Model_Pemo";
 
+    /// <summary>Class name of the player in a lesson's room, steered the same way.</summary>
+    public const string LessonPlayerComponent = "LessonPlayer";
+
     private readonly EngineContext _context;
     private readonly LogHistory _lines = new();
     private readonly Action<string>? _capture;
+    private readonly Action<bool>? _hold;
     private readonly Stack<Transform> _stack = new();
     private SceneObject? _player, _goal;
     private string? _goalName;
 
     /// <param name="capture">Takes a screenshot of the next frame; null when there is no window.</param>
-    public GameScriptWorld(EngineContext context, Action<string>? capture)
+    /// <param name="hold">Starts or ends holding the moment; null when there is no window.</param>
+    public GameScriptWorld(EngineContext context, Action<string>? capture, Action<bool>? hold = null)
     {
         _context = context;
         _capture = capture;
+        _hold = hold;
         context.Log.MessageLogged += (message, _, _) => _lines.Add(message);
         Monkey = new GameMonkeyWorld(context);
     }
@@ -37,6 +43,10 @@ public sealed class GameScriptWorld : IScriptWorld
     public bool CanCapture => _capture is not null;
 
     public void RequestScreenshot(string path) => _capture?.Invoke(path);
+
+    public bool CanHold => _hold is not null;
+
+    public void Hold(bool on) => _hold?.Invoke(on);
 
     public bool TryFindClickable(string pathSuffix, out Vector2 screenCenter)
     {
@@ -81,7 +91,7 @@ public sealed class GameScriptWorld : IScriptWorld
     // two distance checks and allocates nothing.
     public WalkProbe? ProbeWalk(string target)
     {
-        if (!Usable(_player)) _player = Find(obj => HasComponentNamed(obj, PlayerComponent));
+        if (!Usable(_player)) _player = Find(obj => HasComponentNamed(obj, PlayerComponent) || HasComponentNamed(obj, LessonPlayerComponent));
         if (!Usable(_goal) || _goalName != target)
         {
             _goalName = target;

@@ -3,10 +3,12 @@ using System.Globalization;
 namespace PemoNori.Desktop.Automation;
 
 /// <summary>
-/// Heap samples taken after the first minute of a monkey run. The highest heap seen so far rises once whenever a
-/// screen is first visited (the level's templates and clips stay loaded); a leak keeps raising it. So memory has
-/// stopped growing unless that high-water mark rose by more than half of <see cref="ToleranceBytes"/> in each of the
-/// last two quarters of the sampled time.
+/// Heap samples taken after the first minute of a monkey run, each right after a full collection. A screen seen for
+/// the first time raises the heap once (its templates and clips stay loaded), and a passing burst of garbage can
+/// survive into one sample; a leak raises the heap's floor and keeps raising it. So memory has stopped growing
+/// unless the lowest sample of each of the last three quarters of the sampled time rose by more than half of
+/// <see cref="ToleranceBytes"/> over the quarter before it, twice running. (The highest sample would take one late
+/// first visit followed by one burst for a leak, as it did on a fifth seed run in the same process.)
 /// </summary>
 public sealed class MonkeyMemory
 {
@@ -30,21 +32,24 @@ public sealed class MonkeyMemory
     public string? Growth(double from, double to)
     {
         double quarter = (to - from) / 4;
-        var (half, _) = HighestUntil(from + 2 * quarter);
-        var (threeQuarters, _) = HighestUntil(from + 3 * quarter);
-        var (end, where) = HighestUntil(double.MaxValue);
+        double second = from + quarter, third = from + 2 * quarter, fourth = from + 3 * quarter;
+        var (a, _) = LowestBetween(second, third);
+        var (b, _) = LowestBetween(third, fourth);
+        var (c, where) = LowestBetween(fourth, to);
         long step = ToleranceBytes / 2;
-        if (threeQuarters - half <= step || end - threeQuarters <= step) return null;
+        if (a == long.MaxValue || b == long.MaxValue || c == long.MaxValue) return null;
+        if (b - a <= step || c - b <= step) return null;
         return string.Create(CultureInfo.InvariantCulture,
-            $"managed memory kept growing: its highest after a collection went from {Mb(half)} MB at {from + 2 * quarter:0} s to {Mb(threeQuarters)} MB at {from + 3 * quarter:0} s and {Mb(end)} MB by {to:0} s (last on {where})");
+            $"managed memory kept growing: its lowest after a collection rose from {Mb(a)} MB ({second:0}-{third:0} s) to {Mb(b)} MB ({third:0}-{fourth:0} s) and {Mb(c)} MB ({fourth:0}-{to:0} s; lowest on {where})");
     }
 
-    private (long Bytes, string Screen) HighestUntil(double time)
+    // The lowest sample after start up to and with end.
+    private (long Bytes, string Screen) LowestBetween(double start, double end)
     {
-        (long Bytes, string Screen) best = (0, "");
+        (long Bytes, string Screen) best = (long.MaxValue, "");
         foreach (var s in _samples)
         {
-            if (s.Time <= time && s.Bytes > best.Bytes) best = (s.Bytes, s.Screen);
+            if (s.Time > start && s.Time <= end && s.Bytes < best.Bytes) best = (s.Bytes, s.Screen);
         }
         return best;
     }

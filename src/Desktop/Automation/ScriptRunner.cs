@@ -17,6 +17,9 @@ public sealed class ScriptRunner
     private const float FacingCosine = 0.8f;
     private const float TurnNudge = 0.2f;
 
+    // A share of a walk's "within" that counts as standing at the target.
+    private const float AtTarget = 0.25f;
+
     // A direction key is held when the wanted direction is within 67.5° of it: eight directions, like a person's.
     private const float KeySector = 0.3827f;
 
@@ -109,6 +112,14 @@ public sealed class ScriptRunner
                 }
                 _notes.WriteLine($"script step {step.Number}: screenshot '{LogText.Escape(s.File)}' skipped, there is no window (headless)");
                 return true;
+            case HoldStep:
+                if (_world.CanHold)
+                {
+                    if (_phase == 0) _world.Hold(true);
+                    return false;
+                }
+                _notes.WriteLine($"script step {step.Number}: hold skipped, there is no window (headless)");
+                return true;
             case QuitStep q:
                 Finish(q.Code);
                 return true;
@@ -148,6 +159,10 @@ public sealed class ScriptRunner
             case UntilLogStep u:
                 return _elapsed >= u.Timeout && TimedOut(step, u.Timeout, $"no log line containing '{Cut(u.Text)}'");
             case ScreenshotStep:
+                return true;
+            case HoldStep h:
+                if (++_phase < h.Frames) return false;
+                _world.Hold(false);
                 return true;
             case MonkeyStep m:
                 return ProgressMonkey(m);
@@ -218,7 +233,9 @@ public sealed class ScriptRunner
             Steer(toward, w.By);
             return false;
         }
-        if (toward == Vector2.Zero || Vector2.Dot(toward, probe.PlayerForward) >= FacingCosine) return LetGo(w.By);
+        // Right at the target the direction to it swings with every step, and a long frame's nudge steps past it:
+        // there, near enough is done, whichever way the player faces.
+        if (toward == Vector2.Zero || probe.Distance <= w.Within * AtTarget || Vector2.Dot(toward, probe.PlayerForward) >= FacingCosine) return LetGo(w.By);
         Steer(toward * TurnNudge, w.By);
         return false;
     }

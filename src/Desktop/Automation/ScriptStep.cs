@@ -48,5 +48,12 @@ public sealed record ScreenshotStep(string File) : ScriptStep;
 /// </summary>
 public sealed record MonkeyStep(float Seconds, int Seed) : ScriptStep;
 
+/// <summary>
+/// Holds the moment for <see cref="Frames"/> frames: the game stands still while the window draws the same frame
+/// again and again, in turn as the game draws it and in a reference drawing of the same content (for the bench);
+/// skipped with a note when there is no window.
+/// </summary>
+public sealed record HoldStep(int Frames) : ScriptStep;
+
 /// <summary>Ends the run with this exit code.</summary>
 public sealed record QuitStep(int Code) : ScriptStep;

@@ -79,6 +79,31 @@ internal sealed unsafe class FaceAtlas : IDisposable
         Upload();
     }
 
+    /// <summary>Whether <paramref name="face"/> rasterises <paramref name="codepoint"/> to anything visible (a damaged outline draws blank).</summary>
+    public static bool Draws(TrueTypeFace face, int codepoint)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = face.Bytes)
+        {
+            glyphs = Raylib.LoadFontData(data, face.Bytes.Length, 32, &codepoint, 1, FontType.Default);
+        }
+        if (glyphs is null) return false;
+        var image = glyphs[0].Image;
+        bool inked = false;
+        if (image.Data is not null && image.Format == PixelFormat.UncompressedGrayscale)
+        {
+            foreach (byte b in new ReadOnlySpan<byte>(image.Data, image.Width * image.Height))
+            {
+                if (b == 0) continue;
+                inked = true;
+                break;
+            }
+        }
+        Raylib.UnloadImage(image);
+        Raylib.MemFree(glyphs);
+        return inked;
+    }
+
     /// <summary>Forgets every glyph (before a change of <see cref="RasterSize"/>).</summary>
     public void Clear()
     {

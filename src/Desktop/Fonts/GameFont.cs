@@ -26,6 +26,7 @@ public sealed class GameFont : IDisposable
     private readonly int[] _added;
     private readonly Dictionary<int, (int Face, int Index)> _glyphs = new();
     private bool _anyDirty;
+    private readonly Font? _builtIn;
 
     /// <param name="rasterSizes">Pixel size of each face's atlas, in the order of the plan's faces.</param>
     public GameFont(GlyphPlan plan, IReadOnlyList<int> rasterSizes)
@@ -39,12 +40,62 @@ public sealed class GameFont : IDisposable
         _anyDirty = true;
     }
 
-    /// <summary>Loads the game's two faces from the fonts folder: Andika (Latin) and Droid Sans Fallback (CJK).</summary>
-    public static GameFont LoadGameFaces(string fontsFolder) => new(
-        new GlyphPlan(
-            TrueTypeFace.Load(Path.Combine(fontsFolder, "Andika-Regular.ttf")),
-            TrueTypeFace.Load(Path.Combine(fontsFolder, "DroidSansFallbackFull.ttf"))),
-        [64, 32]);
+    // The window's built-in font: only when neither face can be used, so that every text (the failure screen's too) still shows.
+    private GameFont(Font builtIn)
+    {
+        _builtIn = builtIn;
+        _plan = null!;
+        _atlases = [];
+        _baseSizes = [];
+        _dirty = [];
+        _added = [];
+    }
+
+    public const string LatinFile = "Andika-Regular.ttf";
+    public const string CjkFile = "DroidSansFallbackFull.ttf";
+
+    /// <summary>
+    /// Loads the game's two faces from the fonts folder: Andika (Latin) and Droid Sans Fallback (CJK). A face that is
+    /// missing, damaged or draws nothing is one warning naming its file, and the other face does its work (Droid
+    /// has Latin letters too; without it Chinese shows as "?"); without either, the window's built-in font draws.
+    /// </summary>
+    public static GameFont LoadGameFaces(string fontsFolder, Action<string>? warn = null)
+    {
+        string latinPath = Path.Combine(fontsFolder, LatinFile), cjkPath = Path.Combine(fontsFolder, CjkFile);
+        var latin = Usable(latinPath, 'A', "draws no Latin letters", out var latinProblem);
+        var cjk = Usable(cjkPath, '电', "draws no Chinese characters", out var cjkProblem);
+        if (latinProblem is not null)
+            warn?.Invoke($"The font {latinPath} cannot be used ({latinProblem}); " + (cjk is null ? "texts are drawn with the window's built-in font." : $"letters are drawn with {CjkFile}."));
+        if (cjkProblem is not null)
+            warn?.Invoke($"The font {cjkPath} cannot be used ({cjkProblem}); " + (latin is null ? "texts are drawn with the window's built-in font." : "Chinese characters show as '?'."));
+        if (latin is not null && cjk is not null) return new(new GlyphPlan(latin, cjk), [64, 32]);
+        if ((latin ?? cjk) is { } one) return new(new GlyphPlan(one), [64]);
+        return new GameFont(Raylib.GetFontDefault());
+    }
+
+    /// <summary>Whether the window is drawing with its built-in font because neither face could be used.</summary>
+    public bool IsBuiltIn => _builtIn is not null;
+
+    // A face read and checked to draw a glyph it must have: a file can load and still draw nothing.
+    private static TrueTypeFace? Usable(string path, int probe, string blank, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var face = TrueTypeFace.Load(path);
+            if (!face.Has(probe) || !FaceAtlas.Draws(face, probe)) problem = blank;
+            else return face;
+        }
+        catch (FileNotFoundException)
+        {
+            problem = "it is missing";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = e.Message;
+        }
+        return null;
+    }
 
     /// <summary>Glyphs in all atlases.</summary>
     public int GlyphCount => _atlases.Sum(a => a.GlyphCount);
@@ -58,6 +109,7 @@ public sealed class GameFont : IDisposable
     /// <summary>Makes sure every codepoint of <paramref name="text"/> can be drawn; allocates nothing when all are there.</summary>
     public void Require(ReadOnlySpan<char> text)
     {
+        if (_builtIn is not null) return;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = CodepointAt(text, ref i);
@@ -73,9 +125,11 @@ public sealed class GameFont : IDisposable
     /// </summary>
     public bool MatchScale(float uiScale)
     {
+        if (_builtIn is not null) return false;
         float sharpness = uiScale <= 1.2f ? 1 : uiScale <= 1.7f ? 1.5f : 2;
         if (sharpness == _sharpness) return false;
         _sharpness = sharpness;
+        Generation++;
         for (int f = 0; f < _atlases.Length; f++)
         {
             _atlases[f].Clear();
@@ -91,6 +145,7 @@ public sealed class GameFont : IDisposable
     /// <summary>Advance width of a codepoint at <paramref name="size"/> pixels (call <see cref="Require"/> first).</summary>
     public float Advance(int codepoint, float size)
     {
+        if (_builtIn is { } builtIn) return BuiltInAdvance(builtIn, codepoint, size);
         var (face, index) = Find(codepoint);
         var atlas = _atlases[face];
         ref var g = ref atlas.Glyph(index);
@@ -104,6 +159,18 @@ public sealed class GameFont : IDisposable
     /// <summary>Draws one glyph whose line top-left is at <paramref name="origin"/>; returns its advance.</summary>
     public float DrawGlyph(int codepoint, Vector2 origin, float size, RlColor tint)
     {
+        float advance = Place(codepoint, origin, size, out var quad);
+        if (!quad.Blank) Raylib.DrawTexturePro(quad.Texture, quad.Source, quad.Destination, Vector2.Zero, 0, tint);
+        return advance;
+    }
+
+    /// <summary>
+    /// Where one glyph whose line top-left is at <paramref name="origin"/> comes from and goes to, for a renderer
+    /// that batches the quads itself; returns its advance.
+    /// </summary>
+    public float Place(int codepoint, Vector2 origin, float size, out GlyphQuad quad)
+    {
+        if (_builtIn is { } builtIn) return PlaceBuiltIn(builtIn, codepoint, origin, size, out quad);
         var (face, index) = Find(codepoint);
         var atlas = _atlases[face];
         float scale = size / atlas.RasterSize;
@@ -112,8 +179,33 @@ public sealed class GameFont : IDisposable
         const int pad = FaceAtlas.Padding;
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dst = new Rectangle(origin.X + (glyph.OffsetX - pad) * scale, origin.Y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-        if (codepoint != ' ') Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0, tint);
+        quad = new GlyphQuad(atlas.Texture, src, dst, face, index, Generation, codepoint == ' ');
         return (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+    }
+
+    /// <summary>Counts the times the atlases were rasterised anew (at another scale): a glyph's face and index name the same picture until it changes.</summary>
+    public int Generation { get; private set; }
+
+    // raylib's own spacing for its built-in font: a tenth of the size between letters.
+    private static unsafe float BuiltInAdvance(Font font, int codepoint, float size)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        float advance = font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width;
+        return advance * size / font.BaseSize + size / 10;
+    }
+
+    // The built-in font's glyph as raylib draws it (its own padding round each glyph); its face is the one after the atlases.
+    private unsafe float PlaceBuiltIn(Font font, int codepoint, Vector2 origin, float size, out GlyphQuad quad)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        float scale = size / font.BaseSize;
+        var rec = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        float pad = font.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dst = new Rectangle(origin.X + (glyph.OffsetX - pad) * scale, origin.Y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+        quad = new GlyphQuad(font.Texture, src, dst, _atlases.Length, index, Generation, codepoint == ' ');
+        return BuiltInAdvance(font, codepoint, size);
     }
 
     /// <summary>Reads the codepoint at <paramref name="i"/>, moving <paramref name="i"/> past a surrogate pair.</summary>
@@ -168,3 +260,6 @@ public sealed class GameFont : IDisposable
         foreach (var atlas in _atlases) atlas.Dispose();
     }
 }
+
+/// <summary>One glyph's picture in its face's atlas and where it is drawn; <see cref="Face"/>, <see cref="Index"/> and <see cref="Generation"/> name the picture.</summary>
+public readonly record struct GlyphQuad(Texture2D Texture, Rectangle Source, Rectangle Destination, int Face, int Index, int Generation, bool Blank);

@@ -23,12 +23,14 @@ public sealed class TrueTypeFace
 
     public bool Has(int codepoint) => _codepoints.Contains(codepoint);
 
+    /// <summary>Reads a .ttf file; a damaged one is an <see cref="InvalidDataException"/>, a missing or unreadable one an <see cref="IOException"/>.</summary>
     public static TrueTypeFace Load(string path) => Read(File.ReadAllBytes(path));
 
     /// <summary>Reads a .ttf file's bytes; a file without a usable character map is an <see cref="InvalidDataException"/>.</summary>
     public static TrueTypeFace Read(byte[] bytes)
     {
         ReadOnlySpan<byte> ttf = bytes;
+        CheckTables(ttf);
         var face = new TrueTypeFace(bytes);
         int hhea = FindTable(ttf, "hhea");
         int ascent = (short)U16(ttf, hhea + 4), descent = (short)U16(ttf, hhea + 6);
@@ -86,6 +88,20 @@ public sealed class TrueTypeFace
             {
                 if (firstGlyph + (c - start) != 0) _codepoints.Add((int)c);
             }
+        }
+    }
+
+    // Every table the directory lists must lie inside the file: the rasteriser trusts the offsets, and a file cut
+    // short would have it read past the end.
+    private static void CheckTables(ReadOnlySpan<byte> ttf)
+    {
+        int tables = U16(ttf, 4);
+        if (tables == 0 || 12 + tables * 16 > ttf.Length) throw new InvalidDataException("the font file is cut short");
+        for (int i = 0; i < tables; i++)
+        {
+            int record = 12 + i * 16;
+            long offset = U32(ttf, record + 8), length = U32(ttf, record + 12);
+            if (offset + length > ttf.Length) throw new InvalidDataException("the font file is cut short");
         }
     }
 

@@ -106,6 +106,13 @@ public sealed unsafe class TextureCache(Action<string> warn) : IDisposable
             if (texture is { } c && IsLarge(c)) _large.Touch(sprite.FilePath);
             return true;
         }
+        // A damaged picture's stand-in was told about when it was loaded: a plain shape, with no second word.
+        if (sprite.Damaged)
+        {
+            _textures[sprite.FilePath] = null;
+            texture = null;
+            return true;
+        }
         if (!_pending.ContainsKey(sprite.FilePath)) _pending[sprite.FilePath] = (sprite, StartDecode(sprite.FilePath, mipmaps));
         return false;
     }

@@ -38,7 +38,7 @@ public static class DisplayProbe
                         X11.XCloseDisplay(connection);
                         return null;
                     }
-                    if (attempt == Attempts) return $"DISPLAY is '{LogText.Escape(display)}', and no X server answers there";
+                    if (attempt == Attempts) return NoScreen(display) ?? $"DISPLAY is '{LogText.Escape(display)}', and no X server answers there";
                     Thread.Sleep(RetryPause);
                 }
             }
@@ -47,6 +47,19 @@ public static class DisplayProbe
                 return $"{X11.Library} is not installed (Debian: apt-get install libx11-6)";
             }
         }
+    }
+
+    // ":41.5" names screen 5 of the server at ":41": when that server answers without the screen, say so.
+    private static string? NoScreen(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        int dot = colon < 0 ? -1 : display.IndexOf('.', colon);
+        if (dot < 0 || dot == display.Length - 1) return null;
+        var server = display[..dot];
+        var connection = X11.XOpenDisplay(server);
+        if (connection == 0) return null;
+        X11.XCloseDisplay(connection);
+        return $"DISPLAY is '{LogText.Escape(display)}': the X server '{LogText.Escape(server)}' answers, but it has no screen {LogText.Escape(display[(dot + 1)..])}";
     }
 
     /// <summary>The line the player sees when there is no display.</summary>

@@ -16,5 +16,8 @@ public sealed class AudioClip
     /// <summary>Length in seconds (0 when the file does not say).</summary>
     public float Length { get; }
 
+    /// <summary>True for the stand-in of a damaged file (told once when it was loaded): it plays as silence.</summary>
+    public bool Damaged { get; init; }
+
     public override string ToString() => Path;
 }

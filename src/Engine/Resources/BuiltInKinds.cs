@@ -7,14 +7,32 @@ internal static class BuiltInKinds
     {
         library.RegisterKind(".json", (path, file) => new TextResource(path, DataText.ReadText(file, path + ".json")));
         library.RegisterKind(".txt", (path, file) => new TextResource(path, DataText.ReadText(file, path + ".txt")));
-        library.RegisterKind(".png", LoadSprite);
-        library.RegisterKind(".wav", (path, file) => new AudioClip(path, file, SoundLength.OfWav(file)));
-        library.RegisterKind(".ogg", (path, file) => new AudioClip(path, file, SoundLength.OfOgg(file)));
+        // Pictures and sounds are never needed to play: a damaged one is one warning, and a stand-in that draws a
+        // plain shape or stays silent takes its place (cached like any resource, so the warning comes once a run).
+        library.RegisterKind(".png", (path, file) => Media(library, path, file, "Picture", "it is drawn as a plain shape",
+            () => LoadSprite(path, file), () => new Sprite(path, file, 1, 1) { Damaged = true }));
+        library.RegisterKind(".wav", (path, file) => Media(library, path, file, "Sound", "it stays silent",
+            () => new AudioClip(path, file, SoundLength.OfWav(file)), () => new AudioClip(path, file, 0) { Damaged = true }));
+        library.RegisterKind(".ogg", (path, file) => Media(library, path, file, "Sound", "it stays silent",
+            () => new AudioClip(path, file, SoundLength.OfOgg(file)), () => new AudioClip(path, file, 0) { Damaged = true }));
     }
 
     private static Sprite LoadSprite(string path, string file)
     {
         var (width, height) = PngHeader.ReadSize(file);
         return new Sprite(path, file, width, height);
+    }
+
+    private static T Media<T>(ResourceLibrary library, string path, string file, string what, string instead, Func<T> load, Func<T> standIn)
+    {
+        try
+        {
+            return load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
+        {
+            library.Warn($"{what} '{path}' ({file}) is damaged ({e.Message}); {instead}.");
+            return standIn();
+        }
     }
 }

@@ -169,6 +169,9 @@ public sealed class ResourceLibrary
         _log.Error(message);
     }
 
+    /// <summary>One warning line: a file the game does without (a damaged picture or sound).</summary>
+    internal void Warn(string message) => _log.Warning(message);
+
     /// <summary>Forgets every cached resource (a tool that rewrites assets while running).</summary>
     public void ClearCache()
     {

@@ -21,5 +21,8 @@ public sealed class Sprite
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>True for the stand-in of a damaged file (told once when it was loaded): drawn as a plain shape.</summary>
+    public bool Damaged { get; init; }
+
     public override string ToString() => Path;
 }

@@ -22,6 +22,8 @@ public sealed class GeneratedMember(string name, Func<object, object?> get, Acti
 public static class GeneratedMembers
 {
     private static readonly ConcurrentDictionary<Type, (Func<object>? Create, Dictionary<string, GeneratedMember> Members)> ByType = new();
+    private static readonly ConcurrentDictionary<Type, Func<System.Collections.IList>> Lists = new();
+    private static readonly ConcurrentDictionary<Type, Func<int, Array>> Arrays = new();
 
     /// <summary>Called by the generated code of an assembly, once per type, as the assembly starts.</summary>
     public static void Add(Type type, Func<object>? create, params GeneratedMember[] members)
@@ -29,6 +31,26 @@ public static class GeneratedMembers
         var byName = new Dictionary<string, GeneratedMember>(members.Length, StringComparer.Ordinal);
         foreach (var member in members) byName[member.Name] = member;
         ByType[type] = (create, byName);
+    }
+
+    /// <summary>Called by the generated code for each list type a data member holds.</summary>
+    public static void AddList(Type listType, Func<System.Collections.IList> create) => Lists[listType] = create;
+
+    /// <summary>Called by the generated code for each array element type a data member holds.</summary>
+    public static void AddArray(Type elementType, Func<int, Array> create) => Arrays[elementType] = create;
+
+    /// <summary>A new array of <paramref name="length"/> items of <paramref name="elementType"/>, by the generated call when there is one.</summary>
+    internal static Array NewArray(Type elementType, int length) =>
+        Arrays.TryGetValue(elementType, out var create) ? create(length) : Array.CreateInstance(elementType, length);
+
+    /// <summary>
+    /// A new empty list of <paramref name="listType"/>: by the generated constructor call when a data member holds
+    /// that type, else through reflection (the parameterless constructor, which makes no code).
+    /// </summary>
+    internal static System.Collections.IList NewList(Type listType)
+    {
+        if (Lists.TryGetValue(listType, out var create)) return create();
+        return (System.Collections.IList)Activator.CreateInstance(listType)!;
     }
 
     /// <summary>The generated accessors of the member <paramref name="name"/> declared by <paramref name="type"/>, or null.</summary>

@@ -77,15 +77,14 @@ internal sealed class TreeCloner
 
     private Array CopyArray(Array array)
     {
-        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        var copy = GeneratedMembers.NewArray(array.GetType().GetElementType()!, array.Length);
         for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i)), i);
         return copy;
     }
 
     private IList CopyList(IList list)
     {
-        // The parameterless constructor: one with arguments is called through code made at run time.
-        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        var copy = GeneratedMembers.NewList(list.GetType());
         foreach (var item in list) copy.Add(Remap(item));
         return copy;
     }

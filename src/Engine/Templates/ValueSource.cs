@@ -41,12 +41,11 @@ internal sealed class SequenceValue : ValueSource
     {
         if (_containerType.IsArray)
         {
-            var array = Array.CreateInstance(_elementType, _items.Length);
+            var array = GeneratedMembers.NewArray(_elementType, _items.Length);
             for (int i = 0; i < _items.Length; i++) array.SetValue(_items[i].Create(created, origin), i);
             return array;
         }
-        // The parameterless constructor: one with arguments is called through code made at run time.
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(_elementType))!;
+        var list = GeneratedMembers.NewList(_containerType);
         foreach (var item in _items) list.Add(item.Create(created, origin));
         return list;
     }

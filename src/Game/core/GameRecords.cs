@@ -14,6 +14,7 @@ namespace PemoNori.Game.Core;
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip, UseStringEnumConverter = true)]
 [JsonSerializable(typeof(ChapterData))]
+[JsonSerializable(typeof(PemoNori.Game.Lessons.LessonInfo))]
 [JsonSerializable(typeof(PlotData))]
 [JsonSerializable(typeof(PromptData))]
 [JsonSerializable(typeof(UIPanelInfo))]

@@ -4,6 +4,7 @@ using PemoNori.Game.Framework.Model;
 using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Gameplay.Companion;
 using PemoNori.Game.Gameplay.Player;
+using PemoNori.Game.Lessons;
 using PemoNori.Game.Screens.Progress;
 
 namespace PemoNori.Game.Gameplay;
@@ -21,7 +22,7 @@ public sealed class Logic_UIBattle : UILogicBase<Logic_UIBattle>
     public const float CameraSmooth = 2f;
 
     public void StartBattle() =>
-        Facade.UIManagerInstance.Show<UI_Progress>(UIType.UIProgress)?.LoadScene(BattleSceneName, JumSceneType.MAIN_TO_BATTLE);
+        Facade.UIManagerInstance.Show<UI_Progress>(UIType.UIProgress)?.LoadScene(LessonLevel.SceneName, JumSceneType.MAIN_TO_BATTLE);
 
     /// <summary>
     /// Spawns both characters, the player-controlled component on the chosen character's model and the
@@ -29,6 +30,8 @@ public sealed class Logic_UIBattle : UILogicBase<Logic_UIBattle>
     /// </summary>
     public void OnLoadSceneCallBack()
     {
+        // A lesson with steps of its own brings its own player and guidance.
+        if (LessonLevel.TryStart()) return;
         var models = Facade.ModelManagerInstance;
         ModelBase? player;
         // A character that cannot be made has been reported as a broken file: the level goes no further, and the

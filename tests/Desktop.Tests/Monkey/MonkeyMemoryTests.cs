@@ -13,10 +13,12 @@ public class MonkeyMemoryTests
     // The level first visited late: one rise, then flat.
     [InlineData(new long[] { 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 3500, 2000, 3500, 2000, 3500, 2000, 3500 }, null)]
     [InlineData(new long[] { 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 3500, 2000, 3500 }, null)]
+    // A late first visit, then a burst that survived one sample: the high rises twice, the floor stays.
+    [InlineData(new long[] { 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2000, 2900, 2000, 2900, 2000, 2900, 4500, 2900 }, null)]
     // A leak of 200 KB every 10 s; at 100 KB it still passes (half a megabyte a quarter is the bound).
-    [InlineData(new long[] { 2000, 2200, 2400, 2600, 2800, 3000, 3200, 3400, 3600, 3800, 4000, 4200, 4400, 4600, 4800, 5000 }, "from 3.5 MB at 90 s to 4.3 MB at 130 s and 4.9 MB by 170 s")]
+    [InlineData(new long[] { 2000, 2200, 2400, 2600, 2800, 3000, 3200, 3400, 3600, 3800, 4000, 4200, 4400, 4600, 4800, 5000 }, "rose from 2.9 MB (50-90 s) to 3.7 MB (90-130 s) and 4.5 MB (130-170 s")]
     [InlineData(new long[] { 2000, 2100, 2200, 2300, 2400, 2500, 2600, 2700, 2800, 2900, 3000, 3100, 3200, 3300, 3400, 3500 }, null)]
-    public void Growth_is_a_high_water_mark_that_keeps_rising_quarter_after_quarter(long[] kilobytes, string? why)
+    public void Growth_is_a_floor_that_keeps_rising_quarter_after_quarter(long[] kilobytes, string? why)
     {
         var memory = new MonkeyMemory();
         for (int i = 0; i < kilobytes.Length; i++) memory.Add(10 + i * 10, i % 2 == 0 ? "UIMain" : "UIBattle", kilobytes[i] * KB);

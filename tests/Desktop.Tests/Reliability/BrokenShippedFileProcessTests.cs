@@ -53,6 +53,57 @@ public class BrokenShippedFileProcessTests
         Assert.Contains(expected["[Error] ".Length..], game.LogFileText());
     }
 
+    [WindowTheory]
+    [InlineData("Model/Pemo.template.json", true)]
+    [InlineData("UI/Panels/UIMain.template.json", false)]
+    public void In_the_window_damage_met_in_play_cannot_go_on_and_damage_met_at_start_cannot_start(string file, bool inPlay)
+    {
+        using var game = new GameCopy(file.Split('/')[0]);
+        Damage(game.Asset(file), "missing");
+
+        var run = game.Run(IntoTheLevel, "--verbose");
+
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}:\n{run.Errors}");
+        Assert.Contains($"Shown instead of the game: \"{(inPlay ? FailureScreen.LaterTitle : FailureScreen.Title)}\"", run.Errors);
+    }
+
+    public static TheoryData<string, string> Media => new()
+    {
+        { "Sounds/click.wav", "empty" },
+        { "Sounds/footstep_1.wav", "truncated" },
+        { "UI/Atlas/Atlas_Loading/bg.png", "random" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Media))]
+    public void A_damaged_picture_or_sound_is_one_warning_and_the_play_goes_on(string file, string damage)
+    {
+        using var game = new GameCopy(file.Split('/')[0]);
+        var path = game.Asset(file);
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, damage switch
+        {
+            "empty" => [],
+            "truncated" => bytes[..20],
+            _ => RandomBytes(bytes.Length),
+        });
+
+        var run = game.Run(IntoTheLevel, "--headless");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Errors}");
+        var told = run.Errors.Split('\n').Where(l => l.StartsWith('[')).ToList();
+        var line = Assert.Single(told);
+        Assert.StartsWith("[Warning] ", line);
+        Assert.Contains(path, line);
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(3).NextBytes(bytes);
+        return bytes;
+    }
+
     /// <summary>"missing" deletes the file, "truncated" cuts it in half; "old|new" replaces the first occurrence of old.</summary>
     private static void Damage(string path, string damage)
     {

@@ -60,6 +60,8 @@ public class KilledSaveTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // Killed games would leave their runtime's diagnostic pipes in the temporary folder.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         var process = Process.Start(start)!;
         // Drained so that a full pipe never holds the game up.
         process.OutputDataReceived += (_, _) => { };

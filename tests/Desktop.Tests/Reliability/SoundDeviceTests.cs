@@ -27,6 +27,8 @@ public class SoundDeviceTests
         start.Environment["ALSA_CONFIG_PATH"] = folder.Write("asound.conf", "");
         start.Environment["PULSE_SERVER"] = "unix:" + folder.File("no-pulse");
         start.Environment["JACK_NO_START_SERVER"] = "1";
+        // Killed games would leave their runtime's diagnostic pipes in the temporary folder.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();

@@ -29,6 +29,8 @@ internal static class GameProcess
             WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
         if (!display) start.Environment.Remove("DISPLAY");
+        // A runtime killed by a test would leave its diagnostic pipes in the temporary folder; nothing here uses them.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(name);

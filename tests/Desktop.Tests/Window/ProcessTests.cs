@@ -37,6 +37,16 @@ public class ProcessTests
         Assert.Equal($"PemoNori: no display to open a window on ({why}); run with --headless, or under xvfb-run.", run.Errors.Trim());
     }
 
+    [WindowFact]
+    public void A_display_whose_server_answers_without_the_screen_is_told_as_such()
+    {
+        var server = Environment.GetEnvironmentVariable("DISPLAY")!.Split('.')[0];
+        var run = GameProcess.Run([], environment: new Dictionary<string, string?> { ["DISPLAY"] = server + ".5" });
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains($"DISPLAY is '{server}.5': the X server '{server}' answers, but it has no screen 5", run.Errors);
+        Assert.Single(run.Errors.Trim().Split('\n'));
+    }
+
     [Fact]
     public void A_malformed_script_stops_before_anything_runs_and_a_failing_step_names_itself()
     {

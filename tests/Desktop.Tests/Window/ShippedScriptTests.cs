@@ -35,6 +35,16 @@ public class ShippedScriptTests
         }
     }
 
+    // Frames of a tenth of a second (a slow machine's): walking still ends where the script wants it.
+    [Fact]
+    public void The_level_plays_through_with_long_frames()
+    {
+        using var folder = new TempFolder();
+        var run = GameProcess.Run(["--headless", "--fixed-dt", "0.1", "--data-dir", folder.Path, "--script", Path.Combine(Folder, "level-pemo.jsonl")],
+            timeoutSeconds: 300, workingDirectory: folder.Path);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{Tail(run.Errors)}");
+    }
+
     [Fact]
     public void Options_come_from_args_lines_and_numbered_scripts_form_one_chain()
     {

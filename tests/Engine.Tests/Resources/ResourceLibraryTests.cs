@@ -64,24 +64,47 @@ public class ResourceLibraryTests : IDisposable
     [InlineData("")]
     public void Paths_that_leave_the_assets_folder_are_refused_with_an_error(string path)
     {
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "secret.json"), "{}");
-        Assert.Null(Library.Load<TextResource>(path));
-        Assert.False(Library.Exists<TextResource>(path));
-        Assert.Contains(_engine.Errors, e => e.Contains("Resource path"));
+        // The secret lies just outside the assets, inside the test's own folder.
+        using var outer = new TempFolder();
+        outer.Write("secret.json", "{}");
+        using var engine = new TestEngine(Directory.CreateDirectory(outer.PathOf("assets")).FullName);
+        Assert.Null(engine.Context.Resources.Load<TextResource>(path));
+        Assert.False(engine.Context.Resources.Exists<TextResource>(path));
+        Assert.Contains(engine.Errors, e => e.Contains("Resource path"));
     }
 
     [Fact]
-    public void A_registered_kind_loads_with_its_loader_and_a_broken_file_gives_null_with_an_error()
+    public void A_registered_kind_loads_with_its_loader_and_a_broken_file_gives_null()
     {
         Library.RegisterKind(".clip.json", (path, file) => File.ReadAllText(file) == "ok" ? new Uri("test:" + path) : null);
         _engine.Assets!.Write("Anim/walk.clip.json", "ok");
-        _engine.Assets.Write("UI/bad.png", "not a png"u8.ToArray());
+        _engine.Assets.Write("Anim/run.clip.json", "broken");
 
         Assert.Equal("test:Anim/walk", Library.Load<Uri>("Anim/walk")!.OriginalString);
         Assert.True(Library.Exists<Uri>("Anim/walk"));
-        Assert.False(Library.Exists<Uri>("Anim/run"));
-        Assert.Null(Library.Load<Sprite>("UI/bad"));
-        Assert.Contains(_engine.Errors, e => e.Contains("UI/bad") && e.Contains("not a PNG"));
+        Assert.False(Library.Exists<Uri>("Anim/jump"));
+        Assert.Null(Library.Load<Uri>("Anim/run"));
+    }
+
+    // Pictures and sounds are never needed to play: a damaged one is a stand-in and one warning, however often it is asked for.
+    [Theory]
+    [InlineData("UI/bad.png", "not a PNG")]
+    [InlineData("Sounds/bad.wav", "not a WAVE file")]
+    [InlineData("Sounds/bad.ogg", "not an Ogg file")]
+    public void A_damaged_picture_or_sound_is_a_stand_in_told_once(string file, string why)
+    {
+        _engine.Assets!.Write(file, "damaged"u8.ToArray());
+        var path = file[..file.LastIndexOf('.')];
+
+        for (int i = 0; i < 3; i++)
+        {
+            object? loaded = file.EndsWith(".png") ? Library.Load<Sprite>(path) : Library.Load<AudioClip>(path);
+            Assert.True(loaded is Sprite { Damaged: true } or AudioClip { Damaged: true });
+        }
+        var warning = Assert.Single(_engine.Lines, l => l.Kind == PemoNori.Engine.Logging.LogKind.Warning);
+        Assert.Contains(why, warning.Message);
+        Assert.Contains(_engine.Assets.PathOf(file), warning.Message);
+        Assert.Empty(_engine.Errors);
     }
 
     // The engine's log delivers a worker's lines on the thread that made the context: the test stays on it.

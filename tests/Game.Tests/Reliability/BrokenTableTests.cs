@@ -34,7 +34,7 @@ public sealed class BrokenTableTests : IDisposable
     [InlineData("", "", "Config/ChapterInfoConfig: line ", 0)]
     [InlineData("\"ID\": 102", "\"ID\": \"102\"", "Config/ChapterInfoConfig: line 4, position", 0)]
     [InlineData("\"ChapterInfo\": [", "\"ChapterInfo\": null, \"x\": [", "Config/ChapterInfoConfig: \"ChapterInfo\" is null; read as an empty list", 0)]
-    [InlineData("{ \"ID\": 102, \"Name\": \"Sockets and Plugs\" }", "null", "Config/ChapterInfoConfig: ChapterInfo[1] is null; left out", 4)]
+    [InlineData("{ \"ID\": 102, \"Name\": \"Sockets and Plugs\", \"Lesson\": \"Config/Lessons/SocketsAndPlugs\" }", "null", "Config/ChapterInfoConfig: ChapterInfo[1] is null; left out", 4)]
     [InlineData("\"Name\": \"The Switch Box\"", "\"Name\": null", "Config/ChapterInfoConfig: ChapterInfo[0].Name is null", 5)]
     [InlineData("\"ID\": 102", "\"ID\": 101", null, 5)]
     public void A_damaged_chapter_table_is_named_and_the_screen_still_opens_and_starts_the_story(string old, string replacement, string? expected, int chapters)

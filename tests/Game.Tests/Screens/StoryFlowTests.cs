@@ -3,6 +3,7 @@ using PemoNori.Engine.Templates;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Lessons;
 using PemoNori.Game.Screens.Plot;
 
 namespace PemoNori.Game.Tests.Screens;
@@ -64,16 +65,22 @@ public sealed class StoryFlowTests : IDisposable
         var panel = _game.UI.Show<UI_Plot>(UIType.UIPlot)!.Owner.Transform;
         var table = JsonRecords.Read<PlotData>(_game.Ctx.Resources.Load<TextResource>(Logic_UIPlot.ConfigPath)!.Text, "story", GameRecords.Default);
 
-        for (int plot = 1; plot <= 8; plot++)
+        // Every chapter's story scenes, from its lesson file; the choice scenes have no lines.
+        var lessons = Directory.GetFiles(Path.Combine(GameBed.ShippedAssets, "Config", "Lessons"), "*.json")
+            .Select(f => JsonRecords.Read<LessonInfo>(File.ReadAllText(f), f, GameRecords.Default)).ToList();
+        var scenes = lessons.SelectMany(l => Enumerable.Range(l.Story.First, l.Story.Last - l.Story.First + 1)).ToHashSet();
+        var choices = lessons.Select(l => l.Story.Choice).Where(c => c > 0).ToHashSet();
+        Assert.Contains(4, choices);
+        foreach (int plot in scenes)
             Assert.NotNull(panel.Find($"bg/plot_{plot}/pic")?.Owner.Get<Image>()?.Sprite);
         Assert.All(table.Data, line =>
         {
-            Assert.InRange(line.PlotId, 1, 8);
-            Assert.NotEqual(4, line.PlotId);
+            Assert.Contains(line.PlotId, scenes);
+            Assert.DoesNotContain(line.PlotId, choices);
             Assert.NotNull(panel.Find($"bg/plot_{line.PlotId}/{line.PlayerName}/Text")?.Owner.Get<TextLabel>());
             Assert.InRange(line.Content.Length, 1, 70);
         });
-        Assert.Equal([1, 2, 3, 5, 6, 7, 8], table.Data.Select(l => l.PlotId).Distinct());
+        Assert.Equal(scenes.Except(choices).Order(), table.Data.Select(l => l.PlotId).Distinct().Order());
         Assert.Empty(_game.Bed.Errors);
     }
 }

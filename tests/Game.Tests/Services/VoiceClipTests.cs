@@ -39,6 +39,12 @@ public sealed class VoiceClipTests : IDisposable
         all.Add(new(VoiceOver.ChoiceKey, "mum", $"{ChoiceLabel("prompt")} {ChoiceLabel("tap")}"));
         foreach (var prompt in Json(Asset("Config/PromptInfoConfig.json")).GetProperty("Data").EnumerateArray())
             all.Add(new(prompt.GetProperty("Id").GetString()!, prompt.GetProperty("Speaker").GetString()!, prompt.GetProperty("Text").GetString()!));
+        foreach (var lesson in Directory.GetFiles(Asset("Config/Lessons"), "*.json").Order(StringComparer.Ordinal))
+        {
+            if (!Json(lesson).TryGetProperty("Lines", out var lines)) continue;
+            foreach (var line in lines.EnumerateArray())
+                all.Add(new(line.GetProperty("Key").GetString()!, line.GetProperty("Speaker").GetString()!, line.GetProperty("Text").GetString()!));
+        }
         return all;
     }
 

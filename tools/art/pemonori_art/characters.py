@@ -299,6 +299,51 @@ def dad(c, arms=("down", "down"), mood="smile", look=0):
     return Figure("".join(out), hands, DAD_W, DAD_H)
 
 
+def mum(c, arms=("down", "down"), mood="smile", look=0):
+    """The other grown-up: auburn bob with a bun, pink blouse, a long blue skirt, a kind face."""
+    skin = P.SKIN_MUM
+    out = []
+    # Legs under the skirt, then the skirt flaring out to the calves.
+    for cx, o in ((140, -1), (200, 1)):
+        out.append(path(f"M {cx - 14} 440 L {cx + 14} 440 L {cx + 12} 508 L {cx - 12} 508 Z", fill=skin,
+                        stroke=line_of(skin), sw=3.5))
+        out.append(ellipse(cx + 8 * o, 520, 32, 15, fill=P.MUM_SHOES, stroke=line_of(P.MUM_SHOES), sw=4))
+    sl = line_of(P.MUM_SKIRT)
+    out.append(path("M 108 330 Q 170 318 232 330 L 262 452 Q 170 470 78 452 Z",
+                    fill=c.vgrad(shade(P.MUM_SKIRT, 1.15), shade(P.MUM_SKIRT, 0.9)), stroke=sl, sw=4))
+    out.append(path("M 84 440 Q 170 458 256 440", stroke=shade(P.MUM_SKIRT, 1.35), sw=6, opacity=0.7))
+    bl = line_of(P.MUM_BLOUSE)
+    blouse = smooth([(170, 198), (210, 196), (240, 214), (248, 286), (240, 338), (170, 344), (100, 338),
+                     (92, 286), (100, 214), (130, 196)])
+    out.append(path(blouse, fill=c.vgrad(shade(P.MUM_BLOUSE, 1.15), shade(P.MUM_BLOUSE, 0.92)), stroke=bl, sw=4))
+    out.append(path("M 142 200 Q 170 226 198 200", fill="#ffffff", stroke=bl, sw=3))
+    for y in (250, 280, 310):
+        out.append(circle(170, y, 4.5, fill="#ffffff", stroke=bl, sw=2))
+    arm_svg, hands = _arms(c, arms[0], arms[1], DAD_ARMS, DAD_SHOULDER, 22, P.MUM_BLOUSE, skin, DAD_W,
+                           long_sleeve=True)
+    out.append(arm_svg)
+    out.append(_mum_hair_back(c))
+    out.append(_head(c, 170, 118, 70, skin))
+    out.append(_mum_hair(c))
+    out.append(_face(c, 170, 128, 26, mood, shade(P.MUM_HAIR, 0.8), eye_size=(8, 10), look=look))
+    return Figure("".join(out), hands, DAD_W, DAD_H)
+
+
+def _mum_hair_back(c):
+    hair = P.MUM_HAIR
+    return (circle(170, 40, 30, fill=c.vgrad(shade(hair, 1.2), hair), stroke=line_of(hair), sw=4)
+            + path(smooth([(96, 110), (92, 170), (110, 200), (128, 190), (212, 190), (230, 200), (248, 170), (244, 110)]),
+                   fill=hair, stroke=line_of(hair), sw=4))
+
+
+def _mum_hair(c):
+    hair = P.MUM_HAIR
+    pts = [(96, 124), (100, 78), (132, 52), (176, 46), (218, 58), (244, 90), (246, 130), (232, 112),
+           (214, 84), (184, 90), (150, 78), (124, 96), (108, 128)]
+    return (path(smooth(pts), fill=c.vgrad(shade(hair, 1.2), hair), stroke=line_of(hair), sw=4)
+            + path("M 128 64 Q 164 50 200 58", stroke=shade(hair, 1.5), sw=5, opacity=0.6))
+
+
 def _dad_hair(c):
     hair = P.DAD_HAIR
     pts = [(98, 112), (104, 74), (134, 50), (176, 44), (216, 56), (242, 86), (242, 116), (232, 104),
@@ -321,7 +366,8 @@ def _glasses(cx, y, spread):
 
 def portrait(c, who, cx, cy, r, ring):
     """A round speaker portrait: the character's head and shoulders in a coloured ring."""
-    makers = {"pemo": (pemo, 150, 172, 0.9), "nori": (nori, 150, 176, 0.86), "dad": (dad, 170, 146, 1.0)}
+    makers = {"pemo": (pemo, 150, 172, 0.9), "nori": (nori, 150, 176, 0.86), "dad": (dad, 170, 146, 1.0),
+              "mum": (mum, 170, 146, 1.0)}
     maker, fx, fy, zoom = makers[who]
     fig = maker(c)
     s = r / 120 * zoom

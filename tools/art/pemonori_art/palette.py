@@ -27,6 +27,12 @@ DAD_TROUSERS = "#4a5472"
 DAD_SHOES = "#7a4a2c"
 DAD_GLASSES = "#3c3a4a"
 
+SKIN_MUM = "#f3c4a0"
+MUM_HAIR = "#a0522d"
+MUM_BLOUSE = "#e86a92"
+MUM_SKIRT = "#3b6fb0"
+MUM_SHOES = "#8a3b5a"
+
 BOX_METAL = "#7f9ab5"
 BOX_LEVER = "#e23b36"
 WARN_YELLOW = "#ffd23f"

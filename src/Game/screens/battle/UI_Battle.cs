@@ -10,6 +10,7 @@ using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Sound;
 using PemoNori.Game.Host;
+using PemoNori.Game.Lessons;
 using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Battle;
@@ -68,7 +69,8 @@ public sealed class UI_Battle : UIBase
 
     /// <summary>Whether a dialog or the ending card holds the keys and the stick.</summary>
     public bool DialogHolds =>
-        IsOpen(mGLParent) || IsOpen(mSettingParent) || IsOpen(mYQParent) || m_Ending?.CardShown == true;
+        IsOpen(mGLParent) || IsOpen(mSettingParent) || IsOpen(mYQParent) || m_Ending?.CardShown == true
+        || Owner.Get<LessonRunner>()?.Overlay?.Holds == true;
 
     public override void postCreateImpl()
     {
@@ -113,7 +115,8 @@ public sealed class UI_Battle : UIBase
 
         PlayerJoystick = getWidget<Joystick>("OperationBtns/Joystick");
         Logic_UIBattle.GetInstance().OnLoadSceneCallBack();
-        m_Player = Facade.ModelManagerInstance.GetModelHandle<Model_Pemo>(ModelType.Modelpemo);
+        // A lesson's room has a player of its own kind, which the task chain's buttons leave alone.
+        m_Player = Facade.ModelManagerInstance.GetModelHandle<ModelBase>(ModelType.Modelpemo) as Model_Pemo;
         if (m_Btnfh is not null) m_Btnfh.Interactable = false;
     }
 

@@ -5,4 +5,7 @@ public sealed class ChapterInfo
 {
     public int ID;
     public string Name = "";
+
+    /// <summary>The chapter's lesson file ("Config/Lessons/&lt;name&gt;"); empty while the chapter is not built.</summary>
+    public string Lesson = "";
 }

@@ -3,6 +3,7 @@ using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.UI;
+using PemoNori.Game.Lessons;
 using PemoNori.Game.Screens.Main;
 using PemoNori.Game.Screens.Plot;
 
@@ -11,7 +12,8 @@ namespace PemoNori.Game.Screens.ChapterSel;
 /// <summary>
 /// The chapter screen: the chapters of the chapter table in a list, the thumbnail of the chosen one, and a
 /// start button that only the first chapter enables. Starting plays the whole story the first time and opens
-/// the story at the character choice once it has been started before, also in an earlier run.
+/// the story at the character choice once it has been started before, also in an earlier run. A later chapter
+/// opens once it is built (its entry names a lesson) and the chapter before it is done; it starts its own story.
 /// </summary>
 public sealed class UI_ChapterSel : UIBase
 {
@@ -31,6 +33,7 @@ public sealed class UI_ChapterSel : UIBase
 
     private Image mCharterIcon = null!;
     private Button? mStartBtn;
+    private int mShown = 1;
 
     public override void postCreateImpl()
     {
@@ -69,9 +72,10 @@ public sealed class UI_ChapterSel : UIBase
     {
         mCharterIcon.Sprite = Utils.OnLoadSprite(ThumbnailPrefix + index);
         var lockOverlay = mCharterIcon.Transform.Find("lock")!.Owner;
-        bool unlocked = index == FirstChapter;
-        lockOverlay.SetActive(!unlocked);
         int number = int.TryParse(index, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        mShown = number;
+        bool unlocked = index == FirstChapter || Lessons.Lessons.IsOpen(Context.Store, Logic_UIChapterSel.GetInstance().GetChapterSelData().ChapterInfo, number);
+        lockOverlay.SetActive(!unlocked);
         mCharterIcon.Transform.Find(ThumbTickPath)?.Owner.SetActive(ChapterProgress.IsDone(Context.Store, number));
         if (mStartBtn is null) return;
         if (unlocked) Utils.SetButtonState(1, StartSprite, mStartBtn);
@@ -81,7 +85,12 @@ public sealed class UI_ChapterSel : UIBase
     public void OnStartClick()
     {
         var plot = mUIManager!.Show<UI_Plot>(UIType.UIPlot);
-        if (Context.Store.HasKey(Facade.Instance.FirstKey)) plot?.StartPlot_Index(ChoicePlot);
+        if (mShown > 1 && Lessons.Lessons.Of(mShown) is { } lesson)
+        {
+            Lessons.Lessons.Choose(mShown);
+            plot?.StartPlot_Range(lesson.Story.First, lesson.Story.Last, lesson.Story.Choice);
+        }
+        else if (Context.Store.HasKey(Facade.Instance.FirstKey)) plot?.StartPlot_Index(ChoicePlot);
         else plot?.StartPlot_Plot();
         mUIManager.Close(UIType.UIChapterSel);
     }

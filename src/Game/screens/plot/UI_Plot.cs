@@ -7,6 +7,7 @@ using PemoNori.Game.Core;
 using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Gameplay;
 using PemoNori.Game.Host;
+using PemoNori.Game.Lessons;
 using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Plot;
@@ -39,6 +40,7 @@ public sealed class UI_Plot : UIBase
     private Button? mContinueBtn;
     private int mCurrentPoltIndex = 1;
     private int mMaxIndex = 8;
+    private int mChoicePlot = ChoicePlot;
     private PlotData mPlotData = null!;
     private Routine? mCurrentRoutine;
     private Queue<PlotInfo> mCurrentPlotData = new();
@@ -63,6 +65,7 @@ public sealed class UI_Plot : UIBase
     /// <summary>Plays the whole story from the current plot and marks, for later runs too, that it has been started.</summary>
     public void StartPlot_Plot()
     {
+        Lessons.Lessons.Choose(1);
         Context.Store.SetString(Facade.Instance.FirstKey, Facade.On);
         Context.Store.Save();
         getWidget<Button>(NoriPath)?.AddClickListener(OnSelnoriClick);
@@ -73,9 +76,28 @@ public sealed class UI_Plot : UIBase
     /// <summary>Opens the story at plot <paramref name="index"/>; a choice made there starts the level at once.</summary>
     public void StartPlot_Index(int index)
     {
+        Lessons.Lessons.Choose(1);
         getWidget<Button>(NoriPath)?.AddClickListener(OnSelnoriClick2);
         getWidget<Button>(PemoPath)?.AddClickListener(OnSelpemoClick2);
         mCurrentPoltIndex = index;
+        StartPlot();
+    }
+
+    /// <summary>
+    /// Plays a later chapter's story, plots <paramref name="first"/> to <paramref name="last"/>, with its choice
+    /// scene at <paramref name="choice"/> (0: none, the child keeps the character picked before).
+    /// </summary>
+    public void StartPlot_Range(int first, int last, int choice)
+    {
+        mChoicePlot = choice;
+        mMaxIndex = last;
+        mCurrentPoltIndex = first;
+        if (string.IsNullOrEmpty(Facade.Instance.CurrentSelPlayerName)) Facade.Instance.CurrentSelPlayerName = Pemo;
+        if (choice > 0)
+        {
+            getWidget<Button>(NoriPath)?.AddClickListener(OnSelnoriClick);
+            getWidget<Button>(PemoPath)?.AddClickListener(OnSelpemoClick);
+        }
         StartPlot();
     }
 
@@ -83,7 +105,7 @@ public sealed class UI_Plot : UIBase
     {
         mPlotParent = Transform.Find(PlotPrefix + mCurrentPoltIndex.ToString(CultureInfo.InvariantCulture))!.Owner;
         mPlotParent.SetActive(true);
-        if (mCurrentPoltIndex == ChoicePlot)
+        if (mCurrentPoltIndex == mChoicePlot)
         {
             mJumpBtn?.Owner.SetActive(false);
             mContinueBtn?.Owner.SetActive(false);

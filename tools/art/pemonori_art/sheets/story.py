@@ -203,7 +203,7 @@ def _bg(c):
     c.add(sparkles(((80, 90, 18), (1200, 120, 16), (60, 600, 14), (1220, 620, 18)), "#ffffff"))
 
 
-SPEAKER_RINGS = {"pemo": P.PEMO_SHIRT, "nori": P.NORI_SHIRT, "dad": P.DAD_JUMPER}
+SPEAKER_RINGS = {"pemo": P.PEMO_SHIRT, "nori": P.NORI_SHIRT, "dad": P.DAD_JUMPER, "mum": P.MUM_BLOUSE}
 
 
 def _speaker(who):
@@ -256,7 +256,7 @@ def _choice(who, pressed):
 SPRITES = [(ROOT + "bg", 1280, 720, _bg)]
 SPRITES += [(ROOT + f"plot_{i + 1}", W, H, fn)
             for i, fn in enumerate((_plot1, _plot2, _plot3, _plot4, _plot5, _plot6, _plot7, _plot8))]
-SPRITES += [(ROOT + f"speaker_{who}", 160, 160, _speaker(who)) for who in ("pemo", "nori", "dad")]
+SPRITES += [(ROOT + f"speaker_{who}", 160, 160, _speaker(who)) for who in SPEAKER_RINGS]
 SPRITES += [(ROOT + "line_box", 1000, 96, _line_box),
             (ROOT + "btn_next", 200, 80, _next(False)), (ROOT + "btn_next_p", 200, 80, _next(True)),
             (ROOT + "btn_skip", 180, 64, _skip(False)), (ROOT + "btn_skip_p", 180, 64, _skip(True))]
