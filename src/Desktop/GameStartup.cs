@@ -8,6 +8,7 @@ using PemoNori.Engine.Logging;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Storage;
 using PemoNori.Game.Core;
+using PemoNori.Game.Services;
 
 namespace PemoNori.Desktop;
 
@@ -44,6 +45,7 @@ public static class GameStartup
         });
         // The terminal is for what needs a look; the log console, its file and scripts still get every line.
         context.Log.DeveloperMinimum = options.Verbose ? LogKind.Info : LogKind.Warning;
+        DeveloperMode.ShowConsoleBadge = options.Verbose;
         foreach (var message in early) context.Log.Warning(message);
         foreach (var (line, warning) in moved)
         {
