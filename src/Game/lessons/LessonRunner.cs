@@ -21,7 +21,7 @@ namespace PemoNori.Game.Lessons;
 /// step; a nudge is said after a while without progress; every line is spoken with its subtitle. After the
 /// last step the chapter is remembered as done, the lights come on, and the quiz and the card follow.
 /// </summary>
-public sealed class LessonRunner : Component, ILessonPlay
+public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
 {
     public const string OverlayTemplate = "UI/Lessons/LessonOverlay";
     public const string StepLogPrefix = "Lesson step: ";
@@ -156,6 +156,8 @@ public sealed class LessonRunner : Component, ILessonPlay
         }
         return true;
     }
+
+    public Vector3? WhereNext => Goal();
 
     /// <summary>The nearest open step's goal: one "where next" for the arrow and the camera.</summary>
     public Vector3? Goal()
