@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Speaks every story line, guide page, level prompt and lesson line into assets/Sounds/Voice/<key>.ogg.
+"""Speaks every story line, guide page, level prompt, lesson line and screen line (Config/UIVoiceConfig) into
+assets/Sounds/Voice/<key>.ogg.
 
 Each speaker has a voice of their own (tools/voice/voices.json), made from Festival's HTS voice by its vocoder:
 the pitch moves without the formants, and the formants move on their own (the voice's size), so Dad sounds like a
@@ -80,6 +81,8 @@ def lines():
     for name in sorted(os.listdir(lessons)) if os.path.isdir(lessons) else []:
         for line in load(os.path.join("Config", "Lessons", name)).get("Lines", []):
             yield line["Key"], line["Speaker"], line["Text"], None
+    for line in load("Config/UIVoiceConfig.json")["Data"]:
+        yield line["Id"], line["Speaker"], line["Text"], None
 
 
 def entry(settings, speaker, text, typing):

@@ -109,7 +109,7 @@ public static class ScriptParser
         return kind switch
         {
             "wait" => Only(o, [kind], new WaitStep(Seconds(o, kind))),
-            "click" => Only(o, [kind], new ClickStep(Text(o, kind))),
+            "click" => Only(o, [kind, "seconds"], new ClickStep(Text(o, kind), OptSeconds(o, "seconds", 0))),
             "key" => Only(o, [kind, "seconds"], new KeyStep(KeyName(Text(o, kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
             "pad" => Only(o, [kind, "seconds"], new KeyStep(PadKey(Text(o, kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
             "stick" => Only(o, [kind, "seconds", "by"], new StickStep(Stick(o.GetProperty(kind)), OptSeconds(o, "seconds", DefaultHoldSeconds), By(o))),

@@ -13,7 +13,7 @@ public abstract record ScriptStep
 public sealed record WaitStep(float Seconds) : ScriptStep;
 
 /// <summary>Presses and releases the pointer on the centre of a button or toggle whose hierarchy path ends with <see cref="Path"/>.</summary>
-public sealed record ClickStep(string Path) : ScriptStep
+public sealed record ClickStep(string Path, float HoldSeconds = 0) : ScriptStep
 {
     public const float TimeoutSeconds = 10f;
 }

@@ -45,6 +45,8 @@ public sealed class VoiceClipTests : IDisposable
             foreach (var line in lines.EnumerateArray())
                 all.Add(new(line.GetProperty("Key").GetString()!, line.GetProperty("Speaker").GetString()!, line.GetProperty("Text").GetString()!));
         }
+        foreach (var line in Json(Asset("Config/UIVoiceConfig.json")).GetProperty("Data").EnumerateArray())
+            all.Add(new(line.GetProperty("Id").GetString()!, line.GetProperty("Speaker").GetString()!, line.GetProperty("Text").GetString()!));
         return all;
     }
 
