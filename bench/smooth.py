@@ -1,17 +1,27 @@
 #!/usr/bin/env python3
-"""Smoothness, CPU and memory of a whole windowed play, printed as `name value unit` lines like the bench project's.
+"""Smoothness, CPU and memory of a whole windowed play, printed as `name value unit` lines like the bench project's,
+each figure that has a goal followed by it (`goal <= 1.1 met`).
 
-For each screen size (1280x720 and 3840x2160 unless --sizes says otherwise), on a virtual screen of that size:
+For each screen size (1280x720, 1920x1080 and 3840x2160 unless --sizes says otherwise), on a virtual screen of it:
 
 - the level's end-to-end script (tests/Game.Tests/Scripts/level-pemo.jsonl without its screenshot steps) played in
   the window with --frame-stats (no frame cap) at the game's default quality: frame p50, p95, p99 and max, the max
   outside and inside scene changes (the loading screen and each new scene's first second), frames over 50 ms and
   the peak working set;
-- the bare window loop (--baseline) of the same size in the same run: its frame p50, and the game's p99 over it;
+- in that play, at the switch box with the hint up, a held moment (the script's hold step): the game stands still
+  and the window draws the same frame in turn as the game draws it and as the reference draws it (every renderer
+  merged: one opaque mesh nearest first, one shadow draw, the HUD from one atlas in one batch), each also as the
+  HUD alone, and a bare clear. The reference is the yardstick: game ÷ reference at p50 and p99, and game p99 ÷
+  reference p50, measured in the same seconds of the same process, so the machine's swings hit both;
+- the bare window loop (--baseline) of the same size: its frame p50 and peak, the game's p99 over that p50 (the
+  older yardstick, a second line) and the game's peak over the bare one's;
 - at 1280x720 only: CPU cores used by the whole process (every thread) over 20 s of the level at the 60 fps cap,
-  once with a silent sound device (ALSA's null device) and once with no sound device at all.
+  once with a silent sound device (ALSA's null device) and once with no sound device at all; the same play again
+  with Mesa's shader cache off (a player's first run): its worst frame over that run's reference p50, and its first
+  frame; and a held moment at quality 3 and 4 (the settings' switch), the cost of 4 over 3.
 
-    python3 bench/smooth.py [--game PATH/PemoNori(.dll)] [--dev-build] [--sizes 1280x720,3840x2160] [--quality N] [--runs N]
+    python3 bench/smooth.py [--game PATH/PemoNori(.dll)] [--dev-build] [--sizes 1280x720,...] [--quality N] [--runs N]
+    python3 bench/smooth.py --threads 2,3,4 [--runs N]   # the renderer's threads: held p50 and CPU at the cap, alternating
 
 Without --game it publishes src/Desktop for this machine into /tmp/smooth-bench first, as the release packages are
 made (self-contained, precompiled), since that is what players run; --dev-build measures `dotnet build`'s output
@@ -40,6 +50,9 @@ LEVEL_SCRIPT = os.path.join(REPO, "tests/Game.Tests/Scripts/level-pemo.jsonl")
 LEVEL_STARTED = "Pemo 进入 去电闸状态"
 CPU_SECONDS = 20
 TICKS = os.sysconf("SC_CLK_TCK")
+
+HELD_FRAMES = 1000
+HOLD_BEFORE = "level-pemo-02-hint"
 
 # From the menu into the level, then a walk to the switch box and some standing about: the level at the cap.
 TO_LEVEL = [
@@ -174,61 +187,164 @@ def cpu_at_cap(game, env, root, script, args):
         p.wait()
 
 
+GOALS_MET = {"<=": lambda v, g: v <= g, "==": lambda v, g: v == g}
+
+
+def put(name, value, unit, goal=None):
+    """One figure; with a goal ("<=", limit), the goal and whether it is met follow it."""
+    line = f"{name} {value} {unit}"
+    if goal is not None and value is not None:
+        op, limit = goal
+        line += f"  goal {op} {limit} {'met' if GOALS_MET[op](value, limit) else 'NOT met'}"
+    print(line, flush=True)
+
+
+def ratio(a, b):
+    return round(a / b, 2) if a is not None and b else None
+
+
+def play(game, size, env, root, script, extra):
+    out = os.path.join(root, "game.json")
+    run(launch(game) + ["--size", size, "--data-dir", fresh_data(root, "play"), "--script", script, "--frame-stats", out] + extra, env, root)
+    with open(out) as f:
+        return json.load(f)
+
+
+def held(s):
+    """The held moment's series by kind (game, reference, game_hud, reference_hud, clear)."""
+    h = s.get("held_ms")
+    if not h:
+        sys.exit("smooth: the play held no moment (no held_ms in the figures)")
+    return h
+
+
+def put_held(tag, h, at_720p):
+    g, r = h["game"], h["reference"]
+    for kind in ("game", "reference", "game_hud", "reference_hud", "clear"):
+        put(f"{tag}-held-{kind}-p50", h[kind]["p50"], "ms")
+        put(f"{tag}-held-{kind}-p99", h[kind]["p99"], "ms")
+    put(f"{tag}-held-game-to-reference-p50", ratio(g["p50"], r["p50"]), "x", ("<=", 1.10))
+    put(f"{tag}-held-game-to-reference-p99", ratio(g["p99"], r["p99"]), "x", ("<=", 1.20))
+    put(f"{tag}-held-game-p99-to-reference-p50", ratio(g["p99"], r["p50"]), "x", ("<=", 1.5) if at_720p else None)
+    put(f"{tag}-held-hud-game-to-reference-p50", ratio(h["game_hud"]["p50"], h["reference_hud"]["p50"]), "x", ("<=", 1.1))
+
+
+def put_play(tag, s, size):
+    fr = s["frame_ms"]
+    for p in ("p50", "p95", "p99", "max"):
+        put(f"{tag}-frame-{p}", fr[p], "ms", ("<=", 16.7) if p == "p95" and size == "3840x2160" else None)
+    put(f"{tag}-frame-max-outside-scene-changes", s["frame_ms_outside_scene_changes"]["max"], "ms")
+    put(f"{tag}-frame-max-in-scene-changes", s["frame_ms_in_scene_changes"]["max"], "ms")
+    put(f"{tag}-frames-over-50ms", s["frames_over_50ms"], "frames")
+    put(f"{tag}-frames", s["frames"], "frames")
+    put(f"{tag}-alloc-per-frame-median", s["alloc_bytes_per_frame_median"], "bytes", ("==", 0))
+    put(f"{tag}-first-frame", s["first_frame_s"], "s", ("<=", 0.5))
+    put(f"{tag}-peak-working-set", s["peak_working_set_mb"], "MB")
+
+
+def held_script(root, frames):
+    steps = TO_LEVEL[:TO_LEVEL.index({"walk_to": "Task1_DianZha", "within": 0.45}) + 1] + [{"wait": 2}, {"hold": frames}, {"quit": 0}]
+    return write(os.path.join(root, "held.jsonl"), "".join(json.dumps(s, ensure_ascii=False) + "\n" for s in steps))
+
+
+def threads_runs(a, game, root, quality):
+    """Held p50 and CPU at the cap for each thread count, alternating, against the first count (2)."""
+    counts = [int(n) for n in a.threads.split(",")]
+    script = held_script(root, 500)
+    to_level = write(os.path.join(root, "to-level.jsonl"), "".join(json.dumps(s, ensure_ascii=False) + "\n" for s in TO_LEVEL))
+    for size in a.sizes.split(","):
+        screen = Screen(size)
+        try:
+            for run_index in range(a.runs):
+                put(f"{size}-threads-machine-reference-before", machine_reference_ms(), "ms")
+                figures = {}
+                for n in counts:
+                    env = dict(os.environ, DISPLAY=screen.display, LP_NUM_THREADS=str(n), **sound_env(root, True))
+                    h = held(play(game, size, env, root, script, quality))
+                    cores = cpu_at_cap(game, env, root, to_level, ["--size", size, "--data-dir", fresh_data(root, "cap")] + quality)
+                    figures[n] = (h["game"]["p50"], cores)
+                    put(f"{size}-threads-{n}-held-game-p50", h["game"]["p50"], "ms")
+                    put(f"{size}-threads-{n}-held-reference-p50", h["reference"]["p50"], "ms")
+                    put(f"{size}-threads-{n}-cpu-at-cap", cores, "cores", ("<=", 1.0))
+                base_p50, base_cpu = figures[counts[0]]
+                for n in counts[1:]:
+                    put(f"{size}-threads-{n}-to-{counts[0]}-held-p50", ratio(figures[n][0], base_p50), "x", ("<=", 0.7))
+                    put(f"{size}-threads-{n}-to-{counts[0]}-cpu-at-cap", ratio(figures[n][1], base_cpu), "x", ("<=", 1.2))
+                put(f"{size}-threads-machine-reference-after", machine_reference_ms(), "ms")
+        finally:
+            screen.close()
+
+
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--game", help="the PemoNori program or PemoNori.dll to measure (default: publish src/Desktop)")
     ap.add_argument("--dev-build", action="store_true", help="measure dotnet build's output instead of the published game")
-    ap.add_argument("--sizes", default="1280x720,3840x2160")
+    ap.add_argument("--sizes", default="1280x720,1920x1080,3840x2160")
     ap.add_argument("--quality", type=int, help="image quality for the window runs (default: the game's own)")
     ap.add_argument("--runs", type=int, default=1)
     ap.add_argument("--no-cpu", action="store_true", help="leave out the capped CPU runs")
+    ap.add_argument("--no-extras", action="store_true", help="leave out the cold shader cache play and the quality 3 / 4 comparison")
+    ap.add_argument("--threads", help="only compare these renderer thread counts (LP_NUM_THREADS), e.g. 2,3,4")
     a = ap.parse_args()
     game = os.path.abspath(a.game) if a.game else build(a.dev_build)
     root = tempfile.mkdtemp(prefix="pemonori-smooth-")
     quality = ["--quality", str(a.quality)] if a.quality is not None else []
     with open(LEVEL_SCRIPT) as f:
-        lines = [l for l in f if '"screenshot"' not in l]
+        lines = []
+        for l in f:
+            if HOLD_BEFORE in l:
+                lines.append(json.dumps({"hold": HELD_FRAMES}) + "\n")
+            if '"screenshot"' not in l:
+                lines.append(l)
     level = write(os.path.join(root, "level.jsonl"), "".join(lines))
     to_level = write(os.path.join(root, "to-level.jsonl"), "".join(json.dumps(s, ensure_ascii=False) + "\n" for s in TO_LEVEL))
 
-    def put(name, value, unit):
-        print(f"{name} {value} {unit}", flush=True)
-
     try:
+        if a.threads:
+            threads_runs(a, game, root, quality)
+            return
         for run_index in range(a.runs):
             for size in a.sizes.split(","):
                 screen = Screen(size)
                 try:
                     env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, True))
                     tag = f"{size}"
+                    at_720p = size == "1280x720"
                     put(f"{tag}-machine-reference-before", machine_reference_ms(), "ms")
-                    out = os.path.join(root, "game.json")
-                    run(launch(game) + ["--size", size, "--data-dir", fresh_data(root, "play"), "--script", level,
-                         "--frame-stats", out] + quality, env, root)
-                    with open(out) as f:
-                        s = json.load(f)
-                    fr = s["frame_ms"]
-                    for p in ("p50", "p95", "p99", "max"):
-                        put(f"{tag}-frame-{p}", fr[p], "ms")
-                    put(f"{tag}-frame-max-outside-scene-changes", s["frame_ms_outside_scene_changes"]["max"], "ms")
-                    put(f"{tag}-frame-max-in-scene-changes", s["frame_ms_in_scene_changes"]["max"], "ms")
-                    put(f"{tag}-frames-over-50ms", s["frames_over_50ms"], "frames")
-                    put(f"{tag}-frames", s["frames"], "frames")
-                    put(f"{tag}-alloc-per-frame-median", s["alloc_bytes_per_frame_median"], "bytes")
-                    put(f"{tag}-first-frame", s["first_frame_s"], "s")
-                    put(f"{tag}-peak-working-set", s["peak_working_set_mb"], "MB")
+                    s = play(game, size, env, root, level, quality)
+                    put_play(tag, s, size)
+                    h = held(s)
+                    put_held(tag, h, at_720p)
                     bare = os.path.join(root, "bare.json")
                     run(launch(game) + ["--baseline", "--size", size, "--frame-stats", bare], env, root)
                     with open(bare) as f:
                         b = json.load(f)
                     put(f"{tag}-bare-window-frame-p50", b["frame_ms"]["p50"], "ms")
                     put(f"{tag}-bare-window-peak-working-set", b["peak_working_set_mb"], "MB")
-                    put(f"{tag}-ratio-frame-p99-to-bare-p50", round(fr["p99"] / b["frame_ms"]["p50"], 2), "x")
-                    if not a.no_cpu and size == "1280x720":
+                    put(f"{tag}-ratio-frame-p99-to-bare-p50", ratio(s["frame_ms"]["p99"], b["frame_ms"]["p50"]), "x")
+                    put(f"{tag}-held-game-p99-to-bare-p50", ratio(h["game"]["p99"], b["frame_ms"]["p50"]), "x")
+                    put(f"{tag}-peak-working-set-over-bare", round(s["peak_working_set_mb"] - b["peak_working_set_mb"], 1), "MB",
+                        ("<=", 70) if at_720p else None)
+                    if not a.no_cpu and at_720p:
                         for silent, name in ((True, "silent-sound-device"), (False, "no-sound-device")):
-                            env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, silent))
-                            cores = cpu_at_cap(game, env, root, to_level, ["--size", size, "--data-dir", fresh_data(root, "cap")] + quality)
-                            put(f"{tag}-cpu-at-cap-{name}", cores, "cores")
+                            env_cap = dict(os.environ, DISPLAY=screen.display, **sound_env(root, silent))
+                            cores = cpu_at_cap(game, env_cap, root, to_level, ["--size", size, "--data-dir", fresh_data(root, "cap")] + quality)
+                            put(f"{tag}-cpu-at-cap-{name}", cores, "cores", ("<=", 1.0))
+                    if not a.no_extras and at_720p:
+                        # A player's first run: no program of Mesa's shader cache to reuse.
+                        cold = play(game, size, dict(env, MESA_SHADER_CACHE_DISABLE="true"), root, level, quality)
+                        ch = held(cold)
+                        put(f"{tag}-cold-cache-frame-max", cold["frame_ms"]["max"], "ms")
+                        put(f"{tag}-cold-cache-frame-max-to-reference-p50", ratio(cold["frame_ms"]["max"], ch["reference"]["p50"]), "x", ("<=", 3))
+                        put(f"{tag}-cold-cache-first-frame", cold["first_frame_s"], "s", ("<=", 0.5))
+                        script = held_script(root, 500)
+                        q = {}
+                        for level_q in (3, 4, 3, 4):
+                            hq = held(play(game, size, env, root, script, ["--quality", str(level_q)]))
+                            q.setdefault(level_q, []).append(hq["game"]["p50"])
+                        for level_q, p50s in q.items():
+                            put(f"{tag}-quality-{level_q}-held-game-p50", round(sum(p50s) / len(p50s), 3), "ms")
+                        put(f"{tag}-quality-4-to-3-held-p50", ratio(sum(q[4]), sum(q[3])), "x", ("<=", 1.1))
                     put(f"{tag}-machine-reference-after", machine_reference_ms(), "ms")
                 finally:
                     screen.close()

@@ -64,7 +64,7 @@ public sealed class DesktopGame : IDisposable
         }
         if (steps is not null)
         {
-            var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture);
+            var world = new GameScriptWorld(_context, _renderer is null ? null : _renderer.RequestCapture, _renderer is null ? null : _renderer.Hold);
             _script = new ScriptRunner(steps, world, _scripted, Console.Error);
         }
     }
@@ -113,7 +113,9 @@ public sealed class DesktopGame : IDisposable
             _host.Update();
             // Headless frames run faster than real time; a scene read must not cost them game time.
             if (_window is null) _context.Stage.WaitForBackgroundReads(TimeSpan.FromSeconds(10));
-            _context.Loop.RunFrame(dt);
+            // A held moment: the same frame drawn again and again, the game standing still.
+            if (_renderer is { Held: true }) _renderer.DrawHeld();
+            else _context.Loop.RunFrame(dt);
             _context.Input.EndFrame();
             _afterFrame?.Invoke(_context);
             (_audio as RaylibAudioDevice)?.Update();

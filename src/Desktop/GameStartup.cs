@@ -8,6 +8,7 @@ using PemoNori.Engine.Logging;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.Storage;
 using PemoNori.Game.Core;
+using PemoNori.Game.Services;
 
 namespace PemoNori.Desktop;
 
@@ -40,6 +41,7 @@ public static class GameStartup
         });
         // The terminal is for what needs a look; the log console, its file and scripts still get every line.
         context.Log.DeveloperMinimum = options.Verbose ? LogKind.Info : LogKind.Warning;
+        DeveloperMode.ShowConsoleBadge = options.Verbose;
         foreach (var message in early) context.Log.Warning(message);
         if (dataDir is null && UserFolders.FromEnvironment().Note is { } note) context.Log.Warning(note);
         if (dataDir is not null) _ = context.Device.DataFolder; // made (or reported) before anything is kept in it

@@ -20,8 +20,10 @@ TEMPLATE = os.path.join(ASSETS, "UI", "Panels", "UIPlot.template.json")
 TABLE = os.path.join(ASSETS, "Config", "PlotInfoConfig.json")
 ATLAS = "UI/Atlas/Atlas_Plot/"
 
-PICTURE = {"size": [700, 394], "position": [290, 8]}
-ROW_TOP, ROW_STEP, ROW_SIZE, ROW_X = 410, 98, [1000, 96], 20
+PICTURE = {"size": [600, 338], "position": [340, 6]}
+# Rows tall enough for two lines of the story's large type (24 px from capital to descender at 720p).
+ROW_TOP, ROW_STEP, ROW_SIZE, ROW_X = 350, 122, [1000, 118], 20
+TEXT_SIZE = 44
 MAX_ROWS = 3
 LESSONS = os.path.join(ASSETS, "Config", "Lessons")
 with open(os.path.join(HERE, "cast.json"), encoding="utf-8") as _f:
@@ -48,14 +50,14 @@ def speaker(name):
             "components": [rect([ROW_X, ROW_TOP + (row - 1) * ROW_STEP], ROW_SIZE),
                            {"type": "Image", "Sprite": ATLAS + "line_box"}],
             "children": [
-                {"name": "portrait", "components": [rect([18, 10], [56, 56]),
+                {"name": "portrait", "components": [rect([16, 14], [64, 64]),
                                                     {"type": "Image", "Sprite": ATLAS + f"speaker_{who}",
                                                      "TakesPointer": False}]},
-                {"name": "who", "components": [rect([4, 64], [84, 22]),
-                                               {"type": "TextLabel", "Text": label, "FontSize": 20, "Color": colour,
+                {"name": "who", "components": [rect([2, 80], [92, 26]),
+                                               {"type": "TextLabel", "Text": label, "FontSize": 22, "Color": colour,
                                                 "Alignment": "Center", "Wrap": False}]},
-                {"name": "Text", "components": [rect([100, 10], [880, 76]),
-                                                {"type": "TextLabel", "Text": "", "FontSize": 30,
+                {"name": "Text", "components": [rect([100, 4], [884, 110]),
+                                                {"type": "TextLabel", "Text": "", "FontSize": TEXT_SIZE,
                                                  "Color": TEXT_COLOUR, "Alignment": "MiddleLeft"}]}]}
 
 

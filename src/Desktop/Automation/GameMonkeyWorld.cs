@@ -23,7 +23,7 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
     private const string LoadingPanel = "UIProgress";
 
     // Dialogs inside panels: open ones are part of the screen's name, and the way home closes them first.
-    private static readonly string[] Dialogs = ["gl", "yq", "setting", "quit"];
+    private static readonly string[] Dialogs = ["gl", "yq", "setting", "quit", "leave"];
 
     // Pressed in this order on the way home: what lies on top first, then back; the story has no back and
     // is left forwards (skip, the choice, continue), into the level, whose back leads to the menu.
@@ -33,7 +33,7 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
         "quit/box/btn_no",
         "gl/bg/btn_close", "yq/bg/btn_close", "setting/bg/btn_close",
         "bg/bg_sel/close",
-        "FunctionBtns/btn_back",
+        "FunctionBtns/btn_back", "leave/box/btn_yes",
         "bg/plot_4/btn_pemo", "bg/btn_continue", "bg/btn_jump",
     ];
 
@@ -134,10 +134,15 @@ public sealed class GameMonkeyWorld : IMonkeyWorld
 
     public bool TryFindWayHome(out MonkeyTarget target)
     {
-        if (ConsoleShowToggle() is { IsOn: true } console && Pressable(console.Rect))
+        if (ConsoleShowToggle() is { IsOn: true } console)
         {
-            target = new MonkeyTarget(console.Transform.HierarchyPath, console.Rect.ScreenCenter, 0, MonkeyTargetKind.Press, false);
-            return true;
+            if (Pressable(console.Rect))
+            {
+                target = new MonkeyTarget(console.Transform.HierarchyPath, console.Rect.ScreenCenter, 0, MonkeyTargetKind.Press, false);
+                return true;
+            }
+            // Outside developer mode the badge has no size: F1 is the way out, and this stands for it.
+            console.IsOn = false;
         }
         var list = _context.UI.DrawList;
         foreach (var suffix in WayHome)

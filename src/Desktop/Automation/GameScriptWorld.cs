@@ -18,15 +18,18 @@ public sealed class GameScriptWorld : IScriptWorld
     private readonly EngineContext _context;
     private readonly LogHistory _lines = new();
     private readonly Action<string>? _capture;
+    private readonly Action<bool>? _hold;
     private readonly Stack<Transform> _stack = new();
     private SceneObject? _player, _goal;
     private string? _goalName;
 
     /// <param name="capture">Takes a screenshot of the next frame; null when there is no window.</param>
-    public GameScriptWorld(EngineContext context, Action<string>? capture)
+    /// <param name="hold">Starts or ends holding the moment; null when there is no window.</param>
+    public GameScriptWorld(EngineContext context, Action<string>? capture, Action<bool>? hold = null)
     {
         _context = context;
         _capture = capture;
+        _hold = hold;
         context.Log.MessageLogged += (message, _, _) => _lines.Add(message);
         Monkey = new GameMonkeyWorld(context);
     }
@@ -40,6 +43,10 @@ public sealed class GameScriptWorld : IScriptWorld
     public bool CanCapture => _capture is not null;
 
     public void RequestScreenshot(string path) => _capture?.Invoke(path);
+
+    public bool CanHold => _hold is not null;
+
+    public void Hold(bool on) => _hold?.Invoke(on);
 
     public bool TryFindClickable(string pathSuffix, out Vector2 screenCenter)
     {

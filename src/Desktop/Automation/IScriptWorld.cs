@@ -31,6 +31,12 @@ public interface IScriptWorld
     /// <summary>Captures the next drawn frame to <paramref name="path"/>.</summary>
     void RequestScreenshot(string path);
 
+    /// <summary>Whether the moment can be held (there is a window to draw it in).</summary>
+    bool CanHold => false;
+
+    /// <summary>Starts or ends holding the moment (see <see cref="HoldStep"/>).</summary>
+    void Hold(bool on) { }
+
     /// <summary>
     /// Every line logged since the run started, in order, indexed from the run's first line; lines before the
     /// index given to <see cref="ForgetLogBefore"/> may be gone.

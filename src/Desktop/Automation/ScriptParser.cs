@@ -112,7 +112,7 @@ public static class ScriptParser
         return kind switch
         {
             "wait" => Only(o, [kind], new WaitStep(Seconds(o, kind))),
-            "click" => Only(o, [kind], new ClickStep(Text(o, kind))),
+            "click" => Only(o, [kind, "seconds"], new ClickStep(Text(o, kind), OptSeconds(o, "seconds", 0))),
             "key" => Only(o, [kind, "seconds"], new KeyStep(KeyName(Text(o, kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
             "pad" => Only(o, [kind, "seconds"], new KeyStep(PadKey(Text(o, kind)), OptSeconds(o, "seconds", DefaultHoldSeconds))),
             "stick" => Only(o, [kind, "seconds", "by"], new StickStep(Stick(o.GetProperty(kind)), OptSeconds(o, "seconds", DefaultHoldSeconds), By(o))),
@@ -121,12 +121,13 @@ public static class ScriptParser
             "expect_active" => Only(o, [kind, "value"], new ExpectActiveStep(Text(o, kind), OptBool(o, "value", true))),
             "screenshot" => Only(o, [kind], new ScreenshotStep(PngName(Text(o, kind)))),
             "monkey" => Only(o, [kind], Monkey(o.GetProperty(kind))),
+            "hold" => Only(o, [kind], new HoldStep(Frames(o.GetProperty(kind)))),
             "quit" => Only(o, [kind], new QuitStep(ExitCode(o.GetProperty(kind)))),
-            _ => throw new FormatException($"unknown step '{ScriptRunner.Cut(kind)}' (wait, click, key, pad, stick, walk_to, until_log, expect_active, screenshot, monkey, quit)"),
+            _ => throw new FormatException($"unknown step '{ScriptRunner.Cut(kind)}' (wait, click, key, pad, stick, walk_to, until_log, expect_active, screenshot, monkey, hold, quit)"),
         };
     }
 
-    private static readonly string[] Kinds = ["wait", "click", "key", "pad", "stick", "walk_to", "until_log", "expect_active", "screenshot", "monkey", "quit"];
+    private static readonly string[] Kinds = ["wait", "click", "key", "pad", "stick", "walk_to", "until_log", "expect_active", "screenshot", "monkey", "hold", "quit"];
 
     private static string FindKind(JsonElement o)
     {
@@ -163,6 +164,12 @@ public static class ScriptParser
         var v = o.GetProperty(name);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || d < 0 || d > 86400) throw new FormatException($"'{name}' wants seconds, a number from 0 to 86400");
         return (float)d;
+    }
+
+    private static int Frames(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int frames) || frames < 1 || frames > 1_000_000) throw new FormatException("'hold' wants a number of frames from 1 to 1000000");
+        return frames;
     }
 
     private static float OptSeconds(JsonElement o, string name, float fallback) => o.TryGetProperty(name, out _) ? Seconds(o, name) : fallback;

@@ -31,6 +31,7 @@ public sealed class ScriptRunner
     private readonly InputFrame _input;
     private readonly TextWriter _notes;
     private int _index = -1;
+    private float _pressedAt;
     private float _elapsed;
     private int _phase;
     private int _logCursor;
@@ -112,6 +113,14 @@ public sealed class ScriptRunner
                 }
                 _notes.WriteLine($"script step {step.Number}: screenshot '{LogText.Escape(s.File)}' skipped, there is no window (headless)");
                 return true;
+            case HoldStep:
+                if (_world.CanHold)
+                {
+                    if (_phase == 0) _world.Hold(true);
+                    return false;
+                }
+                _notes.WriteLine($"script step {step.Number}: hold skipped, there is no window (headless)");
+                return true;
             case QuitStep q:
                 Finish(q.Code);
                 return true;
@@ -130,7 +139,7 @@ public sealed class ScriptRunner
             case WaitStep w:
                 return _elapsed >= w.Seconds;
             case ClickStep c:
-                if (_phase > 0) return ++_phase > 2;
+                if (_phase > 0) return _elapsed - _pressedAt >= c.HoldSeconds && ++_phase > 2;
                 return _elapsed >= ClickStep.TimeoutSeconds && TimedOut(step, ClickStep.TimeoutSeconds, $"no active, interactable button or toggle whose path ends with '{Cut(c.Path)}'");
             case KeyStep k:
                 if (_elapsed < k.Seconds) return false;
@@ -152,6 +161,10 @@ public sealed class ScriptRunner
                 return _elapsed >= u.Timeout && TimedOut(step, u.Timeout, $"no log line containing '{Cut(u.Text)}'");
             case ScreenshotStep:
                 return true;
+            case HoldStep h:
+                if (++_phase < h.Frames) return false;
+                _world.Hold(false);
+                return true;
             case MonkeyStep m:
                 return ProgressMonkey(m);
             default:
@@ -167,10 +180,13 @@ public sealed class ScriptRunner
             _input.DrivesPointer = true;
             _input.PointerPosition = centre;
             _input.PointerDown = true;
+            _pressedAt = _elapsed;
             _phase = 1;
             return false;
         }
-        // Held for one whole frame, released on the next: a press and release inside one frame is no click.
+        // Held for one whole frame (or as long as the step says), released on the next: a press and release inside
+        // one frame is no click.
+        if (_elapsed - _pressedAt < c.HoldSeconds) return false;
         _input.PointerDown = false;
         return false;
     }

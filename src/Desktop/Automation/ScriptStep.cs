@@ -13,7 +13,7 @@ public abstract record ScriptStep
 public sealed record WaitStep(float Seconds) : ScriptStep;
 
 /// <summary>Presses and releases the pointer on the centre of a button or toggle whose hierarchy path ends with <see cref="Path"/>.</summary>
-public sealed record ClickStep(string Path) : ScriptStep
+public sealed record ClickStep(string Path, float HoldSeconds = 0) : ScriptStep
 {
     public const float TimeoutSeconds = 10f;
 }
@@ -47,6 +47,13 @@ public sealed record ScreenshotStep(string File) : ScriptStep;
 /// game's invariants every frame, then presses back and close until the main menu shows.
 /// </summary>
 public sealed record MonkeyStep(float Seconds, int Seed) : ScriptStep;
+
+/// <summary>
+/// Holds the moment for <see cref="Frames"/> frames: the game stands still while the window draws the same frame
+/// again and again, in turn as the game draws it and in a reference drawing of the same content (for the bench);
+/// skipped with a note when there is no window.
+/// </summary>
+public sealed record HoldStep(int Frames) : ScriptStep;
 
 /// <summary>Ends the run with this exit code.</summary>
 public sealed record QuitStep(int Code) : ScriptStep;

@@ -20,7 +20,7 @@ public static class OptionParser
         new("--size", "WxH", $"window size in pixels (default {DesktopOptions.DefaultWidth}x{DesktopOptions.DefaultHeight}, at least {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight})"),
         new("--data-dir", "DIR", "keep settings, log files and screenshots in DIR instead of the XDG folders"),
         new("--channel", "NAME", $"distribution channel reported to the game (default \"{DesktopOptions.DefaultChannel}\")"),
-        new("--verbose", null, "print every log line on standard error (by default only warnings and errors)"),
+        new("--verbose", null, "developer mode: print every log line on standard error (by default only warnings and errors) and show the log console's F1 badge"),
         new("--headless", null, "no window and no sound: run the game at a fixed frame time as fast as possible"),
         new("--fixed-dt", "SECONDS", "frame time of every frame (default 1/60 with --headless)"),
         new("--script", "FILE", "run the automation steps in FILE (one JSON object a line)"),

@@ -127,6 +127,7 @@ public sealed class GameFont : IDisposable
         float sharpness = uiScale <= 1.2f ? 1 : uiScale <= 1.7f ? 1.5f : 2;
         if (sharpness == _sharpness) return false;
         _sharpness = sharpness;
+        Generation++;
         for (int f = 0; f < _atlases.Length; f++)
         {
             _atlases[f].Clear();
@@ -156,11 +157,18 @@ public sealed class GameFont : IDisposable
     /// <summary>Draws one glyph whose line top-left is at <paramref name="origin"/>; returns its advance.</summary>
     public float DrawGlyph(int codepoint, Vector2 origin, float size, RlColor tint)
     {
-        if (_builtIn is { } builtIn)
-        {
-            if (codepoint != ' ') Raylib.DrawTextCodepoint(builtIn, codepoint, origin, size, tint);
-            return BuiltInAdvance(builtIn, codepoint, size);
-        }
+        float advance = Place(codepoint, origin, size, out var quad);
+        if (!quad.Blank) Raylib.DrawTexturePro(quad.Texture, quad.Source, quad.Destination, Vector2.Zero, 0, tint);
+        return advance;
+    }
+
+    /// <summary>
+    /// Where one glyph whose line top-left is at <paramref name="origin"/> comes from and goes to, for a renderer
+    /// that batches the quads itself; returns its advance.
+    /// </summary>
+    public float Place(int codepoint, Vector2 origin, float size, out GlyphQuad quad)
+    {
+        if (_builtIn is { } builtIn) return PlaceBuiltIn(builtIn, codepoint, origin, size, out quad);
         var (face, index) = Find(codepoint);
         var atlas = _atlases[face];
         float scale = size / atlas.RasterSize;
@@ -169,9 +177,12 @@ public sealed class GameFont : IDisposable
         const int pad = FaceAtlas.Padding;
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dst = new Rectangle(origin.X + (glyph.OffsetX - pad) * scale, origin.Y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-        if (codepoint != ' ') Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0, tint);
+        quad = new GlyphQuad(atlas.Texture, src, dst, face, index, Generation, codepoint == ' ');
         return (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
     }
+
+    /// <summary>Counts the times the atlases were rasterised anew (at another scale): a glyph's face and index name the same picture until it changes.</summary>
+    public int Generation { get; private set; }
 
     // raylib's own spacing for its built-in font: a tenth of the size between letters.
     private static unsafe float BuiltInAdvance(Font font, int codepoint, float size)
@@ -179,6 +190,20 @@ public sealed class GameFont : IDisposable
         int index = Raylib.GetGlyphIndex(font, codepoint);
         float advance = font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width;
         return advance * size / font.BaseSize + size / 10;
+    }
+
+    // The built-in font's glyph as raylib draws it (its own padding round each glyph); its face is the one after the atlases.
+    private unsafe float PlaceBuiltIn(Font font, int codepoint, Vector2 origin, float size, out GlyphQuad quad)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        float scale = size / font.BaseSize;
+        var rec = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        float pad = font.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dst = new Rectangle(origin.X + (glyph.OffsetX - pad) * scale, origin.Y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+        quad = new GlyphQuad(font.Texture, src, dst, _atlases.Length, index, Generation, codepoint == ' ');
+        return BuiltInAdvance(font, codepoint, size);
     }
 
     /// <summary>Reads the codepoint at <paramref name="i"/>, moving <paramref name="i"/> past a surrogate pair.</summary>
@@ -233,3 +258,6 @@ public sealed class GameFont : IDisposable
         foreach (var atlas in _atlases) atlas.Dispose();
     }
 }
+
+/// <summary>One glyph's picture in its face's atlas and where it is drawn; <see cref="Face"/>, <see cref="Index"/> and <see cref="Generation"/> name the picture.</summary>
+public readonly record struct GlyphQuad(Texture2D Texture, Rectangle Source, Rectangle Destination, int Face, int Index, int Generation, bool Blank);

@@ -7,7 +7,7 @@ public static class KeyNames
 {
     public static readonly (KeyboardKey Key, string Name)[] Keyboard = Build();
 
-    /// <summary>Gamepad face buttons and the key each stands for: A jumps, X grabs, Y climbs, B goes back.</summary>
+    /// <summary>Gamepad buttons and the key each stands for: A jumps, X grabs, Y climbs, B goes back, Select holds for the settings.</summary>
     public static readonly (GamepadButton Button, string Name)[] Gamepad =
     [
         (GamepadButton.RightFaceDown, "Space"),
@@ -15,6 +15,8 @@ public static class KeyNames
         (GamepadButton.RightFaceUp, "C"),
         (GamepadButton.RightFaceRight, "Escape"),
         (GamepadButton.MiddleRight, "Escape"),
+        // Select (Back) stands for Tab: held, it opens the level's settings, which are the grown-ups'.
+        (GamepadButton.MiddleLeft, "Tab"),
     ];
 
     /// <summary>Every name the game can be told about, keyboard and gamepad alike.</summary>

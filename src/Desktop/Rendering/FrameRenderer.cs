@@ -27,6 +27,10 @@ public sealed class FrameRenderer : IDisposable
     private Action<string>? _captureSaved;
     private object? _lastScene;
     private double _sceneChangedAt;
+    private float _lastScale = 1;
+    private bool _holdAsked;
+    private int _heldFrame;
+    private ReferenceHud? _referenceHud;
 
     public FrameRenderer(EngineContext context, FrameStats? stats, string fontsFolder)
     {
@@ -58,6 +62,88 @@ public sealed class FrameRenderer : IDisposable
 
     public void RequestCapture(string path) => RequestCapture(path, null);
 
+    /// <summary>True while the moment is held (see <see cref="DrawHeld"/>).</summary>
+    public bool Held => _holdAsked;
+
+    /// <summary>Starts or ends holding the moment: the game's loop then calls <see cref="DrawHeld"/> instead of running frames.</summary>
+    public void Hold(bool on)
+    {
+        if (on == _holdAsked) return;
+        _holdAsked = on;
+        _heldFrame = 0;
+        if (on)
+        {
+            _stats?.BeginHold();
+            return;
+        }
+        _world.ReleaseReference();
+        _referenceHud?.Dispose();
+        _referenceHud = null;
+        if (_stats is null) return;
+        Rlgl.DrawRenderBatchActive();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        NativeMemory.GiveBack();
+        FrameStats.EndHold();
+    }
+
+    /// <summary>
+    /// One frame of a held moment. The first draws the game's frame and captures its content for the reference;
+    /// then, in turn, the game's frame, the reference's, the game's HUD alone, the reference's HUD alone and a bare
+    /// clear, each counted as its own figure: the same content, the same minute of a shared machine.
+    /// </summary>
+    public void DrawHeld()
+    {
+        var screen = GameWindow.Size;
+        int frame = _heldFrame++;
+        int kind = frame == 0 ? FrameStats.Uncounted : (frame - 1) % FrameStats.HeldKinds.Length;
+        // A frame after a full one costs more than after a HUD alone: every other round puts the reference first.
+        if (frame > 0 && (frame - 1) / FrameStats.HeldKinds.Length % 2 == 1 && kind < 4) kind ^= 1;
+        _stats?.MarkHeld(kind);
+        _stats?.BeginDraw();
+        _world.ShakeOffset = Vector3.Zero;
+        Raylib.BeginDrawing();
+        int cover = _ui.CoverIndex(screen);
+        var pacer = FramePacer.Window;
+        _world.OverlapShading = GpuFlush.Worthwhile(pacer.FramesPerSecond > 0, _lastFrameCostMs, pacer.SlotMs);
+        switch (kind)
+        {
+            case FrameStats.Uncounted:
+                if (cover < 0) _world.Draw(screen, _lastScale);
+                var quads = new List<HudQuad>();
+                _ui.Recording = quads;
+                _ui.Draw(cover);
+                _ui.Recording = null;
+                _world.CaptureReference();
+                _referenceHud = new ReferenceHud(quads, _context.Clock.UnscaledTime);
+                _context.Log.Info($"Held moment: the game drew {_world.DrawCalls} world draws and {quads.Count} HUD quads, {_ui.OwnTextureDraws} of them from their own texture and the rest from {_ui.Atlas.PageCount} atlas page(s) of {_ui.Atlas.PageSize} px; the reference's HUD is {_referenceHud.Pages} page(s).");
+                break;
+            case 0:
+                if (cover < 0) _world.Draw(screen, _lastScale);
+                _ui.Draw(cover);
+                break;
+            case 1:
+                if (cover < 0) _world.DrawReference(screen, _lastScale);
+                else Raylib.ClearBackground(Raylib_cs.Color.Black);
+                _referenceHud!.Draw();
+                break;
+            case 2:
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                _ui.Draw(cover);
+                break;
+            case 3:
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                _referenceHud!.Draw();
+                break;
+            default:
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                break;
+        }
+        Raylib.EndDrawing();
+        _stats?.EndDraw();
+        _lastFrameCostMs = pacer.LastWake == 0 ? 0 : Stopwatch.GetElapsedTime(pacer.LastWake).TotalMilliseconds;
+        pacer.WaitForSlotEnd();
+    }
+
     private void OnVibration()
     {
         _shake.Start();
@@ -79,7 +165,7 @@ public sealed class FrameRenderer : IDisposable
         if (_capturePath is not null || cover >= 0) _world.Prepare(complete: _capturePath is not null);
         var pacer = FramePacer.Window;
         _world.OverlapShading = GpuFlush.Worthwhile(pacer.FramesPerSecond > 0, _lastFrameCostMs, pacer.SlotMs);
-        if (cover < 0) _world.Draw(screen, ViewScale(screen));
+        if (cover < 0) _world.Draw(screen, _lastScale = ViewScale(screen));
         else _world.WarmUp(screen);
         _ui.Draw(cover);
         if (_capturePath is { } path)
@@ -120,7 +206,9 @@ public sealed class FrameRenderer : IDisposable
     {
         _context.Device.VibrationRequested -= OnVibration;
         _context.Loop.Draw = null;
+        _referenceHud?.Dispose();
         _world.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _font.Dispose();
     }

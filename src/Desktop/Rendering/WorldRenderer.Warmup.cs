@@ -12,10 +12,11 @@ namespace PemoNori.Desktop.Rendering;
 public sealed unsafe partial class WorldRenderer
 {
     /// <summary>The ways of drawing the view uses, one made ready per hidden frame (see <see cref="WarmUp"/>).</summary>
-    public const int WarmUpSteps = 7;
+    public const int WarmUpSteps = 8;
 
     private int _warmedSteps;
     private GpuMesh? _warmMesh;
+    private Texture2D? _warmTexture;
 
     /// <summary>True once every way of drawing the view uses has been made ready.</summary>
     public bool WarmedUp => _warmedSteps >= WarmUpSteps;
@@ -79,6 +80,15 @@ public sealed unsafe partial class WorldRenderer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
                 break;
+            case 7:
+                // Textured parts and characters: a mipmapped, smoothed picture, blended, as the 3D view's pictures are.
+                _warmTexture ??= MipmappedTexture();
+                _lit.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
+                _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
+                Raylib.DrawMesh(_warmMesh.Mesh, _lit, Matrix4x4.Identity);
+                var identity = Matrix4x4.Identity;
+                Raylib.DrawMeshInstanced(_meshes.Gpu(MeshShape.Box, 0).Mesh, _litInstanced, &identity, 1);
+                break;
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndMode3D();
@@ -95,6 +105,16 @@ public sealed unsafe partial class WorldRenderer
         var identity = Matrix4x4.Identity;
         var mesh = _meshes.Gpu(MeshShape.Box, 0);
         Raylib.DrawMeshInstanced(mesh.Mesh, _litInstancedPlain, &identity, 1);
+    }
+
+    private static Texture2D MipmappedTexture()
+    {
+        var image = Raylib.GenImageColor(8, 8, RlColor.White);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     // A triangle each way round over the corner, with the vertex colours the static batch's meshes carry.

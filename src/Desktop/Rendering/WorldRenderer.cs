@@ -379,6 +379,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     {
         _target.Dispose();
         _warmMesh?.Dispose();
+        if (_warmTexture is { } warmTexture) Raylib.UnloadTexture(warmTexture);
         _static.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -16,6 +16,8 @@ public sealed class FrameStats
     private readonly SampleSeries _alloc = new();
     private readonly SampleSeries _frameSteady = new();
     private readonly SampleSeries _frameInChange = new();
+    private readonly SampleSeries[] _held = [new(1024), new(1024), new(1024), new(1024), new(1024)];
+    private int _heldKind = NotHeld;
     private bool _inChange;
     private long _frameStart;
     private long _allocAtStart;
@@ -27,16 +29,30 @@ public sealed class FrameStats
 
     public int Frames => _frame.Count;
 
+    /// <summary>What the frames of a held moment draw, in turn: the names of their figures.</summary>
+    public static readonly string[] HeldKinds = ["game", "reference", "game_hud", "reference_hud", "clear"];
+
+    /// <summary>A held moment's frame that is not counted at all (the one that captures the reference).</summary>
+    public const int Uncounted = -2;
+
+    private const int NotHeld = -1;
+
     public void BeginFrame()
     {
         long now = Stopwatch.GetTimestamp();
         if (_frameStart != 0)
         {
             double ms = Ms(now - _frameStart);
-            _frame.Add(ms);
-            (_inChange ? _frameInChange : _frameSteady).Add(ms);
+            // A held moment's frames are figures of their own, not frames of the play.
+            if (_heldKind >= 0) _held[_heldKind].Add(ms);
+            else if (_heldKind == NotHeld)
+            {
+                _frame.Add(ms);
+                (_inChange ? _frameInChange : _frameSteady).Add(ms);
+            }
         }
         _frameStart = now;
+        _heldKind = NotHeld;
         _inChange = false;
         _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
         _drawMs = 0;
@@ -44,6 +60,31 @@ public sealed class FrameStats
 
     /// <summary>Counts the current frame as part of a scene change (the loading screen, the new scene's first second).</summary>
     public void MarkSceneChange() => _inChange = true;
+
+    private double _peakBeforeHoldMb;
+
+    /// <summary>Notes the peak of memory before a held moment, whose reference drawing is the bench's, not the game's.</summary>
+    public void BeginHold()
+    {
+        using var self = Process.GetCurrentProcess();
+        _peakBeforeHoldMb = Math.Max(_peakBeforeHoldMb, self.PeakWorkingSet64 / (1024.0 * 1024.0));
+    }
+
+    /// <summary>After a held moment (its reference let go): the peak starts again from what is in use now (Linux only).</summary>
+    public static void EndHold()
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux()) File.WriteAllText("/proc/self/clear_refs", "5");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The peak then includes the held moment's reference.
+        }
+    }
+
+    /// <summary>Counts the current frame as a held moment's frame of kind <paramref name="kind"/> (an index of <see cref="HeldKinds"/>, or <see cref="Uncounted"/>).</summary>
+    public void MarkHeld(int kind) => _heldKind = kind;
 
     public void BeginDraw() => _drawStart = Stopwatch.GetTimestamp();
 
@@ -77,11 +118,17 @@ public sealed class FrameStats
         WriteSeries(json, "frame_ms_outside_scene_changes", _frameSteady);
         WriteSeries(json, "frame_ms_in_scene_changes", _frameInChange);
         json.WriteNumber("frames_over_50ms", CountOver(_frame, 50));
+        if (_held[0].Count > 0)
+        {
+            json.WriteStartObject("held_ms");
+            for (int k = 0; k < _held.Length; k++) WriteSeries(json, HeldKinds[k], _held[k]);
+            json.WriteEndObject();
+        }
         var alloc = _alloc.Sorted();
         json.WriteNumber("alloc_bytes_per_frame_median", SampleSeries.Percentile(alloc, 50));
         using (var self = Process.GetCurrentProcess())
         {
-            json.WriteNumber("peak_working_set_mb", Round(self.PeakWorkingSet64 / (1024.0 * 1024.0)));
+            json.WriteNumber("peak_working_set_mb", Round(Math.Max(_peakBeforeHoldMb, self.PeakWorkingSet64 / (1024.0 * 1024.0))));
         }
         if (FirstFrameSeconds is double first) json.WriteNumber("first_frame_s", Math.Round(first, 3));
         else json.WriteNull("first_frame_s");

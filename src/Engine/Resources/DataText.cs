@@ -22,8 +22,7 @@ public static class DataText
 
     /// <summary>
     /// The bytes of <paramref name="filePath"/> without a byte order mark, checked to be UTF-8; <paramref name="display"/>
-    /// names the file in errors. Only a regular file of at most <see cref="MaxFileBytes"/> is read (a FIFO or a device
-    /// in an asset's place would block or never end). IO errors are left to the caller.
+    /// names the file in errors. A file over <see cref="MaxFileBytes"/> is refused unread; IO errors are left to the caller.
     /// </summary>
     public static byte[] ReadUtf8(string filePath, string display)
     {

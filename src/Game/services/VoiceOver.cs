@@ -24,24 +24,38 @@ public static class VoiceOver
 
     private static EngineContext? s_context;
     private static int s_voice;
+    private static string? s_key;
 
-    static VoiceOver() => GameStatics.RegisterReset(() => (s_context, s_voice) = (null, 0));
+    static VoiceOver() => GameStatics.RegisterReset(() => (s_context, s_voice, s_key) = (null, 0, null));
 
-    /// <summary>Starts the clip of <paramref name="key"/>, stopping any line still playing.</summary>
-    public static void Speak(string key)
+    /// <summary>The key of the line started last, while it has not been stopped; null when none.</summary>
+    public static string? SpeakingKey => s_key;
+
+    /// <summary>
+    /// Starts the clip of <paramref name="key"/>, stopping any line still playing. Gives the clip's length in seconds,
+    /// or 0 when nothing is spoken (voice off, no clip, no sound device).
+    /// </summary>
+    public static float Speak(string key)
     {
         Stop();
         var context = EngineContext.Current;
-        if (!IsOn || context.Resources.Load<AudioClip>(ClipFolder + key) is not { } clip) return;
+        if (!IsOn || context.Resources.Load<AudioClip>(ClipFolder + key) is not { } clip) return 0f;
         int voice = context.Audio.Play(clip, 1f, false);
-        if (voice != 0) (s_context, s_voice) = (context, voice);
+        if (voice == 0) return 0f;
+        (s_context, s_voice, s_key) = (context, voice, key);
+        return (float)clip.Length;
     }
+
+    /// <summary>Whether a line that <see cref="Speak"/> started at <paramref name="startedAt"/> (real time) with a clip of
+    /// <paramref name="length"/> seconds is still being heard: it is playing and its clip has not yet run out.</summary>
+    public static bool StillHeard(double startedAt, float length) =>
+        length > 0 && IsSpeaking && EngineContext.Current.Clock.UnscaledTime < startedAt + length;
 
     /// <summary>Stops the line that is playing, if any.</summary>
     public static void Stop()
     {
         if (s_context is { } context && s_voice != 0) context.Audio.Stop(s_voice);
-        (s_context, s_voice) = (null, 0);
+        (s_context, s_voice, s_key) = (null, 0, null);
     }
 
     /// <summary>True while a line is being spoken.</summary>

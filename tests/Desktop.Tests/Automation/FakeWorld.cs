@@ -33,6 +33,12 @@ internal sealed class FakeWorld(InputFrame input) : IScriptWorld
 
     public void ForgetLogBefore(int index) => ForgottenBefore = Math.Max(ForgottenBefore, index);
     public bool CanCapture => Window;
+    public bool CanHold => Window;
+
+    /// <summary>Each start (true) and end (false) of a held moment, with the frame it came in.</summary>
+    public List<(bool On, int Frame)> Holds { get; } = new();
+
+    public void Hold(bool on) => Holds.Add((on, Frames));
 
     /// <summary>One frame of the game: the player walks with the stick and turns to face where it goes.</summary>
     public void Frame(float dt)

@@ -28,6 +28,7 @@ public class ScriptParserTests
             {"pad": "B"}
             {"stick": [1, 0], "by": "pointer"}
             {"walk_to": "Switch", "by": "keys"}
+            {"hold": 500}
             """, "s");
         Assert.Equal(new ScriptStep[]
         {
@@ -36,9 +37,9 @@ public class ScriptParserTests
             new ScreenshotStep("out/menu.png"), new QuitStep(3), new KeyStep("E", 0.1f),
             new MonkeyStep(300, 7), new MonkeyStep(1, 0),
             new KeyStep("E", 0.3f), new KeyStep("Escape", 0.1f), new StickStep(Vector2.UnitX, 0.1f, MoveDevice.Pointer),
-            new WalkToStep("Switch", 1, 30, MoveDevice.Keys),
+            new WalkToStep("Switch", 1, 30, MoveDevice.Keys), new HoldStep(500),
         }, steps.Select(s => s with { Number = 0, Source = "" }));
-        Assert.Equal(Enumerable.Range(1, 16), steps.Select(s => s.Number));
+        Assert.Equal(Enumerable.Range(1, 17), steps.Select(s => s.Number));
         Assert.Equal("""{"click": "bg/btns/btn_new"}""", steps[1].Source);
     }
 
@@ -64,6 +65,9 @@ public class ScriptParserTests
     [InlineData("{\"quit\": 1.5}", "exit code")]
     [InlineData("{\"quit\": 256}", "exit code")]
     [InlineData("{\"monkey\": 60}", "'monkey' wants {")]
+    [InlineData("{\"hold\": 0}", "'hold' wants a number of frames")]
+    [InlineData("{\"hold\": 2.5}", "'hold' wants a number of frames")]
+    [InlineData("{\"hold\": \"10\"}", "'hold' wants a number of frames")]
     [InlineData("{\"monkey\": {\"seed\": 1}}", "wants \"seconds\"")]
     [InlineData("{\"monkey\": {\"seconds\": 60, \"seed\": -1}}", "'seed' wants a whole number")]
     [InlineData("{\"monkey\": {\"seconds\": 60, \"seed\": 1.5}}", "'seed' wants a whole number")]

@@ -199,6 +199,29 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_hold_lasts_its_frames_in_a_window_and_is_skipped_with_a_note_without_one()
+    {
+        var headless = Start("""
+            {"hold": 5}
+            {"quit": 3}
+            """);
+        Run(headless);
+        Assert.Equal((ScriptState.Finished, 3), (headless.State, headless.ExitCode));
+        Assert.Empty(_world.Holds);
+        Assert.Contains("hold skipped", _notes.ToString());
+
+        _world.Window = true;
+        var inWindow = Start("""
+            {"hold": 5}
+            {"quit": 4}
+            """);
+        Run(inWindow);
+        Assert.Equal(4, inWindow.ExitCode);
+        // Started once before the first held frame, ended after the fifth.
+        Assert.Equal([(true, 0), (false, 5)], _world.Holds);
+    }
+
+    [Fact]
     public void Walking_by_keys_holds_only_direction_keys_and_moves_in_eight_directions()
     {
         _world.Target = new Vector2(3, 4);

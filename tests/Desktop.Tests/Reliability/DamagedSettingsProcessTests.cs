@@ -19,7 +19,7 @@ public class DamagedSettingsProcessTests
         File.WriteAllBytes(settings, Encoding.Latin1.GetBytes(content));
         var script = folder.Write("script.jsonl", """
             {"until_log": "选择版本", "timeout": 20}
-            {"click": "LogConsole/btn_show"}
+            {"key": "F1"}
             {"click": "panel/tog_error"}
             {"quit": 0}
             """);
@@ -48,7 +48,7 @@ public class DamagedSettingsProcessTests
         else Assert.Equal(0, mkfifo(settings, 0x1B6));
         var script = folder.Write("script.jsonl", """
             {"until_log": "选择版本", "timeout": 20}
-            {"click": "LogConsole/btn_show"}
+            {"key": "F1"}
             {"click": "panel/tog_error"}
             {"quit": 0}
             """);

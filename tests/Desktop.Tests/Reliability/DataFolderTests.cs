@@ -12,7 +12,7 @@ public class DataFolderTests
         folder.Write("blocker", "a file where the data folder's parent should be");
         var data = Path.Combine(folder.Path, "blocker", "data");
         var script = folder.Write("script.jsonl", """
-            {"click": "LogConsole/btn_show"}
+            {"key": "F1"}
             {"click": "panel/tog_error"}
             {"expect_active": "panel/tog_error/box/check"}
             {"click": "panel/tog_error"}

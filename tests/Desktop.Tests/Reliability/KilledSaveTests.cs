@@ -22,7 +22,7 @@ public class KilledSaveTests
         // Each click on the console's errors-only switch stores it and saves at once; far more clicks than a run
         // gets through before its kill, so that a fast machine still has every run killed mid-play.
         var script = folder.Write("toggles.jsonl", string.Join('\n',
-            ["""{"click": "LogConsole/btn_show"}""", .. Enumerable.Repeat("""{"click": "panel/tog_error"}""", 20000), """{"quit": 0}"""]));
+            ["""{"key": "F1"}""", .. Enumerable.Repeat("""{"click": "panel/tog_error"}""", 20000), """{"quit": 0}"""]));
 
         var random = new Random(20261223);
         int killed = 0, saved = 0;

@@ -48,9 +48,10 @@ public class FramePacingTests
     }
 
     [Theory]
-    [InlineData(960, 540, 15, 2)]
-    [InlineData(1280, 720, 15, 2)]
+    [InlineData(960, 540, 15, 4)]
+    [InlineData(1280, 720, 15, 4)]
     [InlineData(1920, 1080, 15, 4)]
+    [InlineData(2560, 1440, 15, 5)]
     [InlineData(3840, 2160, 15, 10)]
     [InlineData(7680, 4320, 15, 10)]
     [InlineData(3840, 2160, 4, 4)]

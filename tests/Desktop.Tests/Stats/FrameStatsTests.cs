@@ -45,4 +45,39 @@ public class FrameStatsTests
         Assert.True(root.GetProperty("peak_working_set_mb").GetDouble() > 1);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("first_frame_s").ValueKind);
     }
+
+    [Fact]
+    public void A_held_moments_frames_are_figures_of_their_own_not_frames_of_the_play()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 10; i++)
+        {
+            stats.BeginFrame();
+            stats.EndFrame();
+        }
+        // One uncounted frame, then two rounds of every kind.
+        int[] kinds = [FrameStats.Uncounted, .. Enumerable.Range(0, FrameStats.HeldKinds.Length), .. Enumerable.Range(0, FrameStats.HeldKinds.Length)];
+        foreach (int kind in kinds)
+        {
+            stats.BeginFrame();
+            stats.MarkHeld(kind);
+            Thread.Sleep(kind == 1 ? 30 : 0);
+            stats.EndFrame();
+        }
+        stats.BeginFrame();
+        stats.EndFrame();
+        stats.BeginFrame();
+        var path = Path.Combine(Path.GetTempPath(), $"stats-{Guid.NewGuid():N}", "run.json");
+        stats.Write(path);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var root = doc.RootElement;
+        // Every frame's update and draw are counted, but the play's frame times leave the held ones out.
+        Assert.Equal(11, stats.Frames);
+        Assert.True(root.GetProperty("frame_ms").GetProperty("max").GetDouble() < 30);
+        var held = root.GetProperty("held_ms");
+        Assert.Equal(FrameStats.HeldKinds, held.EnumerateObject().Select(p => p.Name));
+        Assert.True(held.GetProperty("reference").GetProperty("p50").GetDouble() >= 30);
+        Assert.True(held.GetProperty("game").GetProperty("max").GetDouble() < 30);
+    }
 }

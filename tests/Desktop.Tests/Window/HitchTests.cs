@@ -33,6 +33,7 @@ public class HitchTests
             {"until_log": "Pemo 进入 去电闸状态", "timeout": 40}
             {"stick": [0, 1], "seconds": 1.5}
             {"click": "FunctionBtns/btn_back"}
+            {"click": "leave/box/btn_yes"}
             {"until_log": "选择版本", "timeout": 30}
             {"wait": 0.5}
             {"quit": 0}

@@ -74,8 +74,7 @@ public class DialogTests
         using var level = LevelBed.Enter();
         var store = level.Bed.Engine.Store;
         level.StepSeconds(1f);
-        Assert.True(Widget<Button>(level, "FunctionBtns/btn_setting").Click());
-        level.Step();
+        level.Hold(Widget<Button>(level, "FunctionBtns/btn_setting"), 2.2f);
         var at = level.Player.Transform.Position;
 
         Press(level, "Enter");

@@ -55,7 +55,9 @@ public class HudTests
         level.Hud.ShowHert();
         level.Host.Calls.Clear();
 
-        Assert.True(Widget<Button>(level, button).Click());
+        // The settings are held open, as a grown-up does.
+        if (button.EndsWith("btn_setting")) level.Hold(Widget<Button>(level, button), 2.2f);
+        else Assert.True(Widget<Button>(level, button).Click());
 
         Assert.Equal(adverts, level.Host.Calls.Count(c => c == "ChaPing()"));
     }
@@ -152,6 +154,7 @@ public class HudTests
         Assert.Equal(0f, level.Ctx.Clock.Scale);
 
         level.Tap(Widget<Button>(level, "FunctionBtns/btn_back"));
+        level.Tap(Widget<Button>(level, "leave/box/btn_yes"));
 
         Assert.True(level.RunUntil(() => Facade.UIManagerInstance.GetUIHandle<UI_Main>(UIType.UIMain) is not null, 10f));
         Assert.Equal(1f, level.Ctx.Clock.Scale);

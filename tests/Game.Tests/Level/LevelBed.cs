@@ -108,6 +108,17 @@ public sealed class LevelBed : IDisposable
     }
 
     /// <summary>Presses and releases the pointer on the widget's centre over two frames, as a tap.</summary>
+    /// <summary>Presses <paramref name="widget"/> with the pointer, holds it for <paramref name="seconds"/> and lets go.</summary>
+    public void Hold(InteractiveWidget widget, float seconds)
+    {
+        Ctx.UI.UpdateLayout();
+        Ctx.Input.PointerPosition = widget.Owner.Get<UIRect>()!.ScreenCenter;
+        Ctx.Input.PointerDown = true;
+        Bed.StepSeconds(seconds, Dt);
+        Ctx.Input.PointerDown = false;
+        Step();
+    }
+
     public void Tap(InteractiveWidget widget)
     {
         Ctx.UI.UpdateLayout();

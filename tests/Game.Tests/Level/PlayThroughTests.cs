@@ -62,6 +62,7 @@ public class PlayThroughTests
         Assert.False(SecondBox.Owner.ActiveSelf);
 
         level.Tap(level.Hud.Transform.Find("FunctionBtns/btn_back")!.Owner.Get<Button>()!);
+        level.Tap(level.Hud.Transform.Find("leave/box/btn_yes")!.Owner.Get<Button>()!);
         Assert.True(level.RunUntil(() => Facade.UIManagerInstance.GetUIHandle<UI_Main>(UIType.UIMain) is not null, 10f));
         var menu = Facade.UIManagerInstance.GetUIHandle<UI_Main>(UIType.UIMain)!;
         var resume = menu.Transform.Find(UI_Main.ContinuePath)!.Owner;

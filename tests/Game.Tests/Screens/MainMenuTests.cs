@@ -57,7 +57,7 @@ public sealed class MainMenuTests : IDisposable
         _game.StartToMenu();
         _game.HostSends("SetVersion", "Oppo");
 
-        _game.Tap("bg/btns/" + button);
+        _game.Hold("bg/btns/" + button, 2.2f);
 
         Assert.Equal(call, _game.Host.Calls.Last());
         Assert.Equal(0, _game.Adverts);

@@ -53,6 +53,18 @@ public sealed class ScreenBed : IDisposable
         Bed.StepSeconds(1 / 60f);
     }
 
+    /// <summary>Presses the laid-out object whose path ends with <paramref name="path"/>, holds it for <paramref name="seconds"/>, lets go.</summary>
+    public void Hold(string path, float seconds)
+    {
+        Bed.StepSeconds(1 / 60f);
+        var target = Ctx.UI.FindByPathSuffix(path) ?? throw new InvalidOperationException($"Nothing laid out at '{path}'.");
+        Ctx.Input.PointerPosition = target.ScreenCenter;
+        Ctx.Input.PointerDown = true;
+        Bed.StepSeconds(seconds);
+        Ctx.Input.PointerDown = false;
+        Bed.StepSeconds(1 / 60f);
+    }
+
     /// <summary>Presses and releases a key within one frame, as the window reports a short tap.</summary>
     public void Press(string key)
     {

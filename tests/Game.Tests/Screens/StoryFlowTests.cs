@@ -59,6 +59,26 @@ public sealed class StoryFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_line_strip_shows_the_whole_line_while_its_voice_plays_on()
+    {
+        _game.StartToMenu();
+        _game.Tap("bg/btns/btn_new");
+        _game.Wait(0.5f);
+        var clip = _game.Ctx.Resources.Load<Engine.Resources.AudioClip>(PemoNori.Game.Services.VoiceOver.ClipFolder + "plot_1")!;
+
+        _game.Tap("bg/plot_1/nori_1");
+
+        Assert.Equal("Oh! The lights went out!", _game.TextOf(UIType.UIPlot, "bg/plot_1/nori_1/Text"));
+        Assert.True(PemoNori.Game.Services.VoiceOver.IsSpeaking);
+        Assert.False(Shown("bg/plot_1/pemo_2"));
+        _game.Wait(clip.Length - 0.5f);
+        Assert.True(Shown("bg/plot_1/pemo_2"));
+        // A tap on the picture or beside the lines types nothing on.
+        _game.Tap("bg/plot_1/pic");
+        Assert.NotEqual("It's dark! Here's my torch.", _game.TextOf(UIType.UIPlot, "bg/plot_1/pemo_2/Text"));
+    }
+
+    [Fact]
     public void Every_line_of_the_story_has_its_speaker_and_label_and_every_plot_its_picture()
     {
         _game.StartToMenu();

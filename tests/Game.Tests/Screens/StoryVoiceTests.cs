@@ -127,4 +127,47 @@ public sealed class StoryVoiceTests : IDisposable
         Assert.Equal(2, story.CurrentPlot);
         Assert.Empty(_bed.Errors);
     }
+
+    [Fact]
+    public void A_voice_that_ends_before_the_typing_shows_the_rest_at_once_and_the_last_one_brings_next()
+    {
+        _bed.Engine.Assets!.Write("Sounds/Voice/plot_1.wav", SilentWav.Of(0.5f));
+        _bed.Engine.Assets!.Write("Sounds/Voice/plot_8.wav", SilentWav.Of(0.6f));
+        var story = Open();
+        story.StartPlot_Plot();
+        var label = story.Owner.Transform.Find("bg/plot_1/a/Text")!.Owner.Get<Engine.UI.TextLabel>()!;
+
+        Wait(0.45f);
+        Assert.Equal("01234", label.Text);
+        Wait(0.2f);
+        Assert.Equal("0123456789", label.Text);
+        Assert.Equal(["plot_2"], Speaking);
+
+        story.OnJumPPlotClick();
+        story.StartPlot_Index(8);
+        Wait(0.5f);
+        Assert.False(story.Owner.Transform.Find("bg/btn_continue")!.Owner.ActiveSelf);
+        Wait(0.25f);
+        // "the last scene" would type for 1.4 s; its voice is done after 0.6 s, and so is the scene.
+        Assert.True(story.Owner.Transform.Find("bg/btn_continue")!.Owner.ActiveSelf);
+        Assert.Equal("the last scene", story.Owner.Transform.Find("bg/plot_8/a/Text")!.Owner.Get<Engine.UI.TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void Finishing_the_typing_leaves_the_voice_playing_and_the_next_line_waits_for_it()
+    {
+        var story = Open();
+        story.StartPlot_Plot();
+        Wait(0.3f);
+
+        story.FinishTyping();
+
+        Assert.Equal("0123456789", story.Owner.Transform.Find("bg/plot_1/a/Text")!.Owner.Get<Engine.UI.TextLabel>()!.Text);
+        Assert.Equal(["plot_1"], Speaking);
+        Wait(0.6f);
+        Assert.Equal(["plot_1"], Speaking);
+        Assert.False(story.Owner.Transform.Find("bg/plot_1/b")!.Owner.ActiveSelf);
+        Wait(0.15f);
+        Assert.Equal(["plot_2"], Speaking);
+    }
 }

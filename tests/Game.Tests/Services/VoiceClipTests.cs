@@ -45,6 +45,8 @@ public sealed class VoiceClipTests : IDisposable
             foreach (var line in lines.EnumerateArray())
                 all.Add(new(line.GetProperty("Key").GetString()!, line.GetProperty("Speaker").GetString()!, line.GetProperty("Text").GetString()!));
         }
+        foreach (var line in Json(Asset("Config/UIVoiceConfig.json")).GetProperty("Data").EnumerateArray())
+            all.Add(new(line.GetProperty("Id").GetString()!, line.GetProperty("Speaker").GetString()!, line.GetProperty("Text").GetString()!));
         return all;
     }
 
@@ -54,6 +56,13 @@ public sealed class VoiceClipTests : IDisposable
         static JsonElement Child(JsonElement o, string n) => o.GetProperty("children").EnumerateArray().Single(c => c.GetProperty("name").GetString() == n);
         var label = Child(Child(Child(Json(Asset("UI/Panels/UIPlot.template.json")), "bg"), "plot_4"), name);
         return label.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "TextLabel").GetProperty("Text").GetString()!;
+    }
+
+    private static string JsonText(string value)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer)) writer.WriteStringValue(value);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private static string RepoRoot()
@@ -99,29 +108,21 @@ public sealed class VoiceClipTests : IDisposable
         foreach (var spoken in Expected())
         {
             if (!clips.TryGetProperty(spoken.Key, out var made)) { stale.Add($"{spoken.Key}: not in the manifest"); continue; }
-            var voice = settings.GetProperty("speakers").GetProperty(spoken.Speaker);
-            var want = new (string Field, string Value)[]
+            // What the clip is made from: its words and speaker, that speaker's voice, the shared settings and, for a
+            // story line, the typing time it must end within.
+            var want = new List<(string Field, string Json)>
             {
-                ("text", spoken.Text), ("speaker", spoken.Speaker), ("engine", settings.GetProperty("engine").GetString()!),
-                ("rate", settings.GetProperty("rate").ToString()), ("quality", settings.GetProperty("quality").ToString()),
-                ("pitch", voice.GetProperty("pitch").ToString()), ("tempo", voice.GetProperty("tempo").ToString()),
+                ("text", JsonText(spoken.Text)), ("speaker", JsonText(spoken.Speaker)),
             };
-            foreach (var (field, value) in want)
-            {
-                string got = made.GetProperty(field) is { ValueKind: JsonValueKind.String } s ? s.GetString()! : made.GetProperty(field).ToString();
-                if (got != value) stale.Add($"{spoken.Key}: {field} is \"{got}\" in the manifest, \"{value}\" now");
-            }
-            // A story line is paced to fill its typing time: the time and the pacing settings it was made for.
+            want.AddRange(settings.EnumerateObject().Where(p => p.Value.ValueKind != JsonValueKind.Object).Select(p => (p.Name, p.Value.GetRawText())));
+            want.AddRange(settings.GetProperty("speakers").GetProperty(spoken.Speaker).EnumerateObject().Select(p => (p.Name, p.Value.GetRawText())));
             if (spoken.Typing is { } typing)
+                want.AddRange([("typing", Math.Round(typing, 3).ToString(System.Globalization.CultureInfo.InvariantCulture)), ("fill", settings.GetProperty("story").GetProperty("fill").GetRawText())]);
+            foreach (var (field, json) in want)
             {
-                var story = settings.GetProperty("story");
-                var paced = new (string Field, double Value)[]
-                {
-                    ("typing", typing), ("fill", story.GetProperty("fill").GetDouble()), ("slowest", story.GetProperty("slowest_tempo").GetDouble()),
-                };
-                foreach (var (field, value) in paced)
-                    if (!made.TryGetProperty(field, out var got) || Math.Abs(got.GetDouble() - value) > 1e-6)
-                        stale.Add($"{spoken.Key}: {field} is {(made.TryGetProperty(field, out var g) ? g.ToString() : "missing")} in the manifest, {value} now");
+                using var value = JsonDocument.Parse(json);
+                if (!made.TryGetProperty(field, out var got) || !JsonElement.DeepEquals(got, value.RootElement))
+                    stale.Add($"{spoken.Key}: {field} is {(made.TryGetProperty(field, out var g) ? g.GetRawText() : "missing")} in the manifest, {json} now");
             }
             string file = Asset($"Sounds/Voice/{spoken.Key}.ogg");
             if (!File.Exists(file) || Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(file))) != made.GetProperty("sha256").GetString())

@@ -11,6 +11,8 @@ using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Sound;
 using PemoNori.Game.Host;
 using PemoNori.Game.Lessons;
+using PemoNori.Game.Screens.ChapterSel;
+using PemoNori.Game.Screens.Main;
 using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Battle;
@@ -36,12 +38,14 @@ public sealed class UI_Battle : UIBase
     public const int GuidePageCount = 7;
     public const string GuideVoicePrefix = "guide_";
     public const string FallPromptKey = "prompt_fall";
+    public const string LeavePath = "leave";
     public const string RevivedPromptKey = "prompt_revived";
     private const float AxisThreshold = 0.5f;
 
     private SceneObject? mYQParent;
     private SceneObject? mGLParent;
     private SceneObject? mSettingParent;
+    private SceneObject? m_Leave;
     private SceneObject? mOperationParent;
     private SceneObject? mFunctionParent;
     private Image? mGLIcon;
@@ -61,16 +65,26 @@ public sealed class UI_Battle : UIBase
     /// <summary>The joystick that steers the player character; set during creation, before the characters exist.</summary>
     public Joystick? PlayerJoystick;
 
-    /// <summary>The number of the guide page the next press shows (1 to 7).</summary>
-    public int NextGuidePage => mGLIConIndex >= mGLIConIndexMax ? 1 : mGLIConIndex;
+    /// <summary>The number of the guide page the next press shows (1 to 7, and 8 once the chapter is finished).</summary>
+    public int NextGuidePage => mGLIConIndex > GuidePages ? 1 : mGLIConIndex;
+
+    /// <summary>
+    /// The pages the guide goes through: the first seven, and the last ("Well done!") as well once the chapter has
+    /// been finished, in this level or before.
+    /// </summary>
+    public int GuidePages =>
+        m_Ending?.Begun == true || ChapterProgress.IsDone(Context.Store, LevelEnding.Chapter) ? mGLIConIndexMax : GuidePageCount;
 
     /// <summary>The guide page on show (or shown last).</summary>
     public int GuidePageShown => m_GuideShown;
 
     /// <summary>Whether a dialog or the ending card holds the keys and the stick.</summary>
     public bool DialogHolds =>
-        IsOpen(mGLParent) || IsOpen(mSettingParent) || IsOpen(mYQParent) || m_Ending?.CardShown == true
+        IsOpen(mGLParent) || IsOpen(mSettingParent) || IsOpen(mYQParent) || IsOpen(m_Leave) || m_Ending?.CardShown == true
         || Owner.Get<LessonRunner>()?.Overlay?.Holds == true;
+
+    /// <summary>Whether "Leave the game?" is on screen.</summary>
+    public bool LeaveAsked => IsOpen(m_Leave);
 
     public override void postCreateImpl()
     {
@@ -83,7 +97,8 @@ public sealed class UI_Battle : UIBase
         Bind("FunctionBtns/btn_gl", OnGLClick);
         Bind("FunctionBtns/btn_back", OnBackClick);
         m_Btnfh = Bind("FunctionBtns/btn_fh", OnFHClick);
-        Bind("FunctionBtns/btn_setting", OnSettingClick);
+        // The settings are the grown-ups': the template gates the button with a hold.
+        HoldGate.Bind(getWidget<Button>("FunctionBtns/btn_setting"), OnSettingClick);
         Bind("gl/bg/btn_close", OnGLCloseClick);
         mGLParent = getWidget<Transform>("gl")?.Owner;
         mGLIcon = getWidget<Image>("gl/bg/Icon");
@@ -99,6 +114,10 @@ public sealed class UI_Battle : UIBase
         Bind("fall/heart", OnFHClick);
         Bind("LevelComplete/btn_again", OnAgainClick);
         Bind("LevelComplete/btn_home", OnHomeClick);
+        m_Leave = getWidget<Transform>(LeavePath)?.Owner;
+        m_Leave?.SetActive(false);
+        Bind(LeavePath + "/box/btn_yes", OnLeaveYes);
+        Bind(LeavePath + "/box/btn_no", OnLeaveNo);
         m_Fall = getWidget<Transform>("fall")?.Owner;
         m_OperationGroup = mOperationParent?.Get<OpacityGroup>();
         m_FunctionGroup = mFunctionParent?.Get<OpacityGroup>();
@@ -203,7 +222,7 @@ public sealed class UI_Battle : UIBase
     {
         Context.Log.Info(AdMessage);
         AndroidTool.single.Ad2Func();
-        if (mGLIConIndex >= mGLIConIndexMax) mGLIConIndex = 1;
+        if (mGLIConIndex > GuidePages) mGLIConIndex = 1;
         ShowGuidePage(mGLIConIndex);
         mGLParent!.SetActive(true);
         mGLIConIndex++;
@@ -216,10 +235,10 @@ public sealed class UI_Battle : UIBase
         VoiceOver.Speak(GuideVoicePrefix + page);
     }
 
-    /// <summary>The arrows inside the guide page through 1 to 7 and round again; the "?" button keeps its own count.</summary>
-    private void OnGLNextClick() => ShowGuidePage(m_GuideShown % GuidePageCount + 1);
+    /// <summary>The arrows inside the guide page through the pages and round again; the "?" button keeps its own count.</summary>
+    private void OnGLNextClick() => ShowGuidePage(m_GuideShown % GuidePages + 1);
 
-    private void OnGLBackClick() => ShowGuidePage((m_GuideShown + GuidePageCount - 2) % GuidePageCount + 1);
+    private void OnGLBackClick() => ShowGuidePage((m_GuideShown + GuidePages - 2) % GuidePages + 1);
 
     private void OnGLCloseClick()
     {
@@ -236,11 +255,26 @@ public sealed class UI_Battle : UIBase
 
     private void OnSettingCloseClick() => mSettingParent!.SetActive(false);
 
-    /// <summary>Leaves the level: closes the HUD, then the level logic heads for the main menu. No advert.</summary>
+    /// <summary>
+    /// Home asks "Leave the game?" first (a tick and a cross); without that question in the template it leaves at once.
+    /// </summary>
     private void OnBackClick()
+    {
+        if (m_Leave is null) OnLeaveYes();
+        else m_Leave.SetActive(true);
+    }
+
+    /// <summary>Leaves the level: closes the HUD, then the level logic heads for the main menu. No advert.</summary>
+    private void OnLeaveYes()
     {
         Context.Log.Info(AdMessage);
         LeaveForMenu();
+    }
+
+    private void OnLeaveNo()
+    {
+        m_Leave?.SetActive(false);
+        VoiceOver.Stop();
     }
 
     private static void LeaveForMenu()

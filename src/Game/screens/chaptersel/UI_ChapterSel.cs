@@ -6,6 +6,7 @@ using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Lessons;
 using PemoNori.Game.Screens.Main;
 using PemoNori.Game.Screens.Plot;
+using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.ChapterSel;
 
@@ -22,6 +23,12 @@ public sealed class UI_ChapterSel : UIBase
     public const string IconPath = "bg/bg_sel/bg_Thumb/Icon";
     public const string StartPath = "bg/bg_sel/bg_Thumb/btnStart";
     public const string ThumbnailPrefix = "UI/Atlas/Atlas_ChapterSel/chapter_";
+
+    /// <summary>Each list entry's own little picture, by the chapter's number.</summary>
+    public const string ListIconPrefix = "UI/Atlas/Atlas_ChapterSel/chapter_icon_";
+
+    /// <summary>A chapter's name is spoken as "ui_chapter_&lt;n&gt;", and a locked one's with "Coming soon!" as "ui_chapter_&lt;n&gt;_soon".</summary>
+    public const string VoicePrefix = "ui_chapter_";
     public const string StartSprite = "UI/Atlas/Atlas_ChapterSel/btn_start_d";
     public const string LockedStartSprite = "UI/Atlas/Atlas_ChapterSel/wjs";
     public const string FirstChapter = "1";
@@ -56,6 +63,11 @@ public sealed class UI_ChapterSel : UIBase
         if (item.Transform.Find("Name")?.Owner.Get<TextLabel>() is { } label) label.Text = chapters[index].Name;
         item.Name = (index + 1).ToString(CultureInfo.InvariantCulture);
         item.Transform.Find(TickPath)?.Owner.SetActive(ChapterProgress.IsDone(Context.Store, index + 1));
+        if (item.Transform.Find("icon")?.Owner.Get<Image>() is { } icon)
+        {
+            icon.Sprite = Utils.OnLoadSprite(ListIconPrefix + item.Name);
+            icon.Owner.SetActive(icon.Sprite is not null);
+        }
         var toggle = item.Get<Toggle>()!;
         // A copy takes the state of the item it was copied from; only the template's own items say which is on.
         if (isNew) toggle.IsOn = false;
@@ -77,6 +89,7 @@ public sealed class UI_ChapterSel : UIBase
         bool unlocked = index == FirstChapter || Lessons.Lessons.IsOpen(Context.Store, Logic_UIChapterSel.GetInstance().GetChapterSelData().ChapterInfo, number);
         lockOverlay.SetActive(!unlocked);
         mCharterIcon.Transform.Find(ThumbTickPath)?.Owner.SetActive(ChapterProgress.IsDone(Context.Store, number));
+        VoiceOver.Speak(VoicePrefix + index + (unlocked ? "" : "_soon"));
         if (mStartBtn is null) return;
         if (unlocked) Utils.SetButtonState(1, StartSprite, mStartBtn);
         else Utils.SetButtonState(0, LockedStartSprite, mStartBtn);

@@ -34,9 +34,10 @@ public sealed class UI_Main : UIBase
         Bind(SelPath, OnSelClick);
         var continueBtn = Bind(ContinuePath, OnContinueClick);
         Bind(NewPath, OnNewClick);
-        Bind(KeFuPath, ONKeFu);
-        Bind(YinSiPath, OnYinSi);
-        Bind(MoreGamePath, ONMoreGame);
+        // The grown-ups' pages open after a hold where the template gates them.
+        HoldGate.Bind(getWidget<Button>(KeFuPath), ONKeFu);
+        HoldGate.Bind(getWidget<Button>(YinSiPath), OnYinSi);
+        HoldGate.Bind(getWidget<Button>(MoreGamePath), ONMoreGame);
         continueBtn?.Owner.SetActive(Facade.Instance.CurrentSelPlayerName != "");
     }
 

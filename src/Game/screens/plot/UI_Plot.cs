@@ -45,6 +45,9 @@ public sealed class UI_Plot : UIBase
     private Routine? mCurrentRoutine;
     private Queue<PlotInfo> mCurrentPlotData = new();
     private SceneObject? mPlotParent;
+    private (TextLabel? Label, string Content, double Started, float Length) m_Line;
+    private bool m_FinishTyping;
+    private bool m_PointerWasDown;
 
     /// <summary>Number of the plot being shown.</summary>
     public int CurrentPlot => mCurrentPoltIndex;
@@ -105,6 +108,7 @@ public sealed class UI_Plot : UIBase
     {
         mPlotParent = Transform.Find(PlotPrefix + mCurrentPoltIndex.ToString(CultureInfo.InvariantCulture))!.Owner;
         mPlotParent.SetActive(true);
+        m_Line = default;
         if (mCurrentPoltIndex == mChoicePlot)
         {
             mJumpBtn?.Owner.SetActive(false);
@@ -143,24 +147,67 @@ public sealed class UI_Plot : UIBase
             return;
         }
         speaker.SetActive(true);
-        VoiceOver.Speak(VoiceKeyOf(line));
+        float length = VoiceOver.Speak(VoiceKeyOf(line));
+        m_Line = (label, line.Content, Context.Clock.UnscaledTime, length);
+        m_FinishTyping = false;
         var routine = RunRoutine(TextOneByOneShow(label, line.Content, TypeInterval));
         // An empty line ends inside its own start, having already started the next line's routine and kept its handle.
         if (routine.IsRunning) mCurrentRoutine = routine;
     }
 
+    /// <summary>
+    /// A tap on a line's strip shows the rest of the line being typed at once; its voice plays on, and the next line
+    /// waits for it as it would have.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        var input = Context.Input;
+        bool pressed = input.PointerDown && !m_PointerWasDown;
+        m_PointerWasDown = input.PointerDown;
+        if (pressed && TappedStrip(input.PointerPosition)) FinishTyping();
+    }
+
+    private bool TappedStrip(System.Numerics.Vector2 pointer)
+    {
+        if (mPlotParent is null || m_Line.Label is null) return false;
+        foreach (var child in mPlotParent.Transform.Children)
+            if (child.Owner.ActiveSelf && child.Find(TextChild) is not null
+                && child.Owner.Get<UIRect>() is { IsLaidOut: true } rect && rect.ScreenRect.Contains(pointer)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the line being shown is still being typed.</summary>
+    public bool IsTyping => m_Line.Label is { } label && label.Text != m_Line.Content;
+
+    /// <summary>Shows the whole of the line being typed; the line ends when its voice does.</summary>
+    public void FinishTyping()
+    {
+        if (!IsTyping) return;
+        m_Line.Label!.Text = m_Line.Content;
+        m_FinishTyping = true;
+    }
+
     /// <summary>The voice clip's key of a story line.</summary>
     public static string VoiceKeyOf(PlotInfo line) => "plot_" + line.ID.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Types the line a character at a time. A spoken line sets the pace: when its voice ends first, the rest shows at
+    /// once; when the typing (or a tap) is done first, the next line waits for the voice to end.
+    /// </summary>
     private IEnumerator TextOneByOneShow(TextLabel contentText, string content, float tpyeInterval = TypeInterval)
     {
         contentText.Text = "";
         var wait = new WaitSeconds(tpyeInterval);
+        var (_, _, started, length) = m_Line;
+        bool spoken = length > 0;
         foreach (char c in content)
         {
+            if (m_FinishTyping || (spoken && !VoiceOver.StillHeard(started, length))) break;
             contentText.Text += c;
             yield return wait;
         }
+        contentText.Text = content;
+        while (VoiceOver.StillHeard(started, length)) yield return null;
         OnStartPlot();
     }
 
@@ -197,8 +244,14 @@ public sealed class UI_Plot : UIBase
         OnJumPPlotClick();
     }
 
-    /// <summary>Leaving the story (closed, or its scene gone) silences the line being spoken.</summary>
-    public override void postCloseImpl() => VoiceOver.Stop();
+    /// <summary>
+    /// Leaving the story (closed, or its scene gone) silences its line being spoken; the loading screen's tip, which
+    /// starts before the story closes on its way to the level, plays on.
+    /// </summary>
+    public override void postCloseImpl()
+    {
+        if (VoiceOver.SpeakingKey is { } key && key.StartsWith("plot_", StringComparison.Ordinal)) VoiceOver.Stop();
+    }
 
     private void ChooseAndStart(string name)
     {

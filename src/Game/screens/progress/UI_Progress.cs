@@ -10,6 +10,7 @@ using PemoNori.Game.Screens.Battle;
 using PemoNori.Game.Screens.ChapterSel;
 using PemoNori.Game.Screens.Main;
 using PemoNori.Game.Screens.Plot;
+using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Progress;
 
@@ -19,8 +20,9 @@ namespace PemoNori.Game.Screens.Progress;
 /// scene's first panel, runs the caller's callback and closes itself.
 /// </summary>
 /// <remarks>
-/// The bar eases toward its target by the frame time each frame, so even an instant load keeps the screen
-/// up for about 4.5 s: long enough to read the safety tip.
+/// The safety tip is spoken as the screen comes up ("ui_loading_tip"); once the scene is loaded, the bar fills along
+/// with it and the screen stays only as long as the tip is heard. Without a voice the bar eases toward its target by
+/// the frame time each frame, so even an instant load keeps the screen up for about 4.5 s: time to read the tip.
 /// </remarks>
 public sealed class UI_Progress : UIBase
 {
@@ -29,6 +31,7 @@ public sealed class UI_Progress : UIBase
     public const float ReadyProgress = 0.9f;
     public const float FullBar = 0.99f;
     public const float StepDelay = 0.1f;
+    public const string TipVoiceKey = "ui_loading_tip";
 
     private float mProgressVal;
     private Slider? mSlider;
@@ -39,6 +42,8 @@ public sealed class UI_Progress : UIBase
     private Action? mOnLoadCallBack;
     private bool m_Completing;
     private bool m_Failed;
+    private double m_TipStarted;
+    private float m_TipLength;
 
     /// <summary>The background load in progress; null before it starts or when the scene does not exist.</summary>
     internal SceneLoad? Load => AsyncOp;
@@ -59,6 +64,8 @@ public sealed class UI_Progress : UIBase
         // Leaving the level while it is paused after a fall must not freeze this screen's delays, its bar
         // and the menu's story typewriter: every way back to the menu runs on normal time.
         if (jumSceneType is JumSceneType.START_TO_MAIN or JumSceneType.BATTLE_TO_MAIN) Context.Clock.Scale = 1f;
+        m_TipLength = VoiceOver.Speak(TipVoiceKey);
+        m_TipStarted = Context.Clock.UnscaledTime;
         CallAfter(StepDelay, StartLoadfScene);
     }
 
@@ -110,8 +117,8 @@ public sealed class UI_Progress : UIBase
         if (AsyncOp is not null) progress = mProgressVal = AsyncOp.Progress;
         if (progress >= ReadyProgress) mProgressVal = 1f;
 
-        float t = MathF.Min(Context.Clock.Delta, 1f);
-        mSlider.Value += (mProgressVal - mSlider.Value) * t;
+        if (m_TipLength > 0 && progress >= ReadyProgress) FillWithTip();
+        else mSlider.Value += (mProgressVal - mSlider.Value) * MathF.Min(Context.Clock.Delta, 1f);
 
         if (AsyncOp is null || mSlider.Value <= FullBar) return;
         mSlider.Value = 1f;
@@ -120,6 +127,18 @@ public sealed class UI_Progress : UIBase
         if (m_Completing) return;
         m_Completing = true;
         CallAfter(StepDelay, OnLoadScene);
+    }
+
+    /// <summary>Loaded: the bar fills as the spoken tip goes on, and is full when it ends.</summary>
+    private void FillWithTip()
+    {
+        if (!VoiceOver.StillHeard(m_TipStarted, m_TipLength))
+        {
+            mSlider!.Value = 1f;
+            return;
+        }
+        float heard = (float)((Context.Clock.UnscaledTime - m_TipStarted) / m_TipLength);
+        mSlider!.Value = MathF.Min(FullBar, MathF.Max(mSlider.Value, heard));
     }
 
     private void OnLoadScene()

@@ -130,8 +130,8 @@ def _item(selected):
         fill = c.vgrad("#ffe7a8", "#ffc46b") if selected else c.vgrad("#fffaf0", "#f8ead4")
         c.add(rect(2, 8, 376, 74, 30, fill="#3a2430", opacity=0.18))
         c.add(rect(2, 2, 376, 74, 30, fill=fill, stroke=rim, sw=5 if selected else 4))
-        c.add(circle(42, 39, 26, fill=P.ORANGE if selected else "#f2d6b0", stroke=line_of(rim), sw=3))
-        c.add(icon_at(c, "bolt", 42, 39, 40))
+        # The ring for the chapter's own little picture ("chapter_icon_<n>"), which the list lays over it.
+        c.add(circle(42, 39, 30, fill=P.ORANGE if selected else "#f2d6b0", stroke=line_of(rim), sw=3))
         if selected:
             c.add(rect(60, 10, 280, 14, 7, fill="#ffffff", opacity=0.4))
     return draw
@@ -166,3 +166,22 @@ def _tick(c):
 
 
 SPRITES += [(ROOT + "tick", 96, 96, _tick)]
+
+
+ICON = 64
+
+
+def _icon(draw, focus_x, focus_y, scale):
+    """A chapter's little round picture for its list entry: the middle of its thumbnail's scene."""
+    def framed(c):
+        clip = c.clip(f'<circle cx="{ICON / 2}" cy="{ICON / 2}" r="{ICON / 2 - 3}"/>')
+        scene = place(draw(c), ICON / 2 - focus_x * scale, ICON / 2 - focus_y * scale, scale)
+        c.add(group(scene, clip_path=clip))
+        c.add(circle(ICON / 2, ICON / 2, ICON / 2 - 3, stroke="#ffffff", sw=4))
+    return framed
+
+
+# Where each scene's subject stands in its thumbnail: the switch box, the plug, the hair dryer, the kite, the bolt.
+ICONS = ((_switch_box, 240, 110, 0.3), (_sockets, 250, 150, 0.28), (_water, 360, 160, 0.3),
+         (_kite, 270, 90, 0.3), (_storm, 320, 130, 0.26))
+SPRITES += [(ROOT + f"chapter_icon_{i + 1}", ICON, ICON, _icon(*args)) for i, args in enumerate(ICONS)]

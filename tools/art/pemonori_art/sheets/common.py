@@ -2,7 +2,10 @@
 from .. import characters as C
 from .. import palette as P
 from ..props import fusebox, switchbox
-from ..svg import group, path, shade
+import math
+
+from ..props import check_badge
+from ..svg import circle, group, path, shade
 from ..widgets import card, icon_at, plate, ribbon, round_button
 
 ROOT = "UI/Atlas/Atlas_Common/"
@@ -71,3 +74,41 @@ SPRITES = [
     (ROOT + "btn_plate_p", 280, 88, _plate(True)),
     (ROOT + "focus_arrow", 68, 66, _focus_arrow),
 ]
+
+
+HOLD_STEPS = 12
+
+
+def _hold_ring(step):
+    """The grown-ups' hold: a ring round the button that fills clockwise from the top while it is held."""
+    def draw(c):
+        cx = cy = 60
+        r = 50
+        c.add(circle(cx, cy, r, stroke="#ffffff", sw=14, opacity=0.75))
+        c.add(circle(cx, cy, r, stroke="#6e4030", sw=3, opacity=0.5))
+        if step == 0:
+            return
+        if step >= HOLD_STEPS:
+            c.add(circle(cx, cy, r, stroke=P.GREEN, sw=10))
+            return
+        end = 2 * math.pi * step / HOLD_STEPS
+        x, y = cx + r * math.sin(end), cy - r * math.cos(end)
+        large = 1 if step > HOLD_STEPS / 2 else 0
+        c.add(path(f"M {cx} {cy - r} A {r} {r} 0 {large} 1 {x:.2f} {y:.2f}", stroke=P.GREEN, sw=10))
+    return draw
+
+
+def _tick(c):
+    """Yes, as a picture: a green badge with a white tick."""
+    c.add(check_badge(40, 38, 32))
+
+
+def _cross(c):
+    """No, as a picture: a red badge with a white cross."""
+    c.add(circle(40, 42, 32, fill="#7a2020", opacity=0.25))
+    c.add(circle(40, 38, 32, fill=P.RED, stroke=shade(P.RED, 0.7), sw=5))
+    c.add(path("M 28 26 L 52 50 M 52 26 L 28 50", stroke="#ffffff", sw=7))
+
+
+SPRITES += [(ROOT + f"hold_ring_{i}", 120, 120, _hold_ring(i)) for i in range(HOLD_STEPS + 1)]
+SPRITES += [(ROOT + "icon_yes", 80, 80, _tick), (ROOT + "icon_no", 80, 80, _cross)]

@@ -213,11 +213,11 @@ def _speaker(who):
 
 
 def _line_box(c):
-    """One line of a scene: a slim strip, so that a scene's lines can stand one under the other."""
-    c.add(rect(3, 8, 994, 86, 26, fill="#3a2430", opacity=0.18))
-    c.add(rect(0, 0, 1000, 90, 26, fill=c.vgrad("#c78a5c", "#a86a44"), stroke="#6e4030", sw=3))
-    c.add(rect(8, 7, 984, 76, 20, fill=c.vgrad("#fffaf0", "#fbebd2"), stroke="#d9b58e", sw=2.5))
-    c.add(circle(46, 38, 31, fill="#f4dcbc", stroke="#d9b58e", sw=2.5))
+    """One line of a scene: a strip for two lines of large type, so that a scene's lines stand one under the other."""
+    c.add(rect(3, 8, 994, 108, 26, fill="#3a2430", opacity=0.18))
+    c.add(rect(0, 0, 1000, 112, 26, fill=c.vgrad("#c78a5c", "#a86a44"), stroke="#6e4030", sw=3))
+    c.add(rect(8, 7, 984, 98, 20, fill=c.vgrad("#fffaf0", "#fbebd2"), stroke="#d9b58e", sw=2.5))
+    c.add(circle(48, 46, 35, fill="#f4dcbc", stroke="#d9b58e", sw=2.5))
 
 
 def _next(pressed):
@@ -225,6 +225,18 @@ def _next(pressed):
         c.add(plate(c, 0, 0, 200, 80, P.GREEN, pressed))
         c.add(icon_at(c, "arrow", 166, 37 + (5 if pressed else 0), 44))
     return draw
+
+
+def _next_glow(pressed):
+    """The Next button once the scene has been told: larger, with a warm glow round it."""
+    def draw(c):
+        c.add(rect(8, 8, 244, 108, 50, fill="#ffd83a", extra=f'filter="{c.blur(6)}"'))
+        c.add(place(_plate_with_arrow(c, pressed), 20, 18, 1.1))
+    return draw
+
+
+def _plate_with_arrow(c, pressed):
+    return plate(c, 0, 0, 200, 80, P.GREEN, pressed) + icon_at(c, "arrow", 166, 37 + (5 if pressed else 0), 44)
 
 
 def _skip(pressed):
@@ -257,7 +269,8 @@ SPRITES = [(ROOT + "bg", 1280, 720, _bg)]
 SPRITES += [(ROOT + f"plot_{i + 1}", W, H, fn)
             for i, fn in enumerate((_plot1, _plot2, _plot3, _plot4, _plot5, _plot6, _plot7, _plot8))]
 SPRITES += [(ROOT + f"speaker_{who}", 160, 160, _speaker(who)) for who in SPEAKER_RINGS]
-SPRITES += [(ROOT + "line_box", 1000, 96, _line_box),
+SPRITES += [(ROOT + "line_box", 1000, 118, _line_box),
+            (ROOT + "btn_next_glow", 260, 124, _next_glow(False)), (ROOT + "btn_next_glow_p", 260, 124, _next_glow(True)),
             (ROOT + "btn_next", 200, 80, _next(False)), (ROOT + "btn_next_p", 200, 80, _next(True)),
             (ROOT + "btn_skip", 180, 64, _skip(False)), (ROOT + "btn_skip_p", 180, 64, _skip(True))]
 for who in ("pemo", "nori"):
