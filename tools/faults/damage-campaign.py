@@ -129,9 +129,10 @@ def main():
             for mode in o.modes.split(","):
                 code, seconds, lines, naming = run_one(o.game, kind, path, text == "text", how, mode, o.limit)
                 crashed = any("Unhandled" in l or "[Exception]" in l for l in lines)
-                # A picture's or a sound's bytes past its header are decoded only by a window with a sound device, and
+                # A picture's or a sound's bytes past its header are decoded only by a window (a sound's only with a sound device), and
                 # no font is read headless: such a file left readable is played as it is, without a word.
-                unread = text == "binary" and code == 0 and not lines_about(lines, path) and not crashed and (mode == "headless" or how == "truncated")
+                silent = any(l.startswith("[Warning] No sound device") for l in lines) and path.startswith("Sounds/")
+                unread = text == "binary" and code == 0 and not lines_about(lines, path) and not crashed and (mode == "headless" or how == "truncated" or silent)
                 ok = code in (0, 1, 2) and not crashed and (len(naming) >= 1 or unread)
                 bad += not ok
                 first = (naming[0] if naming else (lines[0] if lines else "")).replace("|", "\\|")
