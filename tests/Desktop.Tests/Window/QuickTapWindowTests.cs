@@ -52,11 +52,19 @@ public class QuickTapWindowTests
         while (!File.Exists(menu) && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(100);
         if (!File.Exists(menu)) Assert.Fail($"the menu did not come up: {game.Kill().Errors}");
 
-        // New game, in the window's 1280 × 720 layout; the button goes down and up with no pause between.
-        Xdotool.Run("windowfocus", "--sync", window);
-        Xdotool.Run("mousemove", "--window", window, "955", "243");
-        Thread.Sleep(300);
-        Xdotool.Run("click", "1");
+        // New game, in the window's 1280 × 720 layout; the button goes down and up with no pause between. Other
+        // tests' windows share the display (with no window manager, all at the top left): this one is raised first,
+        // and a click that another window took is sent again. Without taps read from the presses, none is seen.
+        for (int attempt = 0; attempt < 5 && !game.HasExited; attempt++)
+        {
+            Xdotool.Run("windowraise", window);
+            Xdotool.Run("windowfocus", "--sync", window);
+            Xdotool.Run("mousemove", "--window", window, "955", "243");
+            Thread.Sleep(300);
+            Xdotool.Run("click", "1");
+            var wait = DateTime.UtcNow.AddSeconds(5);
+            while (DateTime.UtcNow < wait && !game.HasExited) Thread.Sleep(100);
+        }
         var run = game.Finish(60);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
