@@ -245,7 +245,17 @@ def _g_dry(c):
     return "".join(out)
 
 
+def _g_arrow(c):
+    out = [rect(0, 0, G.W, G.H, fill=c.vgrad("#fbe3c0", "#f3c99a"))]
+    out.append(C.mum(c, arms=("point", "down")).at(560, 370, 0.5)[0])
+    out.append(C.pemo(c, arms=("down", "down"), legs="walk").at(250, 372, 0.42)[0])
+    out.append(path("M 450 40 L 450 120 L 425 120 L 470 165 L 515 120 L 490 120 L 490 40 Z", fill=P.YELLOW,
+                    stroke="#c98a10", sw=5))
+    return "".join(out)
+
+
 SPRITES += [(GUIDE + name, G.W, G.H, G.page(title, colour, caption, scene)) for name, title, colour, caption, scene in (
+    ("arrow", "Follow the arrow", P.ORANGE, "The arrow shows you where to go next.", _g_arrow),
     ("c2_hunt", "Find the dangers", P.ORANGE, "Walk to a danger and press the hand button to tell Mum.", _g_hunt),
     ("c2_plug", "Unplug by the head", P.GREEN, "Dry hands, hold the plug's head, and pull.", _g_plug),
     ("c3_carry", "Away from water", P.BLUE, "Pick it up with the hand button and carry it away.", _g_carry),
