@@ -16,6 +16,7 @@ public sealed class LevelCharacters
     public const string GrownUpPath = "Dad";
 
     private CharacterMover? m_Player, m_Companion;
+    private bool m_Alone;
     private Collider? m_GrownUp;
     private ScenesManager? m_GrownUpLevel;
 
@@ -56,8 +57,12 @@ public sealed class LevelCharacters
     private void Refresh()
     {
         if (m_Player.Exists() && m_Companion.Exists()) return;
+        // A level without a companion (a lesson's room) is not looked through again every frame: the lookup allocates.
+        // Both characters are made in the same step, so a player already seen alone stays alone.
+        if (m_Player.Exists() && m_Companion is null && m_Alone) return;
         var models = Facade.ModelManagerInstance;
         m_Player = models?.GetModelHandle<Model_Charater>(ModelType.Modelpemo)?.m_CharacterController;
         m_Companion = models?.GetModelHandle<Model_Charater>(ModelType.Modelnori)?.m_CharacterController;
+        m_Alone = m_Player is not null && m_Companion is null;
     }
 }
