@@ -31,7 +31,6 @@ public sealed class FrameRenderer : IDisposable
     private bool _holdAsked;
     private int _heldFrame;
     private ReferenceHud? _referenceHud;
-    private object? _warmedScene;
 
     public FrameRenderer(EngineContext context, FrameStats? stats, string fontsFolder)
     {
@@ -167,7 +166,7 @@ public sealed class FrameRenderer : IDisposable
         var pacer = FramePacer.Window;
         _world.OverlapShading = GpuFlush.Worthwhile(pacer.FramesPerSecond > 0, _lastFrameCostMs, pacer.SlotMs);
         if (cover < 0) _world.Draw(screen, _lastScale = ViewScale(screen));
-        else WarmUpHidden(screen);
+        else _world.WarmUp(screen);
         _ui.Draw(cover);
         if (_capturePath is { } path)
         {
@@ -181,21 +180,6 @@ public sealed class FrameRenderer : IDisposable
         _stats?.EndDraw();
         _lastFrameCostMs = pacer.LastWake == 0 ? 0 : Stopwatch.GetElapsedTime(pacer.LastWake).TotalMilliseconds;
         pacer.WaitForSlotEnd();
-    }
-
-    // Under a full-screen picture: the view's ways of drawing first, then, once per scene, the scene's own view
-    // on the corner pixel: every program, picture and state its first frame needs.
-    private void WarmUpHidden(Vector2 screen)
-    {
-        if (!_world.WarmedUp)
-        {
-            _world.WarmUp(screen);
-            return;
-        }
-        var scene = _context.Stage.ActiveScene;
-        if (scene is null || ReferenceEquals(scene, _warmedScene) || _context.Rendering.Cameras.Count == 0) return;
-        _warmedScene = scene;
-        _world.DrawHidden(screen, RenderScale.Starting((int)screen.X, (int)screen.Y, QualityProfile.For(_context.Device.QualityLevel).MaxViewScale));
     }
 
     private float ViewScale(Vector2 screen)

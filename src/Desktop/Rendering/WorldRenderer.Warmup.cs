@@ -100,20 +100,6 @@ public sealed unsafe partial class WorldRenderer
         _warmedSteps++;
     }
 
-    /// <summary>
-    /// In a frame whose view is hidden: draws the scene's view as it stands on the corner pixel alone, so that the
-    /// programs for its pictures and states are made before it shows.
-    /// </summary>
-    public void DrawHidden(Vector2 screen, float scale)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, 1, 1);
-        Draw(screen, scale);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-    }
-
     private void DrawOneInstance()
     {
         var identity = Matrix4x4.Identity;
