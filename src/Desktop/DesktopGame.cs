@@ -54,7 +54,7 @@ public sealed class DesktopGame : IDisposable
         // The data files' member accessors too: the first copies of the menu's and the level's templates then only run them.
         if (_window is not null) JitWarmup.PrepareAccessors(_context.Components);
         _reportWindowSize = _context.Log.Info;
-        _host = new DesktopHost(_context, options.Channel, _quit);
+        _host = new DesktopHost(_context, options.Channel, _quit, Path.GetDirectoryName(GameStartup.SettingsFile(options))!);
         _context.Host.Activity = _host;
         if (_window is not null)
         {

@@ -22,7 +22,11 @@ public static class GameStartup
     {
         EngineContext? context = null;
         string? dataDir = options.DataDir is null ? null : Path.GetFullPath(options.DataDir);
-        string settings = dataDir is null ? FileStore.DefaultFilePath() : FileStore.FilePathIn(dataDir);
+        // Earlier versions kept Windows' and macOS's files in the Linux places: they move once, before anything reads them.
+        var moved = dataDir is null && UserFolders.SystemRules != FolderRules.Xdg
+            ? UserFolders.MoveFromEarlierPlaces(UserFolders.FromEnvironment(FolderRules.Xdg), UserFolders.FromEnvironment())
+            : [];
+        string settings = SettingsFile(options);
         var early = new List<string>();
         Func<double> clock = () => context?.Clock.UnscaledTime ?? 0;
         Action<string> warn = message =>
@@ -33,7 +37,7 @@ public static class GameStartup
         audio = options.Headless ? new SilentAudioDevice(clock) : RaylibAudioDevice.Open(warn, clock);
         context = new EngineContext(new EngineOptions
         {
-            AssetsRoot = options.AssetsDir is null ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.GetFullPath(options.AssetsDir),
+            AssetsRoot = options.AssetsDir is null ? ShippedAssets : Path.GetFullPath(options.AssetsDir),
             DataFolder = dataDir,
             AudioDevice = audio,
             // Settings inside a given data folder: the device's one warning about that folder covers them too.
@@ -43,6 +47,11 @@ public static class GameStartup
         context.Log.DeveloperMinimum = options.Verbose ? LogKind.Info : LogKind.Warning;
         DeveloperMode.ShowConsoleBadge = options.Verbose;
         foreach (var message in early) context.Log.Warning(message);
+        foreach (var (line, warning) in moved)
+        {
+            if (warning) context.Log.Warning(line);
+            else context.Log.Info(line);
+        }
         if (dataDir is null && UserFolders.FromEnvironment().Note is { } note) context.Log.Warning(note);
         if (dataDir is not null) _ = context.Device.DataFolder; // made (or reported) before anything is kept in it
         context.Clock.MaxDelta = MaxFrameSeconds;
@@ -51,11 +60,28 @@ public static class GameStartup
         return context;
     }
 
+    /// <summary>
+    /// The assets shipped with the game: beside the executable, or in a macOS bundle's Contents/Resources (the
+    /// executable being in Contents/MacOS).
+    /// </summary>
+    public static string ShippedAssets => ShippedAssetsBeside(AppContext.BaseDirectory);
+
+    internal static string ShippedAssetsBeside(string executableFolder)
+    {
+        var beside = Path.Combine(executableFolder, "assets");
+        var resources = Path.GetFullPath(Path.Combine(executableFolder, "..", "Resources", "assets"));
+        return !Directory.Exists(beside) && Directory.Exists(resources) ? resources : beside;
+    }
+
+    /// <summary>The settings file this run uses: in the given data folder, else in the system's own place.</summary>
+    public static string SettingsFile(DesktopOptions options) =>
+        options.DataDir is null ? FileStore.DefaultFilePath() : FileStore.FilePathIn(Path.GetFullPath(options.DataDir));
+
     /// <summary>The fonts folder: in the assets being played, else the one shipped beside the executable (test assets carry no fonts).</summary>
     public static string FontsFolder(EngineContext context)
     {
         var own = Path.Combine(context.Resources.Root, "Fonts");
-        return File.Exists(Path.Combine(own, "Andika-Regular.ttf")) ? own : Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
+        return File.Exists(Path.Combine(own, "Andika-Regular.ttf")) ? own : Path.Combine(ShippedAssets, "Fonts");
     }
 
     /// <summary>

@@ -4,7 +4,7 @@
     python3 tools/art/icon.py                  # writes tools/package/icons/
     python3 tools/art/icon.py --out /tmp/icon  # somewhere else
 
-Writes pemo-nori.svg (the scalable icon), pemo-nori-<N>.png for N in 16, 32, 48, 64, 128, 256, 512 and
+Writes pemo-nori.svg (the scalable icon), pemo-nori-<N>.png for N in 16, 24, 32, 48, 64, 128, 256, 512 and
 1024, and from those PNGs the Windows pemo-nori.ico and the macOS pemo-nori.icns (both hold PNG images,
 which every current Windows and macOS reads). The packaging tool copies them into the archives.
 """
@@ -24,7 +24,7 @@ from pemonori_art.scenery import hills, star  # noqa: E402
 from pemonori_art.svg import Canvas, circle, line_of, place, rect, shade  # noqa: E402
 
 SIZE = 512
-PNG_SIZES = (16, 32, 48, 64, 128, 256, 512, 1024)
+PNG_SIZES = (16, 24, 32, 48, 64, 128, 256, 512, 1024)
 ICO_SIZES = (16, 32, 48, 64, 128, 256)
 # The icns chunk type for each PNG size (the Retina "@2x" types reuse the next size up).
 ICNS_TYPES = (("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),

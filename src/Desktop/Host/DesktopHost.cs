@@ -27,14 +27,20 @@ public sealed class DesktopHost : IHostActivity
     private readonly EngineContext _context;
     private readonly string _channel;
     private readonly QuitSignal _quit;
+    private readonly ReleaseDetails _release;
+    private readonly string _settingsFolder;
     private readonly List<(double Due, string Kind)> _videos = new();
     private SceneObject? _page;
 
-    public DesktopHost(EngineContext context, string channel, QuitSignal quit)
+    /// <param name="settingsFolder">Where this run keeps its settings, named on the privacy page.</param>
+    /// <param name="release">Where this copy came from (default: the release settings it was built with).</param>
+    public DesktopHost(EngineContext context, string channel, QuitSignal quit, string settingsFolder, ReleaseDetails? release = null)
     {
         _context = context;
         _channel = channel;
         _quit = quit;
+        _settingsFolder = settingsFolder;
+        _release = release ?? ReleaseDetails.OfThisBuild;
         // The page template names it: it must be known before the template is first read.
         context.Components.Register(typeof(HostPageScroll));
     }
@@ -109,7 +115,7 @@ public sealed class DesktopHost : IHostActivity
         page.Name = $"HostPage_{method}";
         page.KeepAcrossSceneLoads();
         Label(page, "Card/Title").Text = words.Title;
-        Label(page, "Card/Scroll/Text").Text = words.Body;
+        Label(page, "Card/Scroll/Text").Text = words.Filled(_release, _settingsFolder, _context.Device.DataFolder);
         page.Transform.Find("Card/Close")!.Owner.Get<Button>()!.AddClickListener(ClosePage);
         _page = page;
         Note($"{method}: page \"{words.Title}\" opened");

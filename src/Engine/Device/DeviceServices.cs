@@ -35,7 +35,7 @@ public sealed class DeviceServices
 
     /// <summary>
     /// The game's persistent data folder: the one given in the options (the command line), otherwise
-    /// "$XDG_DATA_HOME/pemo-nori" ("~/.local/share/pemo-nori" when unset). Created when first asked for; if it
+    /// "pemo-nori" in the system's data place (<see cref="UserFolders"/>: "$XDG_DATA_HOME", "%LOCALAPPDATA%", "~/Library/Logs"). Created when first asked for; if it
     /// cannot be, one warning is written and the path is still returned.
     /// </summary>
     public string DataFolder

@@ -16,7 +16,7 @@ public class DesktopHostTests : IDisposable
 
     public DesktopHostTests()
     {
-        _host = new DesktopHost(_engine.Context, "Vivo", _quit);
+        _host = new DesktopHost(_engine.Context, "Vivo", _quit, "/home/p/.config/pemo-nori", new ReleaseDetails(null, null));
         _engine.Context.Host.Activity = _host;
         _inbox = new SceneObject(_engine.Context, DesktopHost.BridgeObject, null).Add<Inbox>();
         _engine.Step();
@@ -62,9 +62,9 @@ public class DesktopHostTests : IDisposable
     }
 
     [Theory]
-    [InlineData("KeFu", "Talk to us", "hello@pemo-nori.example")]
+    [InlineData("KeFu", "Talk to us", "built without a contact address")]
     [InlineData("YinSi", "Privacy", "collects: nothing")]
-    [InlineData("MoreGame", "More games", "Water Wise")]
+    [InlineData("MoreGame", "More games", "only game we have made")]
     public void Service_pages_open_over_the_game_and_close_by_button_or_escape(string method, string title, string words)
     {
         _host.Call(method);
@@ -88,6 +88,28 @@ public class DesktopHostTests : IDisposable
         Assert.Empty(_engine.Errors);
     }
 
+    // What a page says about where the copy came from follows the release settings it was built with, and the
+    // folders it names are this run's own.
+    [Theory]
+    [InlineData("KeFu", null, null, "built without a contact address", "@")]
+    [InlineData("KeFu", "help@studio.test", null, "    help@studio.test", "built without")]
+    [InlineData("YinSi", null, null, "built without a contact address", "@")]
+    [InlineData("YinSi", "help@studio.test", null, "can write to help@studio.test.", "built without")]
+    [InlineData("MoreGame", "help@studio.test", null, "built without a web site address", "https:")]
+    [InlineData("MoreGame", null, "https://studio.test/", "    https://studio.test/", "built without")]
+    public void Pages_name_only_the_contact_and_site_the_release_has(string method, string? contact, string? site, string shown, string absent)
+    {
+        var host = new DesktopHost(_engine.Context, "Vivo", _quit, "/home/p/.config/pemo-nori", new ReleaseDetails(contact, site));
+        host.Call(method);
+        _engine.Step();
+        var text = host.Page!.Transform.Find("Card/Scroll/Text")!.Owner.Get<TextLabel>()!.Text;
+        Assert.Contains(shown, text);
+        Assert.DoesNotContain(absent, text);
+        Assert.DoesNotContain("{", text);
+        if (method == "YinSi") Assert.Contains("/home/p/.config/pemo-nori", text);
+        if (method != "MoreGame") Assert.Contains(_engine.Context.Device.DataFolder, text);
+    }
+
     [Fact]
     public void A_long_page_shows_whole_lines_marks_that_there_is_more_and_scrolls_by_its_marks_keys_and_wheel()
     {
@@ -102,7 +124,7 @@ public class DesktopHostTests : IDisposable
 
         Assert.Equal(8 * line, area.Rect.Size.Y, 0.01f);
         Assert.True(area.MaxOffset > 3 * line, "the page is expected to be longer than its view");
-        Assert.Equal(0, area.MaxOffset % line, 0.01f);
+        Assert.Equal(0, (float)Math.IEEERemainder(area.MaxOffset, line), 0.01f); // a whole number of lines, either side of float rounding
         Assert.True(Shown("MoreBelow"));
         Assert.False(Shown("MoreAbove"));
 
