@@ -24,8 +24,15 @@ LEVEL_Y = 0.94
 SPAWN_PLAYER = (4.42, 0.0, -8.75)
 SPAWN_COMPANION = (0.38, 0.0, -8.75)
 SWITCH = (2.45, 0.0, 20.4)          # foot of the switch-box post
-HANG_PLAYER = (2.69, 1.16, 19.7)
-HANG_COMPANION = (1.9, 1.16, 19.7)  # beside the player, on the side towards Dad and the fuse-box stand
+# Nobody but Dad goes near the switch box: the children jump up to the handle of the rope Dad holds, on a wooden
+# frame south-east of the box, with Dad between the box and them. When both pull, Dad moves the box's switch.
+ROPE = (6.8, 0.0, 19.26)            # the frame's middle at the foot of the handle's rope
+HANDLE = (ROPE[0], 2.855, ROPE[2] - 0.05)  # the handle's bar, along x: hanging hands close round it
+HANG_PLAYER = (7.2, 1.16, 19.0)
+HANG_COMPANION = (6.4, 1.16, 19.0)  # beside the player, on the side of the fuse boxes, which it runs to first
+ROPE_BEAM_Y = 3.3
+ROPE_POSTS = (4.3, 9.0)             # x of the frame's two posts
+PULLEY_DAD = (4.45, ROPE_BEAM_Y, ROPE[2])
 FUSE1 = (-19.7, 0.0, 8.5)
 FUSE2 = (-19.35, 0.0, 12.1)
 # The fuse-box stand stands beside Dad (DAD below), west of the switch box, its front facing the yard: Dad
@@ -207,14 +214,21 @@ def nori():
     return character("Nori", "The girl: black pigtails with orange bows, coral-pink T-shirt with a white flower, purple skirt, yellow sneakers.")
 
 
-DAD = (-0.2, 0.0, 21.1)   # beside the switch box, on the side away from the player's way up to it
+DAD = (3.35, 0.0, 19.62)  # in front of the switch box's right-hand half, his left hand on its switch
 DAD_HIPS_Y = 1.02
 
 
 def dad():
     """The grown-up in the yard: stands beside the switch box the whole level and shows how it is done."""
     body = rig("dad", DAD_HIPS_Y, 0.33, 0.56, 0.3, people.HAND_BELOW_ELBOW[1], 0.12, 0.66)
-    return obj("Dad", local(DAD), [0, yaw_to(DAD, (2.6, 0, 17.0)), 0], components=[
+    # His hands: the left on the box's switch knob, the right on the rope's end (ReachFor on each arm).
+    arms = body["children"][0]["children"]
+    for arm in arms:
+        if arm["name"] == "ArmL":
+            arm["components"] = [{"type": "ReachFor", "Target": {"ref": "Level/dianxiang/lagan/Knob"}, "Pole": [0.2, -1, -0.4]}]
+        elif arm["name"] == "ArmR":
+            arm["components"] = [{"type": "ReachFor", "Target": {"ref": "Level/rope/Grip"}, "Pole": [0.6, -1, -0.3]}]
+    return obj("Dad", local(DAD), [0, 0, 0], components=[
         {"type": "StateAnimator", "Controller": ANIM + "/Dad"},
         {"type": "GrownUpExplains"},
         solid([0, 1.05, 0], [0.7, 2.1, 0.5]),
@@ -367,15 +381,16 @@ def house():
     return obj("House", (3.0, 0, 35.0), children=kids)
 
 
-# The lever's axle, in the switch box's frame: raised, its bar lies in the hands of a character hanging at the
-# lever (arms reaching up and forward at HANG_ARM degrees, head tipped back by HANG_HEAD), clear of the face.
-LEVER_AT = (-0.15, 2.17, -0.29)
+# The box's main switch, in the switch box's frame: a short red lever on the front's right-hand half, where Dad's
+# left hand is. Up is on; the pull turns it down and out (off); at the end Dad lifts it again.
+LEVER_AT = (0.52, 1.64, -0.24)
+LEVER_ARM = 0.22
 HANG_ARM = -145
 HANG_HEAD = -20
 
 
 def switch_box():
-    """The switch box on its post; its lever "lagan" turns down about the axle when the task is done."""
+    """The switch box on its post; its switch "lagan" turns down about its axle when the children pull Dad's rope."""
     steel, steel_dark = "#7E9BB8", "#5D7690"
     kids = [
         part("Plinth", (0, 0.06, 0), [0.56, 0.12, 0.56], "Box", "#C9C4BA"),
@@ -383,31 +398,66 @@ def switch_box():
             components=[mesh("Box", "#9A6A43"), solid([0, 0, 0], [1, 1, 1])]),
         obj("Cabinet", (0, 2.05, 0), components=[painted(model_mesh("SwitchCabinet", props.cabinet), static=True),
                                                   solid([0, 0, 0], [1.5, 1.1, 0.4])]),
-        # Dad has opened the door: it stands open on its right-hand hinge, its warning sign towards the yard.
-        obj("Door", (0.75, 2.05, -0.2), [0, 60, 0], components=[painted(model_mesh("SwitchDoor", props.door), static=True)]),
-        part("HubL", (-0.7, 2.2, -0.25), [0.16, 0.08, 0.16], "Cylinder", "#C8D0D8", rot=[0, 0, 90]),
-        part("HubR", (0.4, 2.2, -0.25), [0.16, 0.08, 0.16], "Cylinder", "#C8D0D8", rot=[0, 0, 90]),
+        # Dad has opened the door on its right-hand hinge, on his side: it stands open towards him, folded back
+        # along the box's side, its warning sign outwards.
+        obj("Door", (0.75, 2.05, -0.2), [0, 75, 0], components=[painted(model_mesh("SwitchDoor", props.door), static=True)]),
     ]
-    # The hint anchor: on the box's front, a little under the lever's axle, over the player's hanging place, so
-    # that a companion already hanging at its own place beside it does not cover the hint.
-    kids.append(obj("电闸", (HANG_PLAYER[0] - SWITCH[0], 1.95, -0.25)))
-    # The lever pivots about its axle in front of the box; raised, its red bar is where hanging hands are.
-    arm_tilt = -math.degrees(math.atan2(0.15, 0.62))
     lever_parts = [
-        # High above the ground on the box's front: their blobs would only be stray dots under it.
-        part("Axle", (0, 0, 0), [0.07, 0.62, 0.07], "Cylinder", "#AEB8C2", rot=[0, 0, 90], static=False, shadow=False),
-        part("ArmL", (-0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False, shadow=False),
-        part("ArmR", (0.55, 0.31, -0.075), [0.07, 0.64, 0.07], "Box", "#C8D0D8", rot=[arm_tilt, 0, 0], static=False, shadow=False),
-        part("Bar", (0, 0.62, -0.15), [0.09, 0.75, 0.09], "Cylinder", "#E23B36", rot=[0, 0, 90], static=False, shadow=False),
-        part("KnobL", (-0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False, shadow=False),
-        part("KnobR", (0.82, 0.62, -0.15), [0.2, 0.2, 0.2], "Sphere", "#F04A3E", static=False, shadow=False),
+        part("Hub", (0, 0, 0), [0.12, 0.06, 0.12], "Cylinder", "#C8D0D8", rot=[0, 0, 90], static=False, shadow=False),
+        part("Arm", (0, LEVER_ARM / 2, -0.03), [0.05, LEVER_ARM, 0.05], "Box", "#C8D0D8", static=False, shadow=False),
+        obj("Knob", (0, LEVER_ARM, -0.05), components=[mesh("Sphere", "#E23B36", static=False, shadow=False)],
+            scale=[0.1, 0.1, 0.1]),
     ]
     lever = obj("lagan", LEVER_AT, components=[
         {"type": "ClipPlayer", "Clips": ["Model/Level/Lever_Pull", "Model/Level/Lever_On"], "DefaultClip": "Model/Level/Lever_Pull",
-         "PlayOnStart": False},
-        {"type": "LeverRide", "Bar": {"ref": "Level/dianxiang/lagan/Bar"}}], children=lever_parts)
+         "PlayOnStart": False}], children=lever_parts)
     kids.append(lever)
     return obj("dianxiang", local(SWITCH), children=kids)
+
+
+def rope():
+    """Dad's rope on its wooden frame: from his right hand up over a pulley, along the beam and down over a second
+    pulley to the handle the children hang from. The handle gives when both pull ("Handle", riding the hanging
+    children with it); Dad's end ("Grip") rises as much."""
+    wood, dark = "#B98552", "#8E6238"
+    rx, rz = ROPE[0], ROPE[2]
+    loc = lambda p: (p[0] - rx, p[1], p[2] - rz)
+    kids = []
+    for i, x in enumerate(ROPE_POSTS):
+        kids.append(obj("Post%d" % i, (x - rx, ROPE_BEAM_Y / 2, 0), scale=[0.14, ROPE_BEAM_Y, 0.14],
+                        components=[mesh("Box", wood), solid([0, 0, 0], [1, 1, 1])]))
+    kids.append(part("Beam", ((ROPE_POSTS[0] + ROPE_POSTS[1]) / 2 - rx, ROPE_BEAM_Y + 0.08, 0),
+                     [ROPE_POSTS[1] - ROPE_POSTS[0] + 0.3, 0.16, 0.18], "Box", wood))
+    pulleys = [(PULLEY_DAD[0], rz), (rx, rz)]
+    for i, (x, z) in enumerate(pulleys):
+        kids.append(part("Pulley%d" % i, (x - rx, ROPE_BEAM_Y - 0.08, 0), [0.16, 0.05, 0.16], "Cylinder", "#C8D0D8",
+                         rot=[90, 0, 0], static=False))
+    kids.append(obj("Over0", (PULLEY_DAD[0] - rx, ROPE_BEAM_Y, 0)))
+    kids.append(obj("Over1", (0, ROPE_BEAM_Y, 0)))
+    handle = obj("Handle", (0, HANDLE[1], HANDLE[2] - rz), components=[
+        {"type": "ClipPlayer", "Clips": ["Model/Level/Rope_Pull"], "DefaultClip": "Model/Level/Rope_Pull", "PlayOnStart": False},
+        {"type": "LeverRide", "Bar": {"ref": "Level/rope/Handle/Bar"}}], children=[
+        part("Bar", (0, 0, 0), [0.09, 0.75, 0.09], "Cylinder", "#D9A066", rot=[0, 0, 90], static=False, shadow=False),
+        part("KnotL", (-0.76, 0, 0), [0.13, 0.13, 0.13], "Sphere", dark, static=False, shadow=False),
+        part("KnotR", (0.76, 0, 0), [0.13, 0.13, 0.13], "Sphere", dark, static=False, shadow=False),
+        obj("Top", (0, 0.06, 0)),
+    ])
+    kids.append(handle)
+    grip = loc(DAD_GRIP)
+    kids.append(obj("Grip", grip, components=[
+        {"type": "ClipPlayer", "Clips": ["Model/Level/Rope_Grip"], "DefaultClip": "Model/Level/Rope_Grip", "PlayOnStart": False}]))
+    rope_colour = "#E8D3A8"
+    for name, a, b in (("RopeUp", "Grip", "Over0"), ("RopeAlong", "Over0", "Over1"), ("RopeDown", "Over1", "Handle/Top")):
+        kids.append(obj(name, components=[mesh("Cylinder", rope_colour, static=False, shadow=False),
+                                          {"type": "RopeSpan", "From": {"ref": "Level/rope/" + a},
+                                           "To": {"ref": "Level/rope/" + b}, "Width": 0.045}]))
+    # The hint anchor: over the handle, a little under the beam, over the player's place.
+    kids.append(obj("电闸", (HANG_PLAYER[0] - rx, 2.0, 0)))
+    return obj("rope", local(ROPE), children=kids)
+
+
+# Where Dad's right hand holds the rope's end, before the pull.
+DAD_GRIP = (3.85, 1.75, 19.78)
 
 
 def fuse_box_meshes():
@@ -558,10 +608,14 @@ def level_root():
     points = []
     for i, p in enumerate(WAYPOINTS):
         points.append(obj("AIPoint%d" % i, local(p)))
-    dz_box_center = (SWITCH[0], 0.75, 20.4)
+    # The task's target is the rope's place, not the box: a solid slab the player's ray meets in front of the
+    # handle (it goes when the task is done). The box keeps its own colliders.
+    # The companion runs at the object's origin, east of the player's place, so that where it stops (at
+    # CheckTask1) is off the player's way up; the slab itself is in front of both hanging places.
+    dz = (ROPE[0] + 1.4, 0.8, ROPE[2] + 0.34)
+    slab_x = (HANG_COMPANION[0] - 0.5 + HANG_PLAYER[0] + 0.5) / 2
     target = obj("Target", children=[
-        obj("Task1_DianZha", local((SWITCH[0], 0.8, SWITCH[2])),
-            components=[solid(sub(dz_box_center, (SWITCH[0], 0.8, SWITCH[2])), [1.7, 1.5, 0.8])]),
+        obj("Task1_DianZha", local(dz), components=[solid([slab_x - dz[0], -0.05, 0], [HANG_PLAYER[0] - HANG_COMPANION[0] + 1.0, 1.5, 0.4])]),
         obj("Task1_AIPlayerPoint", local(HANG_COMPANION)),
         obj("Task2_BaoXian", local(DROP)),
         obj("TargetPlayerPull", local(HANG_PLAYER)),
@@ -569,13 +623,13 @@ def level_root():
     ] + fence_targets)
     return obj("Level", (0, LEVEL_Y, 0),
                components=[{"type": "ScenesManager", "PlayerParent": {"ref": "Level/PlayerParent"}}],
-               children=[obj("PlayerParent", (0, 0.06, 0)), target, switch_box(), dad()])
+               children=[obj("PlayerParent", (0, 0.06, 0)), target, switch_box(), rope(), dad()])
 
 
 def volumes(placed_ref):
     v = [
-        # On the companion's run from its spawn to the switch box, before the box's solid front at z 20.
-        volume("CheckTask1", (0.9, 0, 18.8), (4.0, 2.0, 20.0), {"type": "CheckTask1Trigger"}),
+        # On the companion's run from its spawn to the rope, before the target's solid front at z 19.4.
+        volume("CheckTask1", (7.3, 0, 18.2), (8.9, 2.0, 19.35), {"type": "CheckTask1Trigger"}),
         # South-west of the drop place: the carrying walk crosses it, the walk from the lever passes south of it.
         volume("CheckTask2", (-3.3, 0, 19.7), (-1.8, 2.0, 21.0), {"type": "CheckTask2Trigger"}),
         # In front of the player's slot, between the stand and the walk from the lever to the fuse boxes.
@@ -833,19 +887,33 @@ def dad_controller():
 
 
 def lever_clip():
-    # The children's weight pulls it: the bar gives at once and comes down a little with both hanging on it
-    # (they ride it, see LeverRide), then, once the player has let go at half a second and dropped, swings on forward, overshoots
-    # a little and settles with the bar level in front of the box, well above both children's heads.
-    return clip(1.55, False, [
-        track("", rotation=[(0, [0, 0, 0]), (0.08, [-2, 0, 0]), (0.3, [-12, 0, 0]), (0.5, [-22, 0, 0]), (0.75, [-26, 0, 0]),
-                            (0.9, [-40, 0, 0]), (1.1, [-64, 0, 0]), (1.25, [-57, 0, 0]), (1.4, [-61, 0, 0]), (1.55, [-60, 0, 0])]),
+    # Dad pulls the main switch down as the children's weight comes on the rope: from up (on) over and down (off).
+    return clip(1.2, False, [
+        track("", rotation=[(0, [0, 0, 0]), (0.15, [-10, 0, 0]), (0.6, [-95, 0, 0]), (0.95, [-150, 0, 0]),
+                            (1.05, [-146, 0, 0]), (1.2, [-150, 0, 0])]),
     ])
+
+
+def rope_clips():
+    # Both hang: the handle gives at once and comes down with them (they ride it, see LeverRide) while Dad's end
+    # of the rope rises as much; once the player has let go at half a second, the handle swings back up.
+    down = 0.34
+    hz = HANDLE[2] - ROPE[2]
+    at = lambda dy: [0, HANDLE[1] + dy, hz]
+    handle = clip(1.4, False, [track("", position=[(0, at(0)), (0.1, at(-0.08)), (0.45, at(-down)), (0.7, at(-down)),
+                                                    (1.1, at(0.03)), (1.4, at(0))])])
+    g = [DAD_GRIP[i] - ROPE[i] for i in range(3)]
+    up = lambda dy: [g[0], g[1] + dy, g[2]]
+    rise = 0.25  # a little less than the handle: the rope stretches
+    grip = clip(1.4, False, [track("", position=[(0, up(0)), (0.1, up(0.06)), (0.45, up(rise)), (0.7, up(rise)),
+                                                  (1.1, up(-0.03)), (1.4, up(0))])])
+    return handle, grip
 
 
 def lever_on_clip():
     # Both new fuses are in: Dad lifts the switch back up, steadily, and it clicks home.
-    return clip(1.0, False, [
-        track("", rotation=[(0, [-60, 0, 0]), (0.2, [-55, 0, 0]), (0.7, [-8, 0, 0]), (0.85, [2, 0, 0]), (1.0, [0, 0, 0])]),
+    return clip(1.2, False, [
+        track("", rotation=[(0, [-150, 0, 0]), (0.2, [-140, 0, 0]), (0.8, [-20, 0, 0]), (1.0, [3, 0, 0]), (1.2, [0, 0, 0])]),
     ])
 
 
@@ -980,6 +1048,9 @@ def main():
         write("%s/%s_AI.controller.json" % (ANIM, prefix), companion_controller(prefix), header)
     write("Model/Level/Lever_Pull.clip.json", lever_clip(), header)
     write("Model/Level/Lever_On.clip.json", lever_on_clip(), header)
+    handle, grip = rope_clips()
+    write("Model/Level/Rope_Pull.clip.json", handle, header)
+    write("Model/Level/Rope_Grip.clip.json", grip, header)
     for name, data in dad_clips().items():
         write("%s/%s.clip.json" % (CLIPS, name), data, header)
     write("%s/Dad.controller.json" % ANIM, dad_controller(), header)

@@ -15,9 +15,9 @@ namespace PemoNori.Game.Gameplay;
 /// <remarks>
 /// Beside that follow: the camera swings round the target rather than through it when the target turns
 /// (<see cref="CameraSwing"/>); a wall or fence behind the target brings the point in and up, walls and
-/// fences beside the camera and the characters' bodies keep their distance from its eye
-/// (<see cref="CameraObstacles"/>); the other character and the grown-up fade while they stand in the way or
-/// right beside the eye (<see cref="CharacterFade"/>); a player that has stood still for <see cref="StillSeconds"/> is shown with
+/// fences beside the camera and the characters' bodies keep their distance from its eye, and the camera rises
+/// over the other character when it comes near (<see cref="CameraObstacles"/>); the other character and the
+/// grown-up fade while they stand across its sight of the one followed (<see cref="CharacterFade"/>); a player that has stood still for <see cref="StillSeconds"/> is shown with
 /// its next goal beyond it (<see cref="LevelGoal"/>); and the floating hint is placed again for the camera's
 /// new view. When the
 /// target jumps further than <see cref="TeleportDistance"/> between two steps (the revive puts the player back

@@ -10,7 +10,8 @@ namespace PemoNori.Game.Gameplay;
 /// What stands in the follow camera's way, and where the camera goes instead: in front of a wall or fence that
 /// stands between it and the character it follows (higher the closer it has to come, so that it looks down
 /// over the character rather than into its back), far enough from walls and fences at its sides that no post
-/// fills the view, and never inside a character's body.
+/// fills the view, over the other character when it comes near (never a giant in the view), and never inside a
+/// character's body.
 /// </summary>
 public static class CameraObstacles
 {
@@ -23,8 +24,14 @@ public static class CameraObstacles
     /// <summary>How far outside the followed character's capsule the eye stays: it always sees the whole character, never a close-up of its back.</summary>
     public const float FollowedClearance = 1f;
 
-    /// <summary>How far outside another character's capsule the eye stays, so that its near plane cuts no one (it is faded then).</summary>
+    /// <summary>How far outside another character's capsule the eye stays, so that its near plane cuts no one.</summary>
     public const float BodyClearance = 0.5f;
+
+    /// <summary>
+    /// How far from the other character's capsule the eye keeps by rising over it: far enough that it never stands
+    /// taller than half the view, so the camera looks over a companion going by instead of showing it as a giant.
+    /// </summary>
+    public const float OtherClearance = 4.2f;
 
     /// <summary>
     /// Rate per second at which the eye comes in when scenery (a tree trunk) comes between it and the character:
@@ -60,6 +67,7 @@ public static class CameraObstacles
     {
         eye = PullIn(physics, pivot, from, eye, pullIn);
         eye = AwayFromSides(physics, eye, pivot - eye);
+        eye = OverBody(eye, other, OtherClearance);
         eye = OutOfBody(eye, other, BodyClearance);
         eye = OutOfBody(eye, followed, FollowedClearance);
         return Free(physics, pivot, eye) ? eye : InSight(physics, pivot, eye);
@@ -124,6 +132,24 @@ public static class CameraObstacles
         if (physics.CastRay(eye, side, WallClearance, out var hit, Scenery)) push -= side * (WallClearance - hit.Distance);
         if (physics.CastRay(eye, -side, WallClearance, out hit, Scenery)) push += side * (WallClearance - hit.Distance);
         return eye + push;
+    }
+
+    /// <summary>
+    /// The eye, or the eye raised until it is <paramref name="clearance"/> outside the character's upright capsule:
+    /// it rises smoothly as the character comes near and looks down over it.
+    /// </summary>
+    public static Vector3 OverBody(Vector3 eye, CharacterMover? body, float clearance)
+    {
+        if (!body.Exists() || !body!.Owner.ActiveInHierarchy) return eye;
+        var box = body.WorldBounds;
+        float radius = (box.Max.X - box.Min.X) * 0.5f;
+        var centre = box.Center;
+        float keep = radius + clearance;
+        float across = new Vector2(eye.X - centre.X, eye.Z - centre.Z).Length();
+        if (across >= keep) return eye;
+        float top = MathF.Max(box.Min.Y + radius, box.Max.Y - radius);
+        float over = top + MathF.Sqrt(keep * keep - across * across);
+        return eye.Y >= over ? eye : eye with { Y = over };
     }
 
     /// <summary>The eye, or the nearest point <paramref name="clearance"/> outside the character's upright capsule.</summary>

@@ -23,6 +23,10 @@ public sealed class ScenesManager : ModelBase
     public const string LeverPath = "dianxiang/lagan";
     public const string LeverOnClip = "Lever_On";
 
+    /// <summary>Dad's rope: the handle the children hang from, and his end of it.</summary>
+    public const string RopeHandlePath = "rope/Handle";
+    public const string RopeGripPath = "rope/Grip";
+
     static ScenesManager() => GameStatics.RegisterReset(() => Instance = null!);
 
     /// <summary>The level root created last.</summary>
@@ -50,12 +54,15 @@ public sealed class ScenesManager : ModelBase
     }
 
     /// <summary>
-    /// Both characters hang on the lever: plays the lever's clip, vibrates (when allowed), shows both fuse
-    /// boxes, starts the companion's descent and hides the switch-box target, in that order.
+    /// Both characters hang on Dad's rope: plays the lever's clip (Dad switches the power off) with the rope's,
+    /// vibrates (when allowed), shows both fuse boxes, starts the companion's descent and hides the task's target,
+    /// in that order.
     /// </summary>
     public void OnCompleteTask1()
     {
         getWidget<ClipPlayer>(LeverPath)?.Play();
+        getWidget<ClipPlayer>(RopeHandlePath)?.Play();
+        getWidget<ClipPlayer>(RopeGripPath)?.Play();
         LevelSounds.Play(SoundNames.Lever);
         Utils.Vibrate();
         var models = Facade.ModelManagerInstance;

@@ -12,7 +12,7 @@ namespace PemoNori.Desktop.Tests.Camera;
 /// <summary>
 /// Looks at every frame of a play, in the level, as the window would draw it: where the follow camera's eye is
 /// against the characters' bodies, the fences and every other solid collider, whether a character in its way
-/// is seen through, and where the floating hint is against the characters (the grown-up too) on the screen. Keeps a line for each
+/// is seen through, whether the other character ever fills the view beside the eye, and where the floating hint is against the characters (the grown-up too) on the screen. Keeps a line for each
 /// frame that goes wrong.
 /// </summary>
 internal sealed class ViewWatch
@@ -30,8 +30,9 @@ internal sealed class ViewWatch
     public IReadOnlyList<string> Faults => _faults;
     public int LevelFrames { get; private set; }
     public int HintFrames { get; private set; }
-    public int FencesSeen => _fences.Count;
-    public int GrownUpsSeen => _grownUps.Count;
+    /// <summary>The most fence colliders and grown-ups seen in one level (a chain of plays visits other scenes too).</summary>
+    public int FencesSeen { get; private set; }
+    public int GrownUpsSeen { get; private set; }
 
     /// <summary>Frames in which the other character stood across the camera's sight of the followed one.</summary>
     public int AcrossFrames { get; private set; }
@@ -84,6 +85,11 @@ internal sealed class ViewWatch
     /// <summary>Frames in which the other character, in view, stood taller on the screen than half the window.</summary>
     public int LoomingFrames { get; private set; }
 
+    /// <summary>Frames in which the other character came within <see cref="CloseDistance"/> of the eye, seen from above.</summary>
+    public int CloseFrames { get; private set; }
+
+    public const float CloseDistance = 3.5f;
+
     private int _loomingFrames;
 
     // A character that has stood across the line from the eye to the followed one's chest for a moment, or so
@@ -107,13 +113,15 @@ internal sealed class ViewWatch
         foreach (var body in _bodies)
         {
             if (ReferenceEquals(body, followed) || !body.Exists() || !body.Owner.ActiveInHierarchy) continue;
+            var c = body.WorldBounds.Center;
+            if (new Vector2(eye.X - c.X, eye.Z - c.Z).Length() < CloseDistance) CloseFrames++;
             bool looms = Projected(camera, body.WorldBounds, screen, out var onScreen)
                 && onScreen.Height > screen.Y * 0.5f && onScreen.Right > 0 && onScreen.X < screen.X && onScreen.Bottom > 0 && onScreen.Y < screen.Y;
             _loomingFrames = looms ? _loomingFrames + 1 : 0;
             if (!looms) continue;
             LoomingFrames++;
-            float alpha = body.Owner.GetAllInTree<MeshRenderer>().Max(r => r.Color.A);
-            if (_loomingFrames > FramesToFade && alpha >= 1f) Fault(ctx, $"{body.Owner.Name} at {Show(onScreen)} fills the view beside the eye {eye:0.00} ({Vector3.Distance(Vector3.Clamp(eye, body.WorldBounds.Min, body.WorldBounds.Max), eye):0.00} away, box {body.WorldBounds.Size:0.00}), not seen through");
+            // Seen through or not, a giant beside the eye hides the game: the camera must have moved over it by then.
+            if (_loomingFrames > FramesToFade) Fault(ctx, $"{body.Owner.Name} at {Show(onScreen)} fills the view beside the eye {eye:0.00} ({Vector3.Distance(Vector3.Clamp(eye, body.WorldBounds.Min, body.WorldBounds.Max), eye):0.00} away, box {body.WorldBounds.Size:0.00})");
         }
     }
 
@@ -144,6 +152,8 @@ internal sealed class ViewWatch
         _grownUps = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true)).Where(c => c.Owner.Name == "Dad").ToList();
         _solids = roots.SelectMany(r => r.GetAllInTree<Collider>(includeInactive: true))
             .Where(c => c is not CharacterMover && !c.IsTrigger).ToList();
+        FencesSeen = Math.Max(FencesSeen, _fences.Count);
+        GrownUpsSeen = Math.Max(GrownUpsSeen, _grownUps.Count);
     }
 
     // How far the corners of the near plane are from the eye: anything nearer may be cut open.

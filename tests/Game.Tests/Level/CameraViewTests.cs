@@ -90,35 +90,40 @@ public class CameraViewTests
         Assert.True(Eye(level).Z > -14f + 0.06f + CameraObstacles.WallClearance - 0.02f, $"eye {Eye(level)} is beside the fence");
     }
 
+    // How tall the companion stands in the view, as a part of the view's height.
+    private static float Tallness(LevelBed level)
+    {
+        var camera = level.Ctx.Rendering.MainCamera!;
+        return PemoNori.Game.Screens.Battle.ScreenBounds.Of(camera, level.Companion.m_CharacterController!.WorldBounds, Vector2.One, out var seen) ? seen.Height : 0f;
+    }
+
     [Fact]
-    public void The_companion_between_the_camera_and_the_player_or_beside_the_eye_is_seen_through_until_it_has_gone_by()
+    public void The_companion_coming_near_the_camera_has_it_rise_over_it_instead_of_filling_the_view()
     {
         using var level = LevelBed.Enter();
+        level.Companion.Enabled = false;
+        level.Companion.m_CharacterController!.Enabled = false;
+        level.PutCompanion(new Vector3(8f, 0f, 5f));
         level.PutPlayer(new Vector3(0f, 0f, 5f), Vector3.UnitZ);
         Settle(level);
-        var renderers = level.Companion.Owner.GetAllInTree<MeshRenderer>();
-        Assert.NotEmpty(renderers);
-        level.Companion.m_CharacterController!.Enabled = false;
+        float plain = Eye(level).Y;
 
-        level.PutCompanion(new Vector3(0f, 0f, 2.5f));
-        level.StepSeconds(0.5f);
-        Assert.All(renderers, r => Assert.Equal(CharacterFade.FadedAlpha, r.Color.A, 0.01f));
+        // Between the camera and the player, near the eye; then in the eye itself; then just beside it.
+        foreach (var at in new[] { new Vector3(0f, 0f, 2.5f), Eye(level) with { Y = 0f }, Eye(level) with { Y = 0f } + new Vector3(1.3f, 0f, 2.5f) })
+        {
+            level.PutCompanion(at);
+            level.StepSeconds(0.5f);
+            Assert.True(Eye(level).Y > plain + 1f, $"with the companion at {at} the eye stays at {Eye(level)}");
+            Assert.True(Tallness(level) < 0.5f, $"the companion at {at} stands {Tallness(level):0.00} of the view tall");
+            Assert.True(OutsideBody(Eye(level), level.Companion.m_CharacterController.WorldBounds) >= CameraObstacles.BodyClearance - 0.01f);
+            Assert.True(OutsideBody(Eye(level), level.Player.m_CharacterController!.WorldBounds) >= CameraObstacles.FollowedClearance - 0.01f);
+        }
 
-        // Standing in the camera's eye: pushed clear of it, and still see-through.
-        level.PutCompanion(Eye(level) with { Y = level.Player.Transform.Position.Y });
-        level.Step();
-        Assert.True(OutsideBody(Eye(level), level.Companion.m_CharacterController.WorldBounds) >= CameraObstacles.BodyClearance - 0.01f);
-        Assert.All(renderers, r => Assert.True(r.Color.A < 1f));
-
-        level.PutCompanion(new Vector3(6f, 0f, 5f));
-        level.StepSeconds(0.5f);
-        Assert.All(renderers, r => Assert.Equal(1f, r.Color.A));
-
-        // Walking just beside the camera, out of its sight of the player but half the view high: seen through too.
-        var eye = Eye(level);
-        level.PutCompanion(new Vector3(eye.X + 1.3f, 0f, eye.Z + 2.5f));
-        level.StepSeconds(0.5f);
-        Assert.All(renderers, r => Assert.Equal(CharacterFade.FadedAlpha, r.Color.A, 0.01f));
+        // Gone by: the camera comes back down behind the player and nobody is see-through.
+        level.PutCompanion(new Vector3(8f, 0f, 5f));
+        level.StepSeconds(3f);
+        Assert.InRange(Eye(level).Y, plain - 0.1f, plain + 0.1f);
+        Assert.All(level.Companion.Owner.GetAllInTree<MeshRenderer>(), r => Assert.Equal(1f, r.Color.A));
     }
 
     [Fact]

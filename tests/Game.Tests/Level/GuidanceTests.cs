@@ -106,8 +106,9 @@ public class GuidanceTests
         level.StepSeconds(2f);
 
         Assert.True(marker.IsAtEdge && !marker.IsOverGoal);
-        // The switch box is now behind the camera: the arrow points back, down the window (down-left, down or down-right).
-        Assert.InRange(marker.EdgeDirection, 1, 3);
+        // The rope is now behind the camera, a little to the east: the arrow points back, down the window
+        // (down-left, down or down-right), or to the left, the side it is on.
+        Assert.InRange(marker.EdgeDirection, 1, 4);
     }
 
     [Theory]

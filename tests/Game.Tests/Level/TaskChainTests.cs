@@ -99,7 +99,7 @@ public class TaskChainTests
         Assert.NotNull(Facade.ModelManagerInstance.GetModelHandle<Model_BaoXian2>(ModelType.ModelBaoXian2));
         Assert.False(level.Level.Target1_LaGan!.Owner.ActiveSelf);
         Assert.False(level.Player.m_CharacterController!.Enabled);
-        Assert.Equal(new Vector3(2.69f, 0.16f, 19.7f), level.Player.Transform.LocalPosition);
+        Assert.Equal(new Vector3(7.2f, 0.16f, 19.0f), level.Player.Transform.LocalPosition);
 
         level.StepSeconds(0.4f);
         Assert.False(level.Player.m_CharacterController.Enabled);

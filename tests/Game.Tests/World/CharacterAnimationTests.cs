@@ -106,7 +106,7 @@ public class CharacterAnimationTests
     [Theory]
     [InlineData("pemo")]
     [InlineData("nori")]
-    public void Hanging_hands_hold_the_lever_bar_and_carrying_hands_hold_the_fuse_box(string who)
+    public void Hanging_hands_hold_the_rope_handle_and_carrying_hands_hold_the_fuse_box(string who)
     {
         using var level = LevelBed.Enter(who);
         // The player grabs first and hangs, waiting for the companion; the companion's hang is the same clip,
@@ -122,7 +122,7 @@ public class CharacterAnimationTests
         companion.Play("Hang");
         level.Step();
         Assert.Equal("Hang", companion.CurrentStateName);
-        var bar = level.Level.Transform.Find(ScenesManager.LeverPath + "/Bar")!;
+        var bar = level.Level.Transform.Find(ScenesManager.RopeHandlePath + "/Bar")!;
         var player = level.Player;
         Assert.Equal("Hang", player.PemoAnimator!.CurrentStateName);
         foreach (var hand in Hands(player.Transform).Concat(Hands(level.Companion.Transform)))
@@ -149,14 +149,14 @@ public class CharacterAnimationTests
     [Theory]
     [InlineData("pemo")]
     [InlineData("nori")]
-    public void The_pulled_lever_comes_down_clear_of_both_heads_and_settles_above_them(string who)
+    public void The_pulled_handle_comes_down_clear_of_both_heads_and_swings_back_above_them(string who)
     {
         using var level = LevelBed.Enter(who);
         // The order the level plays: the player hangs first, the companion's arrival completes the task.
         level.AimAndGrab();
         level.StepSeconds(1f);
         level.CompanionHangs();
-        var bar = level.Level.Transform.Find(ScenesManager.LeverPath + "/Bar")!;
+        var bar = level.Level.Transform.Find(ScenesManager.RopeHandlePath + "/Bar")!;
         var lever = bar.Parent!.Owner.Get<ClipPlayer>()!;
         Assert.True(lever.IsPlaying);
         var characters = new[] { level.Player.Transform, level.Companion.Transform };
@@ -179,10 +179,8 @@ public class CharacterAnimationTests
                 }
         }
         Assert.False(lever.IsPlaying);
-        // Settled down and forward, with its bar well above a standing character's head.
-        var axle = bar.Parent.Position;
-        Assert.True(bar.Position.Y > 2.2f, $"the settled bar is at height {bar.Position.Y:0.00}");
-        Assert.True(bar.Position.Z < axle.Z - 0.4f, "the lever swings out towards the yard");
+        // Back up where it hung, well above a standing character's head.
+        Assert.True(bar.Position.Y > 2.6f, $"the handle is back at height {bar.Position.Y:0.00}");
     }
 
     [Theory]

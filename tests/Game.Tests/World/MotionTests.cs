@@ -45,22 +45,23 @@ public class MotionTests
     }
 
     [Fact]
-    public void The_lever_pulls_the_hanging_player_down_with_it_and_lets_go_without_a_jump()
+    public void The_rope_handle_pulls_the_hanging_player_down_with_it_and_lets_go_without_a_jump()
     {
         using var level = LevelBed.Enter();
         level.AimAndGrab();
         level.StepSeconds(1f);
-        var bar = level.Level.Transform.Find(ScenesManager.LeverPath + "/Bar")!;
+        var bar = level.Level.Transform.Find(ScenesManager.RopeHandlePath + "/Bar")!;
         var hand = level.Player.Transform.Find("Hips/Chest/ArmL/Elbow/Hand")!;
         var barAt = bar.Position;
 
         level.CompanionHangs();
         var hips = level.Player.Transform.Find("Hips")!;
         float lastHipsY = hips.Position.Y;
-        float largestRise = 0;
+        float largestRise = 0, lowest = barAt.Y;
         for (float t = 0; t < 1.6f; t += LevelBed.Dt)
         {
             level.Step();
+            lowest = MathF.Min(lowest, bar.Position.Y);
             if (t < 0.45f && level.Player.PemoAnimator!.IsInState("Hang"))
             {
                 // Still hanging: the hand keeps its hold round the bar (which runs along x) wherever the bar has gone.
@@ -71,7 +72,7 @@ public class MotionTests
             largestRise = MathF.Max(largestRise, hips.Position.Y - lastHipsY);
             lastHipsY = hips.Position.Y;
         }
-        Assert.True(barAt.Y - bar.Position.Y > 0.3f, "the bar came down");
+        Assert.True(barAt.Y - lowest > 0.3f, "the handle came down with them");
         // Letting go of the ride eases back: no frame lifts the body by more than a little.
         Assert.True(largestRise < 0.08f, $"the hips rose {largestRise:0.000} in one frame");
     }
@@ -123,5 +124,39 @@ public class MotionTests
         level.AimAndGrab();
         level.Step(2);
         Assert.Equal("Explain", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void Dad_keeps_one_hand_on_the_switch_and_the_other_on_the_rope_while_he_switches_off_and_on()
+    {
+        using var level = LevelBed.Enter();
+        var dad = level.Level.Transform.Find("Dad")!;
+        var onSwitch = dad.Find("Hips/Chest/ArmL/Elbow/Hand")!;
+        var onRope = dad.Find("Hips/Chest/ArmR/Elbow/Hand")!;
+        var knob = level.Level.Transform.Find(ScenesManager.LeverPath + "/Knob")!;
+        var grip = level.Level.Transform.Find(ScenesManager.RopeGripPath)!;
+        var knobAt = knob.Position;
+        void Holds(string when)
+        {
+            Assert.True(Vector3.Distance(onSwitch.Position, knob.Position) < 0.06f, $"{when}: the left hand is {Vector3.Distance(onSwitch.Position, knob.Position):0.000} from the switch's knob");
+            Assert.True(Vector3.Distance(onRope.Position, grip.Position) < 0.06f, $"{when}: the right hand is {Vector3.Distance(onRope.Position, grip.Position):0.000} from the rope's end");
+        }
+        level.Step(2);
+        Holds("before the pull");
+
+        level.AimAndGrab();
+        level.StepSeconds(1f);
+        level.CompanionHangs();
+        for (float t = 0; t < 1.5f; t += LevelBed.Dt)
+        {
+            level.Step();
+            Holds($"{t:0.00} s into the pull");
+        }
+        Assert.True(knobAt.Y - knob.Position.Y > 0.2f, "the switch went down");
+
+        level.Level.SwitchPowerOn();
+        level.StepSeconds(1.5f);
+        Holds("after switching on");
+        Assert.True(Vector3.Distance(knobAt, knob.Position) < 0.02f, "the switch is up again");
     }
 }

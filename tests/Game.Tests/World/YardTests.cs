@@ -24,7 +24,7 @@ public class YardTests
     private static readonly Dictionary<string, Vector3> Places = new()
     {
         ["spawn"] = new(4.42f, 0f, -8.75f),
-        ["switch box"] = new(2.45f, 0f, 19.65f),
+        ["rope"] = new(7.2f, 0f, 18.8f),
         ["first fuse box"] = new(-19.7f, 0f, 8.5f),
         ["second fuse box"] = new(-19.35f, 0f, 12.1f),
         ["drop-off"] = new(-1.2f, 0f, 19.6f),
@@ -36,7 +36,8 @@ public class YardTests
         var names = Places.Keys.ToArray();
         for (int i = 0; i < names.Length; i++)
             for (int j = i + 1; j < names.Length; j++)
-                data.Add(names[i], names[j]);
+                // Dad and his switch box stand between the rope and the drop-off: from the rope the way goes to the fuse boxes.
+                if ((names[i], names[j]) != ("rope", "drop-off")) data.Add(names[i], names[j]);
         return data;
     }
 

@@ -3,10 +3,13 @@ using PemoNori.Game.Screens.Battle;
 
 namespace PemoNori.Game.Gameplay.Player;
 
-/// <summary>State 1: jump up to the lever and hang there with the mover off; moves straight on to state 2.</summary>
+/// <summary>
+/// State 1: jump up to the handle of Dad's rope (well away from the switch box) and hang there with the mover off;
+/// moves straight on to state 2.
+/// </summary>
 public sealed class PulleElectricBrake : PlayerTaskState
 {
-    public static readonly Vector3 HangPosition = new(2.69f, 0.16f, 19.7f);
+    public static readonly Vector3 HangPosition = new(7.2f, 0.16f, 19.0f);
     public static readonly Vector3 HangAngles = new(0f, -3.232f, 0f);
 
     public override void OnEnter()

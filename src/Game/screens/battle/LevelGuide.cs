@@ -24,7 +24,7 @@ namespace PemoNori.Game.Screens.Battle;
 public sealed class LevelGuide : Component
 {
     public const string DropRingPath = "Props/DropRing";
-    public const string SwitchBoxPath = "dianxiang";
+    public const string RopePath = "rope";
     public const string ComeCloserKey = "prompt_come_closer";
     public const string SpeakerPrefix = "UI/Atlas/Atlas_Plot/speaker_";
 
@@ -60,7 +60,7 @@ public sealed class LevelGuide : Component
     private LayDown? m_DropOff;
     private LevelProgress m_Progress = new(null);
     private SceneObject? m_DropRing;
-    private Transform? m_SwitchBox;
+    private Transform? m_Rope;
     private bool m_Started;
     private LevelStep m_Step;
     private float m_Idle;
@@ -95,7 +95,7 @@ public sealed class LevelGuide : Component
         m_DropOff = FindInLevel<LayDown>();
         m_Progress = new LevelProgress(m_DropOff);
         m_DropRing = Context.Stage.FindByPath(DropRingPath);
-        m_SwitchBox = ScenesManager.Instance?.Transform.Find(SwitchBoxPath);
+        m_Rope = ScenesManager.Instance?.Transform.Find(RopePath);
     }
 
     /// <summary>Speaks <paramref name="key"/> now and shows its subtitle, dropping any line waiting its turn.</summary>
@@ -197,7 +197,7 @@ public sealed class LevelGuide : Component
         switch (step)
         {
             case LevelStep.ReachSwitch:
-                return m_SwitchBox is null ? null : m_SwitchBox.Position + new Vector3(0, 3.1f, 0);
+                return m_Rope is null ? null : m_Rope.Position + new Vector3(0, 3.9f, 0);
             case LevelStep.FindFuse:
                 return m_Progress.FuseBox is { } fuse ? fuse.Transform.Position + new Vector3(0, 1.5f, 0) : null;
             case LevelStep.CarryToRing:
