@@ -2,10 +2,11 @@
 """Speaks every story line, guide page, level prompt, lesson line and screen line (Config/UIVoiceConfig) into
 assets/Sounds/Voice/<key>.ogg.
 
-Each speaker has a voice of their own (tools/voice/voices.json): Dad speaks with flite's male voice, Mum and
-the children with Festival's HTS voice, whose vocoder moves the children's pitch up without moving the formants
-(a pitch shift of the finished sound makes them sound like cartoons and a child cannot follow them). Every clip
-is brought to one speech level and compressed with oggenc. The tool also writes
+Each speaker has a voice of their own (tools/voice/voices.json), made from Festival's HTS voice by its vocoder:
+the pitch moves without the formants, and the formants move on their own (the voice's size), so Dad sounds like a
+man and the children higher without sounding like cartoons (a pitch shift of the finished sound moves both, and a
+child cannot follow it). flite's voices can be used too. Every clip is brought to one speech level and
+compressed with oggenc. The tool also writes
 assets/Sounds/Voice/manifest.json: each clip's text, speaker, settings and checksum, which the tests hold
 against the current tables, so CI knows when a clip is missing or stale without running the synthesisers.
 
@@ -184,7 +185,10 @@ def speak(key, record):
         speech, _, peak = levels(shaped)
         gain = record["level"] - speech
         if peak + gain > -1:
-            sys.exit(f"{key}: its peaks would clip at the speech level {record['level']} dB; lower \"level\"")
+            # Never clip: the clip stays quieter, and --intelligibility shows it off the level.
+            print(f"{key}: its peaks would clip at {record['level']} dBFS; it is {peak + gain + 1:.1f} dB quieter",
+                  file=sys.stderr)
+            gain = -1 - peak
         run(["sox", "-R", shaped, levelled, "gain", f"{gain:.3f}"])
         serial = int(hashlib.sha256(key.encode()).hexdigest()[:7], 16)
         out = os.path.join(OUT, key + ".ogg")
