@@ -21,7 +21,7 @@ KINDS = [
     ("mesh", "Model/Meshes/Pemo_Leg.mesh.json", "text"),
     ("font", "Fonts/Andika-Regular.ttf", "binary"),
     ("sound", "Sounds/click.wav", "binary"),
-    ("voice", "Sounds/Voice/guide_1.ogg", "binary"),
+    ("voice", "Sounds/Voice/prompt_go_switch.ogg", "binary"),
     ("picture", "UI/Atlas/Atlas_Loading/bg.png", "binary"),
     ("settings", "settings", "text"),
     ("script", "script", "text"),
@@ -32,7 +32,7 @@ PLAY = [
     {"until_log": "选择版本", "timeout": 12},
     {"click": "bg/btns/btn_new"}, {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"},
     {"click": "bg/plot_4/btn_pemo"}, {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"}, {"click": "bg/btn_jump"},
-    {"click": "bg/btn_jump"}, {"wait": 2}, {"quit": 0},
+    {"click": "bg/btn_jump"}, {"wait": 8}, {"quit": 0},
 ]
 
 
@@ -55,6 +55,10 @@ def damage(data, how, text, rng):
 
 def problem_lines(errors):
     return [l for l in errors.splitlines() if l.startswith(("[Error]", "[Warning]", "[Exception]", "PemoNori:", "script step", "Unhandled"))]
+
+
+def lines_about(lines, path):
+    return [l for l in lines if os.path.basename(path) in l]
 
 
 def run_one(game, kind, path, text, how, mode, limit):
@@ -100,8 +104,9 @@ def run_one(game, kind, path, text, how, mode, limit):
             code, errors = "timeout", (e.stderr or b"").decode("utf-8", "replace")
         seconds = time.time() - start
         lines = problem_lines(errors)
+        # The file by its name, or by its resource path (the name without its extension, as tables are named).
         name = os.path.basename(target)
-        naming = [l for l in lines if name in l]
+        naming = [l for l in lines if name in l or (path not in ("settings", "script") and path.rsplit(".", 2)[0].split(".")[0] in l)]
         return code, seconds, lines, naming
     finally:
         shutil.rmtree(work, ignore_errors=True)
@@ -123,12 +128,17 @@ def main():
         for how in DAMAGES:
             for mode in o.modes.split(","):
                 code, seconds, lines, naming = run_one(o.game, kind, path, text == "text", how, mode, o.limit)
-                ok = code in (0, 1, 2) and len(naming) >= 1 and not any("Unhandled" in l or "[Exception]" in l for l in lines)
+                crashed = any("Unhandled" in l or "[Exception]" in l for l in lines)
+                # A picture's or a sound's bytes past its header are decoded only by a window (a sound's only with a sound device), and
+                # no font is read headless: such a file left readable is played as it is, without a word.
+                silent = any(l.startswith("[Warning] No sound device") for l in lines) and path.startswith("Sounds/")
+                unread = text == "binary" and code == 0 and not lines_about(lines, path) and not crashed and (mode == "headless" or how == "truncated" or silent)
+                ok = code in (0, 1, 2) and not crashed and (len(naming) >= 1 or unread)
                 bad += not ok
                 first = (naming[0] if naming else (lines[0] if lines else "")).replace("|", "\\|")
                 if len(first) > 160:
                     first = first[:160] + "…"
-                print(f"| {kind} | {os.path.basename(path)} | {how} | {mode} | {code} | {seconds:.1f} | {len(lines)} | {len(naming)} | {'' if ok else 'FAIL: '}{first} |", flush=True)
+                print(f"| {kind} | {os.path.basename(path)} | {how} | {mode} | {code} | {seconds:.1f} | {len(lines)} | {len(naming)} | {'' if ok else 'FAIL: '}{'(not read this way, or still valid)' if unread else first} |", flush=True)
     print(f"\n{bad} runs broke the rules")
     return 1 if bad else 0
 

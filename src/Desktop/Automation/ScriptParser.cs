@@ -47,7 +47,10 @@ public static class ScriptParser
             throw new ScriptFormatException($"{path}:{line}: not UTF-8 text (byte {at + 1} of the file)");
         }
         if (text.StartsWith('\uFEFF')) text = text[1..];
-        return Parse(text, path);
+        var steps = Parse(text, path);
+        // An empty file is a script gone missing, not one that asks for nothing.
+        if (steps.Count == 0) throw new ScriptFormatException($"{path}: the script has no steps");
+        return steps;
     }
 
     // Reads no more than the limit from anything (a pipe from the shell is fine; a device that never ends is not).

@@ -56,21 +56,19 @@ public sealed class GameFont : IDisposable
 
     /// <summary>
     /// Loads the game's two faces from the fonts folder: Andika (Latin) and Droid Sans Fallback (CJK). A face that is
-    /// missing, damaged or draws nothing is one warning naming its file, and the other face does its work (Droid
-    /// has Latin letters too; without it Chinese shows as "?"); without either, the window's built-in font draws.
+    /// missing, damaged or draws nothing is one warning naming its file. Without Droid, Andika draws alone (Chinese
+    /// shows as "?"); without Andika the window's built-in font draws (Droid has no Latin letters, not even "?").
     /// </summary>
     public static GameFont LoadGameFaces(string fontsFolder, Action<string>? warn = null)
     {
         string latinPath = Path.Combine(fontsFolder, LatinFile), cjkPath = Path.Combine(fontsFolder, CjkFile);
         var latin = Usable(latinPath, 'A', "draws no Latin letters", out var latinProblem);
         var cjk = Usable(cjkPath, '电', "draws no Chinese characters", out var cjkProblem);
-        if (latinProblem is not null)
-            warn?.Invoke($"The font {latinPath} cannot be used ({latinProblem}); " + (cjk is null ? "texts are drawn with the window's built-in font." : $"letters are drawn with {CjkFile}."));
+        if (latinProblem is not null) warn?.Invoke($"The font {latinPath} cannot be used ({latinProblem}); texts are drawn with the window's built-in font.");
         if (cjkProblem is not null)
             warn?.Invoke($"The font {cjkPath} cannot be used ({cjkProblem}); " + (latin is null ? "texts are drawn with the window's built-in font." : "Chinese characters show as '?'."));
-        if (latin is not null && cjk is not null) return new(new GlyphPlan(latin, cjk), [64, 32]);
-        if ((latin ?? cjk) is { } one) return new(new GlyphPlan(one), [64]);
-        return new GameFont(Raylib.GetFontDefault());
+        if (latin is null) return new GameFont(Raylib.GetFontDefault());
+        return cjk is null ? new(new GlyphPlan(latin), [64]) : new(new GlyphPlan(latin, cjk), [64, 32]);
     }
 
     /// <summary>Whether the window is drawing with its built-in font because neither face could be used.</summary>

@@ -115,7 +115,7 @@ public sealed class FrameRenderer : IDisposable
                 _ui.Recording = null;
                 _world.CaptureReference();
                 _referenceHud = new ReferenceHud(quads, _context.Clock.UnscaledTime);
-                _context.Log.Info($"Held moment: the game drew {_world.DrawCalls} world draws and {quads.Count} HUD quads, {_ui.OwnTextureDraws} of them from their own texture and the rest from {_ui.Atlas.PageCount} atlas page(s) of {_ui.Atlas.PageSize} px; the reference's HUD is {_referenceHud.Pages} page(s).");
+                _context.Log.Info($"Held moment: the game drew {_world.DrawCalls} world draws and {quads.Count} HUD quads; the reference's HUD is {_referenceHud.Pages} atlas page(s).");
                 break;
             case 0:
                 if (cover < 0) _world.Draw(screen, _lastScale);
@@ -208,7 +208,6 @@ public sealed class FrameRenderer : IDisposable
         _context.Loop.Draw = null;
         _referenceHud?.Dispose();
         _world.Dispose();
-        _ui.Dispose();
         _textures.Dispose();
         _font.Dispose();
     }

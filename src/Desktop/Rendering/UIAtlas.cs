@@ -6,15 +6,15 @@ using RlColor = Raylib_cs.Color;
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// Copies of the UI's small pictures and of the glyphs in use, packed into a few square pages, so that the HUD
-/// draws from one texture in one batch: under software rendering every change of texture or scissor is a draw
-/// of its own, and a HUD interleaving pictures, two fonts' glyphs and plain rectangles costs a draw each.
+/// Copies of the UI's pictures and of the glyphs in use, packed into a few square pages, so that a HUD can be drawn
+/// from one texture in one batch: the bench's reference HUD (<see cref="ReferenceHud"/>). (The game's own HUD drew
+/// slower this way under software rendering than from each picture's own texture, so it keeps those.)
 /// An entry is copied on the GPU (no read-back) the first time it is asked for, in rows on the first page with
 /// room; its edge pixels are repeated one pixel outwards, so smoothing at a stretched picture's border reads no
 /// neighbour. Glyphs drawn well below their raster size are stored at the size they are drawn (a step up at most
 /// a tenth larger), smoothed from their face's mipmaps, so that the page itself needs none. When every page is
 /// full, all of them start afresh, at most every <see cref="RestartSeconds"/>; otherwise what does not fit is
-/// drawn from its own texture. Each page has a white block at its corner for plain rectangles. Call from the
+/// left to its own texture. Each page has a white block at its corner for plain rectangles. Call from the
 /// window's thread.
 /// </summary>
 public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) : IDisposable

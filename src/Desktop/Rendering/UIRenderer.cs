@@ -11,24 +11,15 @@ namespace PemoNori.Desktop.Rendering;
 /// <summary>
 /// Draws every canvas over the 3D view, in the order of the UI's last layout: images (sprites tinted, or plain
 /// rectangles) and text labels with their colour runs, clipped to their scroll area. Sliders, toggles and the
-/// joystick are images of their own, so they need nothing more. Small pictures, glyphs and plain rectangles come
-/// from one atlas (<see cref="UIAtlas"/>), cut to their clip on the CPU, so a HUD is one batch; large pictures
-/// (backgrounds, story pages) are drawn from their own texture, scissored.
+/// joystick are images of their own, so they need nothing more. Each picture and glyph is drawn from its own
+/// texture: packed into one atlas and drawn in one batch, the HUD cost more under software rendering, not less
+/// (docs/architecture.md).
 /// </summary>
-public sealed class UIRenderer(EngineContext context, TextureCache textures, GameFont font) : IDisposable
+public sealed class UIRenderer(EngineContext context, TextureCache textures, GameFont font)
 {
     private PixelRect? _scissor;
-    private readonly UIAtlas _atlas = new(1024, 4, 512);
     private readonly object[] _faces = [new(), new(), new(), new()];
-    private int _page;
-    private int _copies;
     private PixelRect? _clip;
-
-    /// <summary>The atlas the small pictures and glyphs are drawn from.</summary>
-    public UIAtlas Atlas => _atlas;
-
-    /// <summary>Quads of the last frame drawn from their own texture, outside the atlas.</summary>
-    public int OwnTextureDraws { get; private set; }
 
     /// <summary>While set, every quad drawn is also added here (the bench's reference frame packs them all).</summary>
     public List<HudQuad>? Recording { get; set; }
@@ -40,9 +31,6 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
     {
         var list = context.UI.DrawList;
         _scissor = null;
-        _copies = _atlas.Copies;
-        OwnTextureDraws = 0;
-        PackHidden(first);
         for (int i = Math.Max(0, first); i < list.Count; i++)
         {
             var rect = list[i];
@@ -52,7 +40,6 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
             if (rect.Image is { IsActiveAndEnabled: true } image) DrawImage(rect, image);
             if (rect.Text is { IsActiveAndEnabled: true } label) DrawLabel(rect, label);
         }
-        NoteCopies();
         if (_scissor is not null) Raylib.EndScissorMode();
         _scissor = null;
         // The UI draws last in a frame, after the 3D view has asked for its textures too.
@@ -93,120 +80,43 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
 
     private static Rectangle ToRectangle(PixelRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    // Scissoring, for what is drawn from its own texture: switched only when the clip changes.
+    // Switches scissoring when the clip changes.
     private void Scissor(PixelRect? clip)
     {
-        NoteCopies();
         if (clip == _scissor) return;
         if (_scissor is not null) Raylib.EndScissorMode();
         if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         _scissor = clip;
     }
 
-    // A copy into the atlas leaves the scissor off.
-    private void NoteCopies()
-    {
-        if (_atlas.Copies == _copies) return;
-        _copies = _atlas.Copies;
-        _scissor = null;
-    }
-
-    // Atlas quads are cut on the CPU: a scissor left on for another clip would cut them wrongly.
-    private void Unscissored()
-    {
-        NoteCopies();
-        if (_scissor is null) return;
-        Raylib.EndScissorMode();
-        _scissor = null;
-    }
-
-    // What a full-screen picture hides now shows when it goes (the level's HUD under the loading screen): its
-    // pictures and glyphs are packed beforehand, so that the first frame without the cover copies nothing.
-    private void PackHidden(int first)
-    {
-        var list = context.UI.DrawList;
-        double now = context.Clock.UnscaledTime;
-        for (int i = 0; i < first && i < list.Count; i++)
-        {
-            var rect = list[i];
-            if (!rect.IsLaidOut) continue;
-            if (rect.Image is { IsActiveAndEnabled: true, DrawSprite: { } sprite } && textures.TryGet(sprite, out var ready) && ready is { } t
-                && (long)t.Width * t.Height < TextureCache.LargePixels)
-            {
-                _atlas.TryGet(((object)sprite.FilePath, 0, 0, 0), t, new Rectangle(0, 0, t.Width, t.Height), t.Width, t.Height, now, out _);
-            }
-            if (rect.Text is { IsActiveAndEnabled: true } label && label.PlainText.Length > 0) PackGlyphs(rect, label, now);
-        }
-    }
-
-    private void PackGlyphs(UIRect rect, TextLabel label, double now)
-    {
-        var plain = label.PlainText;
-        font.Require(plain);
-        float size = label.FontSize * rect.PixelsPerUnit.Y;
-        for (int i = 0; i < plain.Length; i++)
-        {
-            int cp = GameFont.CodepointAt(plain, ref i);
-            if (cp == '\n') continue;
-            font.Place(cp, Vector2.Zero, size, out var g);
-            if (g.Blank) continue;
-            var (key, width, height) = GlyphEntry(g);
-            _atlas.TryGet(key, g.Texture, g.Source, width, height, now, out _);
-        }
-    }
-
     private void Plain(Rectangle dst, RlColor color)
     {
         Recording?.Add(new HudQuad(null, default, default, 0, 0, dst, _clip, color));
-        Unscissored();
-        _atlas.Rectangle(_page, dst, _clip, color);
+        Scissor(_clip);
+        Raylib.DrawRectangleRec(dst, color);
     }
 
     private void Picture(string path, Texture2D texture, Rectangle dst, RlColor color)
     {
         var src = new Rectangle(0, 0, texture.Width, texture.Height);
-        var key = ((object)path, 0, 0, 0);
-        Recording?.Add(new HudQuad(key, texture, src, texture.Width, texture.Height, dst, _clip, color));
-        // Large pictures come and go (the texture cache lets them go undrawn): they keep their own texture.
-        if ((long)texture.Width * texture.Height < TextureCache.LargePixels
-            && _atlas.TryGet(key, texture, src, texture.Width, texture.Height, context.Clock.UnscaledTime, out var entry))
-        {
-            Unscissored();
-            _page = entry.Page;
-            _atlas.Quad(entry, dst, _clip, color);
-            return;
-        }
+        Recording?.Add(new HudQuad(((object)path, 0, 0, 0), texture, src, texture.Width, texture.Height, dst, _clip, color));
         Scissor(_clip);
-        OwnTextureDraws++;
         Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
-    }
-
-    // A glyph's entry: its face, index and raster generation, at the size it is stored at.
-    private ((object, int, int, int) Key, int Width, int Height) GlyphEntry(in GlyphQuad g)
-    {
-        int stored = UIAtlas.StoredGlyphHeight(g.Destination.Height, g.Source.Height);
-        int width = Math.Max(1, (int)MathF.Ceiling(g.Source.Width * stored / g.Source.Height));
-        return ((_faces[g.Face & 3], g.Index, g.Generation, stored), width, stored);
     }
 
     private float Glyph(int codepoint, Vector2 origin, float size, RlColor tint)
     {
         float advance = font.Place(codepoint, origin, size, out var g);
         if (g.Blank) return advance;
-        var (key, width, height) = GlyphEntry(g);
-        Recording?.Add(new HudQuad(key, g.Texture, g.Source, width, height, g.Destination, _clip, tint));
-        if (_atlas.TryGet(key, g.Texture, g.Source, width, height, context.Clock.UnscaledTime, out var entry))
+        if (Recording is { } recording)
         {
-            Unscissored();
-            _page = entry.Page;
-            _atlas.Quad(entry, g.Destination, _clip, tint);
+            // Stored as an atlas would: at the size drawn, in steps, when well below its raster size.
+            int stored = UIAtlas.StoredGlyphHeight(g.Destination.Height, g.Source.Height);
+            int width = Math.Max(1, (int)MathF.Ceiling(g.Source.Width * stored / g.Source.Height));
+            recording.Add(new HudQuad((_faces[g.Face & 3], g.Index, g.Generation, stored), g.Texture, g.Source, width, stored, g.Destination, _clip, tint));
         }
-        else
-        {
-            Scissor(_clip);
-            OwnTextureDraws++;
-            Raylib.DrawTexturePro(g.Texture, g.Source, g.Destination, Vector2.Zero, 0, tint);
-        }
+        Scissor(_clip);
+        Raylib.DrawTexturePro(g.Texture, g.Source, g.Destination, Vector2.Zero, 0, tint);
         return advance;
     }
 
@@ -272,8 +182,6 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         TextAlignment.BottomLeft or TextAlignment.BottomCenter or TextAlignment.BottomRight => r.Bottom - height,
         _ => r.Y,
     };
-
-    public void Dispose() => _atlas.Dispose();
 
     private static Rectangle Fit(PixelRect r, int width, int height)
     {

@@ -165,7 +165,7 @@ public sealed class FileStore : IPersistentStore
         // Unreadable is kept aside like damaged: a save must not replace progress that could not be read.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SetAside($"it cannot be read: {e.Message}", unreadable: true);
+            return SetAside(e.Message, unreadable: true);
         }
         return TryParse(bytes, out var problem) || SetAside(problem);
     }
@@ -178,6 +178,8 @@ public sealed class FileStore : IPersistentStore
             // Editors that save "UTF-8 with BOM" put three bytes in front that the parser does not take.
             var json = bytes.AsMemory();
             if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+            // A byte that is not UTF-8, or an escape that makes no character, is told as the data files tell it.
+            DataText.CheckJson(json.Span, Path.GetFileName(FilePath));
             using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -199,6 +201,11 @@ public sealed class FileStore : IPersistentStore
         catch (JsonException e)
         {
             problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {JsonProblem.Describe(e)}";
+            return false;
+        }
+        catch (RecordFormatException e)
+        {
+            problem = e.Message;
             return false;
         }
         catch (InvalidOperationException e)

@@ -89,6 +89,7 @@ public class ScriptParserTests
         { "too long", "more than 4 MB" },
         { "bad byte", "run.jsonl:2: not UTF-8 text" },
         { "a folder", "cannot read the script" },
+        { "empty", "the script has no steps" },
     };
 
     [Theory]
@@ -100,6 +101,7 @@ public class ScriptParserTests
         if (what == "too long") File.WriteAllText(path, "{\"wait\": 0}\n" + new string('#', ScriptParser.MaxFileBytes));
         if (what == "bad byte") File.WriteAllBytes(path, [.. "{\"wait\": 0}\n{\"click\": \"a"u8, 0xFF, .. "\"}\n"u8]);
         if (what == "a folder") Directory.CreateDirectory(path);
+        if (what == "empty") File.WriteAllText(path, "# only a comment\n");
 
         var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.ParseFile(path));
         Assert.Contains(why, e.Message);

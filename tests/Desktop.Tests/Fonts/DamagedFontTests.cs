@@ -4,7 +4,7 @@ using PemoNori.Desktop.Tests.Support;
 
 namespace PemoNori.Desktop.Tests.Fonts;
 
-/// <summary>The game's fonts damaged or gone: each bad file is one warning naming it, and the other face (or the window's own font) draws.</summary>
+/// <summary>The game's fonts damaged or gone: each bad file is one warning naming it, and Andika alone or the window's own font draws.</summary>
 public class DamagedFontTests
 {
     public static TheoryData<string, string> Damage
@@ -38,7 +38,28 @@ public class DamagedFontTests
 
         Assert.Equal(damaged.Length, warnings.Count);
         foreach (var name in damaged) Assert.Contains(warnings, w => w.Contains(folder.File(name)));
-        Assert.Equal(file == "both", font.IsBuiltIn);
+        // Droid Sans Fallback has no Latin letters: without Andika the window's own font draws.
+        Assert.Equal(file != GameFont.CjkFile, font.IsBuiltIn);
+    }
+
+    // Drawn for real: the menu comes up with every text in whatever font is left, and the game ends as asked.
+    [WindowTheory]
+    [InlineData(GameFont.LatinFile)]
+    [InlineData(GameFont.CjkFile)]
+    public void In_the_window_the_menu_draws_without_a_font(string file)
+    {
+        using var game = new Reliability.GameCopy("Fonts");
+        File.WriteAllBytes(game.Asset("Fonts/" + file), []);
+
+        var run = game.Run("""
+            {"until_log": "选择版本", "timeout": 30}
+            {"wait": 1}
+            {"quit": 0}
+            """);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Single(run.Errors.Split('\n'), l => l.StartsWith("[Warning] The font ") && l.Contains(file));
+        Assert.DoesNotContain("Exception", run.Errors);
     }
 
     [Fact]
