@@ -228,7 +228,7 @@ def transcribe(path, tmp):
                           capture_output=True, text=True, check=True).stdout.strip()
 
 
-def intelligibility(wanted, goal):
+def intelligibility(wanted, goal, verbose=False):
     """Transcribes every committed clip and the same text in its speaker's plain voice (the same engine and voice
     with no pitch, warp or tempo change) and prints each speaker's word error rate beside the plain one, and how
     far the clips' levels spread. A speaker with few lines moves by many points when one word is misheard, so
@@ -245,7 +245,10 @@ def intelligibility(wanted, goal):
         with tempfile.TemporaryDirectory() as tmp:
             path, decoded = os.path.join(OUT, key + ".ogg"), os.path.join(tmp, "clip.wav")
             run(["sox", "-R", path, "-b", "16", decoded])
-            return key, word_errors(wanted[key]["text"], transcribe(path, tmp)), levels(decoded)
+            heard = transcribe(path, tmp)
+            if verbose:
+                print(f"{key} ({wanted[key]['speaker']}): \"{wanted[key]['text']}\" heard as \"{heard}\"")
+            return key, word_errors(wanted[key]["text"], heard), levels(decoded)
 
     def spoken(job):
         speaker, text, plain = job
@@ -292,6 +295,7 @@ def main():
     parser.add_argument("--check", action="store_true", help="only report missing or stale clips")
     parser.add_argument("--intelligibility", action="store_true",
                         help="transcribe every clip and its plain voice with pocketsphinx; print error rates and levels")
+    parser.add_argument("--verbose", action="store_true", help="with --intelligibility: what was heard in each clip")
     parser.add_argument("--goal", type=float, default=1.5, help="the most a speaker's error rate may be, "
                         "as a multiple of its plain voice's (default 1.5)")
     args = parser.parse_args()
@@ -320,7 +324,7 @@ def main():
         if shutil.which(tool) is None:
             sys.exit(f"{tool} not found: apt-get install {PACKAGES}")
     if args.intelligibility:
-        intelligibility(wanted, args.goal)
+        intelligibility(wanted, args.goal, args.verbose)
     if args.all:
         stale = list(wanted)
     os.makedirs(OUT, exist_ok=True)
