@@ -103,12 +103,17 @@ def _down_arrow(cx, tip_y, size):
 
 
 def _gl4(c):
+    """The arrow over Dad's rope, where the child goes first; the switch box stays Dad's, behind him."""
     out = [_meadow(c)]
-    out.append(place(R.switchbox(c, glow=True), 420, 157, 0.34))
-    out.append(_dad_at(c, 590, 352, 0.4, arms=("down", "wave"), look=-4))
-    out.append(_down_arrow(500, 150, 80))
-    out.append(C.pemo(c, arms=("down", "point"), legs="walk", mood="open").at(220, 352, 0.48)[0])
-    out.append(path("M 300 300 Q 350 280 400 300", stroke="#ffffff", sw=6, extra='stroke-dasharray="4 14"'))
+    out.append(place(R.switchbox(c), 30, 196, 0.3))
+    dad_x = 170
+    out.append(_dad_at(c, dad_x, 352, 0.36, arms=("point", "wave"), look=3))
+    hand = (dad_x + (340 - 52 - 170) * 0.36, 352 - (548 - 124) * 0.36)
+    out.append(ellipse(420, 236, 110, 110, fill=c.rgrad("#fff3a0", "#fff3a0", inner_opacity=0.7, outer_opacity=0)))
+    out.append(R.rope_frame(c, 240, 500, 150, 352, hand, 230, handle_w=90, s=0.8, drop_x=420))
+    out.append(_down_arrow(420, 140, 80))
+    out.append(C.pemo(c, arms=("point", "down"), legs="walk", mood="open").at(640, 352, 0.48)[0])
+    out.append(path("M 560 300 Q 510 280 470 300", stroke="#ffffff", sw=6, extra='stroke-dasharray="4 14"'))
     return "".join(out)
 
 
