@@ -460,6 +460,31 @@ def rope():
 DAD_GRIP = (3.85, 1.75, 19.78)
 
 
+# A low yellow-and-black rail round the switch box and Dad: a child steering freely cannot come near the box.
+KEEP_OUT = (1.1, 4.05, 19.15, 21.05)   # x min, x max, z min, z max
+
+
+def keep_out():
+    x0, x1, z0, z1 = KEEP_OUT
+    kids = []
+    for name, (ax, az), (bx, bz) in (("South", (x0, z0), (x1, z0)), ("North", (x0, z1), (x1, z1)),
+                                     ("West", (x0, z0), (x0, z1)), ("East", (x1, z0), (x1, z1))):
+        length = math.hypot(bx - ax, bz - az)
+        along_x = az == bz
+        mid = ((ax + bx) / 2, 0, (az + bz) / 2)
+        rail = [length, 0.07, 0.05] if along_x else [0.05, 0.07, length]
+        # Taller than it looks, as the yard's fence: the camera keeps clear of what it cannot see through.
+        wall = [length + 0.1, 2.0, 0.1] if along_x else [0.1, 2.0, length + 0.1]
+        kids.append(obj("Rail" + name, mid, components=[solid([0, 1.0, 0], wall)], children=[
+            part("Top", (0, 0.62, 0), rail, "Box", "#F2C230"),
+            part("Low", (0, 0.3, 0), rail, "Box", "#3A3A44")]))
+        n = max(1, int(round(length / 0.95)))
+        for i in range(n + 1):
+            f = i / n
+            kids.append(part("Post%s%d" % (name, i), (ax + (bx - ax) * f, 0.34, az + (bz - az) * f), [0.08, 0.68, 0.08], "Box", "#3A3A44"))
+    return obj("KeepOut", children=kids)
+
+
 def fuse_box_meshes():
     kids = []
     for c in fuse_box("BaoXian2", True)["children"]:
@@ -658,7 +683,7 @@ def scene():
     # Volumes are written as scene roots with world boxes; their object paths are "Volumes/<name>".
     vols = volumes("Props/PlacedFuseBox")
     objects = sky_sun_camera() + ground() + [
-        fence(), house(), level_root(), obj("Props", children=[stand, placed, drop_ring]), vols, pond(), decoration(),
+        fence(), house(), level_root(), obj("Props", children=[stand, placed, drop_ring, keep_out()]), vols, pond(), decoration(),
         hint_canvas()]
     return {"objects": objects}
 
