@@ -68,7 +68,8 @@ public class FrameStatsTests
         stats.BeginFrame();
         stats.EndFrame();
         stats.BeginFrame();
-        var path = Path.Combine(Path.GetTempPath(), $"stats-{Guid.NewGuid():N}", "run.json");
+        using var folder = new Support.TempFolder();
+        var path = Path.Combine(folder.Path, "stats", "run.json");
         stats.Write(path);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
