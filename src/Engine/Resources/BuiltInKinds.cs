@@ -31,7 +31,9 @@ internal static class BuiltInKinds
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
         {
-            library.Warn($"{what} '{path}' ({file}) is damaged ({e.Message}); {instead}.");
+            // A header whose sizes point past the file's end fails as an out-of-range read: say what that means.
+            var problem = e is ArgumentException or IndexOutOfRangeException ? "its header is cut short or garbled" : e.Message;
+            library.Warn($"{what} '{path}' ({file}) is damaged ({problem}); {instead}.");
             return standIn();
         }
     }
