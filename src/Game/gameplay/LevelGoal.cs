@@ -3,14 +3,17 @@ using PemoNori.Engine.Physics;
 using PemoNori.Engine.Scenes;
 using PemoNori.Game.Core;
 using PemoNori.Game.Framework.Model;
+using PemoNori.Game.Framework.UI;
 using PemoNori.Game.Gameplay.Props;
+using PemoNori.Game.Lessons;
+using PemoNori.Game.Screens.Battle;
 
 namespace PemoNori.Game.Gameplay;
 
 /// <summary>
-/// Where the player has to go next: the switch box until the lever is pulled, then its fuse box, then, while it
-/// carries the box, the drop-off; nowhere once the box is down. Looked up from the level's objects, kept while
-/// they live.
+/// Where the player has to go next, for the camera. In a lesson's room it is the step runner's goal, the one the
+/// arrow shows. In the yard: the switch box until the lever is pulled, then its fuse box, then, while it carries
+/// the box, the drop-off; nowhere once the box is down. Looked up from the level's objects, kept while they live.
 /// </summary>
 public sealed class LevelGoal
 {
@@ -22,6 +25,13 @@ public sealed class LevelGoal
     public bool TryGet(Transform player, out Vector3 goal)
     {
         goal = default;
+        if (Facade.UIManagerInstance?.GetUIHandle<UI_Battle>(UIType.UIBattle) is { } hud && hud.Exists()
+            && hud.Owner.Get<LessonRunner>() is IWhereNext runner)
+        {
+            if (runner.WhereNext is not { } next) return false;
+            goal = next;
+            return true;
+        }
         if (ScenesManager.Instance is not { } level || !level.Exists()) return false;
         if (level.Target1_LaGan is { } switchBox && switchBox.Owner.ActiveInHierarchy)
         {

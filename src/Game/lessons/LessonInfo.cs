@@ -19,6 +19,12 @@ public sealed class LessonInfo
 
     public StepInfo[] Steps = Array.Empty<StepInfo>();
 
+    /// <summary>
+    /// For a lesson its scene's own task chain plays: what the guidance says, shows and nudges at each of the chain's
+    /// steps (kind "FollowChain", <see cref="StepInfo.Id"/> the step's name), in the chain's order.
+    /// </summary>
+    public StepInfo[] Chain = Array.Empty<StepInfo>();
+
     /// <summary>The line said when the hand button is pressed with nothing in reach.</summary>
     public string ComeCloser = "";
 
@@ -29,8 +35,8 @@ public sealed class LessonInfo
 
     public QuizQuestion[] Quiz = Array.Empty<QuizQuestion>();
 
-    /// <summary>The help pages of the level's guide dialog, sprite paths in order; none: the game's own pages.</summary>
-    public string[] Guide = Array.Empty<string>();
+    /// <summary>The help pages of the level's guide dialog, in order; none: the game's own pages.</summary>
+    public GuidePage[] Guide = Array.Empty<GuidePage>();
 
     /// <summary>The line <paramref name="key"/>, or null.</summary>
     public LessonLine? Line(string key)
@@ -39,6 +45,13 @@ public sealed class LessonInfo
             if (line.Key == key) return line;
         return null;
     }
+}
+
+/// <summary>A page of the guide dialog: its picture (words drawn in) and the line that reads it out (a voice key).</summary>
+public sealed class GuidePage
+{
+    public string Picture = "";
+    public string Line = "";
 }
 
 /// <summary>Which story scenes come before the level: <see cref="First"/> to <see cref="Last"/>, with the character choice at <see cref="Choice"/> (0: none).</summary>
@@ -120,6 +133,17 @@ public sealed class StepInfo
 
     /// <summary>How near the player must be to use or tell, in units (flat distance to the target's position).</summary>
     public float Reach = 1.4f;
+
+    /// <summary>How far above the target the arrow hangs; <see cref="Height"/>, when set, is the arrow's height instead.</summary>
+    public float Above = 1.2f;
+    public float Height;
+
+    /// <summary>When the prompt is said: always (""), "first" (only as the level starts), "after:&lt;Id&gt;" (only
+    /// coming from that step), "alone" (only while the companion is not there yet).</summary>
+    public string When = "";
+
+    /// <summary>Whether the hand button glows on this step (the chain's own button would act).</summary>
+    public bool Glow;
 }
 
 /// <summary>The lesson's end: the lines said, what comes on, and the card's picture, title and the rules learnt.</summary>

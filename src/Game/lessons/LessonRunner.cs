@@ -21,7 +21,7 @@ namespace PemoNori.Game.Lessons;
 /// step; a nudge is said after a while without progress; every line is spoken with its subtitle. After the
 /// last step the chapter is remembered as done, the lights come on, and the quiz and the card follow.
 /// </summary>
-public sealed class LessonRunner : Component, ILessonPlay
+public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
 {
     public const string OverlayTemplate = "UI/Lessons/LessonOverlay";
     public const string StepLogPrefix = "Lesson step: ";
@@ -134,7 +134,8 @@ public sealed class LessonRunner : Component, ILessonPlay
         var goal = Goal();
         if (goal is { } g && LevelGuide.HelpOn) m_Guide.Marker.Show(g);
         else m_Guide.Marker.Hide();
-        bool acts = HandStep() is not null;
+        bool acts = false;
+        foreach (var step in m_Open) acts |= step.HandActs;
         if (m_Guide.GrabGlow.ActiveSelf != acts) m_Guide.GrabGlow.SetActive(acts);
         if (!m_Hud.DialogHolds && m_Overlay?.Holds != true) CountNudge(goal);
     }
@@ -156,6 +157,8 @@ public sealed class LessonRunner : Component, ILessonPlay
         return true;
     }
 
+    public Vector3? WhereNext => Goal();
+
     /// <summary>The nearest open step's goal: one "where next" for the arrow and the camera.</summary>
     public Vector3? Goal()
     {
@@ -176,7 +179,7 @@ public sealed class LessonRunner : Component, ILessonPlay
     private LessonStep? HandStep()
     {
         foreach (var step in m_Open)
-            if (step.HandActs) return step;
+            if (step.HandHeard) return step;
         return null;
     }
 

@@ -3,6 +3,7 @@ using PemoNori.Engine.Storage;
 using PemoNori.Game.Core;
 using PemoNori.Game.Lessons;
 using PemoNori.Game.Lessons.Steps;
+using PemoNori.Game.Screens.Battle;
 using PemoNori.Game.Screens.ChapterSel;
 
 namespace PemoNori.Game.Tests.Lessons;
@@ -63,8 +64,11 @@ public sealed class LessonTests
         }
         void Object(string path, string where)
         {
-            // Scene files name objects by their last path segment; a missing name cannot be in the scene.
-            if (path.Length > 0 && !sceneText.Contains($"\"name\": \"{path.Split('/')[^1]}\"")) wrong.Add($"{where}: no object {path}");
+            // Scene files name objects by their last path segment; a missing name cannot be in the scene. A scene
+            // object made at run time (the yard's fuse box) is a template's root.
+            string last = path.Split('/')[^1];
+            if (path.Length > 0 && !sceneText.Contains($"\"name\": \"{last}\"") && !File.Exists(Asset($"Model/{last}.template.json")))
+                wrong.Add($"{where}: no object {path}");
         }
         Object(lesson.PlayerSpawn, "PlayerSpawn");
         Line(lesson.ComeCloser, "ComeCloser");
@@ -89,7 +93,40 @@ public sealed class LessonTests
             Picture(q.Unsafe, $"Quiz[{i}]");
             if (q.Rule < 0 || q.Rule >= lesson.Ending.Rules.Length) wrong.Add($"Quiz[{i}]: rule {q.Rule} is not on the card");
         }
+        var chainSteps = new List<string>();
+        for (int i = 0; i < lesson.Chain.Length; i++)
+        {
+            var c = lesson.Chain[i];
+            if (StepKinds.Make(c.Kind) is not FollowChain) wrong.Add($"Chain[{i}]: \"{c.Kind}\" is not the kind that follows a chain");
+            if (!Enum.TryParse<LevelStep>(c.Id, out _)) wrong.Add($"Chain[{i}]: the chain has no step \"{c.Id}\"");
+            chainSteps.Add(c.Id);
+            foreach (var path in new[] { c.Target, c.Place }) Object(path.TrimStart('/'), $"Chain[{i}]");
+        }
+        if (chainSteps.Count != chainSteps.Distinct().Count()) wrong.Add("Chain: a step twice");
+        foreach (var page in lesson.Guide)
+        {
+            Picture(page.Picture, "Guide");
+            // A guide page may read out one of the game's own pages ("guide_<n>") or a line of the lesson.
+            if (!page.Line.StartsWith("guide_", StringComparison.Ordinal)) Line(page.Line, "Guide");
+        }
         Assert.Empty(wrong);
+    }
+
+    [Theory]
+    [InlineData("", true, "ReachSwitch", true, true)]
+    [InlineData("first", true, "ReachSwitch", false, true)]
+    [InlineData("first", false, "PullLever", false, false)]
+    [InlineData("alone", false, "PullLever", false, true)]
+    [InlineData("alone", false, "PullLever", true, false)]
+    [InlineData("after:Hanging", false, "Hanging", false, true)]
+    [InlineData("after:Hanging", false, "PullLever", false, false)]
+    [InlineData("after:Hanging", true, "Hanging", false, false)]
+    [InlineData("sometimes", false, "Hanging", false, false)]
+    public void A_chain_step_says_its_prompt_only_when_its_data_says(string when, bool first, string previous, bool companionThere, bool says)
+    {
+        var step = (FollowChain)StepKinds.Make("FollowChain")!;
+        step.Init(new StepInfo { When = when }, null!);
+        Assert.Equal(says, step.SaysPrompt(first, previous, companionThere));
     }
 
     [Fact]

@@ -12,8 +12,10 @@ SCENE = "BathroomScene"
 X0, X1, Z0, Z1 = -5.0, 5.0, -4.0, 4.5
 SPAWN = (0.0, 0.0, -3.0)
 MUM = (0.9, 0.0, 0.4)
-TILE = "#d8f0f5"
-LINO = "#f3d9a0"
+TILE = "#8fcfdc"
+LINO = "#f0c987"
+WALL = "#a9dbe6"
+KITCHEN_WALL = "#f6d58e"
 
 
 def bathroom():
@@ -32,9 +34,13 @@ def bathroom():
         obj("Towel", (-4.86, 0.9, -2.0), children=[
             K.box("Rail", (0, 0.45, 0), (0.06, 0.06, 0.9), "#c7ccd6"),
             K.box("Cloth", (0.06, 0, 0), (0.05, 0.5, 0.7), "#3bbfb0")]),
-        obj("LightSwitch", (-1.2, 1.15, 4.46), children=[
-            K.box("Plate", (0, -0.09, 0), (0.18, 0.18, 0.03), "#ffffff"),
-            K.box("Rocker", (0, -0.05, -0.02), (0.07, 0.1, 0.03), "#ffd23f")]),
+        obj("LightSwitch", (-1.25, 1.15, 4.46), children=[
+            K.box("Plate", (0, -0.13, 0), (0.26, 0.26, 0.03), "#ffffff"),
+            K.box("Rocker", (0, -0.07, -0.02), (0.1, 0.14, 0.03), "#ffd23f")]),
+        obj("Door", (-0.45, 0, 4.45), children=[
+            K.box("Frame", (0, 0, 0), (1.1, 2.1, 0.06), "#ffffff"),
+            K.box("Leaf", (0, 0.02, -0.03), (0.9, 2.0, 0.05), "#b5653f"),
+            K.shape("Knob", (0.33, 1.0, -0.07), (0.08, 0.08, 0.05), "Sphere", "#ffd23f")]),
         K.ceiling_light("BathLight", (-2.5, 2.6, 1.2), active=False),
         K.box("BathMat", (-3.5, 0, 2.6), (1.2, 0.02, 0.6), "#ff7fa8"),
         obj("Radio", (-2.6, 0.6, 3.1), children=[
@@ -55,9 +61,14 @@ def kitchen():
         K.box("SinkTap", (4.9, 0.92, 1.8), (0.08, 0.3, 0.08), "#c7ccd6"),
         K.socket("SocketKitchen", (4.98, 1.2, 0.9), -90),
         K.table("KitchenTable", (2.4, 0, -2.3), 1.2, 0.9, 0.75),
-        K.shelf("Shelf", (-0.2, 0, 4.25), 180, w=1.2, h=1.0),
-        K.table("Cupboard", (1.9, 0, 4.15), 1.0, 0.5, 0.9, top="#b5653f", legs="#8a5a33"),
-        K.window("WindowKitchen", (3.0, 1.2, 4.47), 180),
+        K.shelf("Shelf", (0.9, 0, 4.25), 180, w=1.2, h=1.0),
+        K.table("Cupboard", (2.5, 0, 4.15), 1.0, 0.5, 0.9, top="#b5653f", legs="#8a5a33"),
+        K.box("CupboardBody", (2.5, 0.05, 4.15), (0.9, 0.8, 0.45), "#e8865a"),
+        K.box("KitchenCabinets", (4.6, 0, 1.0), (0.76, 0.86, 3.96), "#8fbf6a"),
+        K.box("Fridge", (4.6, 0, -2.2), (0.8, 1.9, 0.8), "#ffffff", collide=True),
+        K.box("FridgeLine", (4.19, 1.2, -2.2), (0.02, 0.03, 0.7), "#a9a6b3"),
+        obj("KitchenWall", (4.97, 0.1, 0.25), children=[K.box("Paint", (0, 0, 0), (0.03, 2.6, 8.4), KITCHEN_WALL)]),
+        K.window("WindowKitchen", (3.9, 1.3, 4.47), 180, w=1.0),
         K.shape("Plant", (4.5, 0.35, -3.5), (0.5, 0.7, 0.5), "Sphere", "#5fb55a"),
         K.shape("Pot", (4.5, 0.18, -3.5), (0.36, 0.18, 0.36), "Cylinder", "#b5653f"),
     ]
@@ -71,12 +82,12 @@ def hazards():
             K.spark("Drop", (-0.05, 0.2, 0.35), 0.1)])]),
         obj("Fixed", children=[obj("ChargerBySink", (2.4, 0.76, -2.3), active=False, children=[
             K.box("Phone", (0, 0, 0), (0.16, 0.03, 0.3), "#9a6fd6", static=False)])]),
-        obj("Spots", children=[obj("RadioShelf", (-0.5, 0.52, 4.25)), obj("DryerCupboard", (1.9, 0.92, 4.15))]),
+        obj("Spots", children=[obj("RadioShelf", (0.6, 0.99, 4.25)), obj("DryerCupboard", (2.5, 0.92, 4.15))]),
     ]
 
 
 def build():
-    room = K.shell(X0, X1, Z0, Z1, TILE, "#e0f2f7", open_sides=("south",))
+    room = K.shell(X0, X1, Z0, Z1, TILE, WALL, open_sides=("south",))
     mum = K.grown_up("mum", "Mum", MUM, SPAWN)
     level = K.level_root(SPAWN, (0, 0, 0), [mum] + bathroom() + kitchen() + hazards())
-    return K.evening((0.0, 3.2, -7.7), ambient="#A0A8C8", lamp="#FFF0D0") + [room, level]
+    return K.evening((0.0, 3.2, -7.7), ambient="#8E88B8", lamp="#FFE2B8") + [room, level]

@@ -13,7 +13,10 @@ public sealed class GoAndUse : LessonStep
 
     public override Vector3? Goal => Above(Target);
 
-    public override bool HandActs => InReach(Target, Info.Reach) || InReach(TooSoon, Info.Reach);
+    public override bool HandActs => InReach(Target, Info.Reach);
+
+    // The thing used too soon does not glow, but a press there is heard and gently corrected.
+    public override bool HandHeard => HandActs || InReach(TooSoon, Info.Reach);
 
     public override void Hand()
     {

@@ -44,7 +44,10 @@ public abstract class LessonStep
     /// <summary>Whether a press of the hand button would do something now.</summary>
     public abstract bool HandActs { get; }
 
-    /// <summary>The hand button was pressed while <see cref="HandActs"/>.</summary>
+    /// <summary>Whether a press would be heard now: by default when it would act; a kind may also hear a press it corrects.</summary>
+    public virtual bool HandHeard => HandActs;
+
+    /// <summary>The hand button was pressed while <see cref="HandHeard"/>.</summary>
     public abstract void Hand();
 
     /// <summary>The line said after a while without progress; the prompt when the step has none.</summary>

@@ -10,6 +10,7 @@ public static class StepKinds
         ["TellGrownUp"] = () => new TellGrownUp(),
         ["Choose"] = () => new Choose(),
         ["HoldWithGrownUp"] = () => new HoldWithGrownUp(),
+        ["FollowChain"] = () => new FollowChain(),
     };
 
     /// <summary>The names a lesson may use.</summary>

@@ -8,6 +8,8 @@ using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Props;
 using PemoNori.Game.Gameplay.Sound;
+using PemoNori.Game.Lessons;
+using PemoNori.Game.Lessons.Steps;
 using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Battle;
@@ -21,7 +23,7 @@ namespace PemoNori.Game.Screens.Battle;
 /// The "arrow and tips" setting (stored as the ND switch, on unless the child turned it off) decides whether
 /// the arrow and the nudges show; the step prompts are always spoken.
 /// </remarks>
-public sealed class LevelGuide : Component
+public sealed class LevelGuide : Component, ILessonPlay
 {
     public const string DropRingPath = "Props/DropRing";
     public const string RopePath = "rope";
@@ -60,7 +62,7 @@ public sealed class LevelGuide : Component
     private LayDown? m_DropOff;
     private LevelProgress m_Progress = new(null);
     private SceneObject? m_DropRing;
-    private Transform? m_Rope;
+    private readonly Dictionary<LevelStep, FollowChain> m_Chain = new();
     private bool m_Started;
     private LevelStep m_Step;
     private float m_Idle;
@@ -95,8 +97,29 @@ public sealed class LevelGuide : Component
         m_DropOff = FindInLevel<LayDown>();
         m_Progress = new LevelProgress(m_DropOff);
         m_DropRing = Context.Stage.FindByPath(DropRingPath);
-        m_Rope = ScenesManager.Instance?.Transform.Find(RopePath);
+        // What is said, shown and nudged at each of the chain's steps is the lesson's data.
+        foreach (var info in Lessons.Lessons.Current?.Chain ?? Array.Empty<StepInfo>())
+        {
+            if (!Enum.TryParse<LevelStep>(info.Id, out var at) || StepKinds.Make(info.Kind) is not FollowChain step) continue;
+            step.Init(info, this);
+            m_Chain[at] = step;
+        }
     }
+
+    private FollowChain? ChainStep(LevelStep step) => m_Chain.GetValueOrDefault(step);
+
+    /// <summary>A path from the level's root, or from the scene's roots when it starts with "/".</summary>
+    public Transform? Find(string path) =>
+        path.StartsWith('/') ? Context.Stage.FindByPath(path[1..])?.Transform : ScenesManager.Instance?.Transform.Find(path);
+
+    Vector3? ILessonPlay.PlayerPosition => PlayerPosition();
+
+    LessonPlayer? ILessonPlay.Player => null;
+
+    // The yard's chain asks nothing of the child beyond its own buttons.
+    void ILessonPlay.AskChoice(string question, string safe, string unsafePicture, bool safeOnLeft, Action<bool> answered) { }
+
+    void ILessonPlay.Explain(string path) { }
 
     /// <summary>Speaks <paramref name="key"/> now and shows its subtitle, dropping any line waiting its turn.</summary>
     public void Say(string key)
@@ -165,20 +188,14 @@ public sealed class LevelGuide : Component
     {
         m_Idle = 0;
         m_Closest = float.MaxValue;
-        switch (step)
+        if (step == LevelStep.Complete)
         {
-            case LevelStep.ReachSwitch when !m_Started: Say("prompt_go_switch"); break;
-            case LevelStep.PullLever: Say("prompt_hang"); break;
-            case LevelStep.Hanging when !m_Progress.CompanionHangs: Say("prompt_wait_friend"); break;
-            case LevelStep.FindFuse when m_Step == LevelStep.Hanging:
-                Say("prompt_lever_done");
-                SayNext("prompt_go_fuse");
-                break;
-            case LevelStep.PickFuse: Say("prompt_pick_fuse"); break;
-            case LevelStep.CarryToRing: Say("prompt_carry_ring"); break;
-            case LevelStep.WaitForFriend: Say("prompt_put_down"); break;
-            case LevelStep.Complete: Completed?.Invoke(); break;
+            Completed?.Invoke();
+            return;
         }
+        if (ChainStep(step) is not { } at || !at.SaysPrompt(!m_Started, m_Step.ToString(), m_Progress.CompanionHangs)) return;
+        if (at.Info.Prompt.Length > 0) Say(at.Info.Prompt);
+        if (at.Info.Then.Length > 0) SayNext(at.Info.Then);
     }
 
     private void RunSubtitle()
@@ -192,21 +209,7 @@ public sealed class LevelGuide : Component
     }
 
     /// <summary>Where the arrow points for <paramref name="step"/>; null where there is nothing to walk to.</summary>
-    public Vector3? GoalOf(LevelStep step)
-    {
-        switch (step)
-        {
-            case LevelStep.ReachSwitch:
-                return m_Rope is null ? null : m_Rope.Position + new Vector3(0, 3.9f, 0);
-            case LevelStep.FindFuse:
-                return m_Progress.FuseBox is { } fuse ? fuse.Transform.Position + new Vector3(0, 1.5f, 0) : null;
-            case LevelStep.CarryToRing:
-                var place = m_DropRing.Exists() ? m_DropRing!.Transform.Position : m_DropOff?.Transform.Position;
-                return place is { } p ? new Vector3(p.X, 1.4f, p.Z) : null;
-            default:
-                return null;
-        }
-    }
+    public Vector3? GoalOf(LevelStep step) => ChainStep(step)?.Goal;
 
     private void ShowGoal(Vector3? goal)
     {
@@ -216,16 +219,8 @@ public sealed class LevelGuide : Component
 
     private void CountNudge(LevelStep step, Vector3? goal)
     {
-        // At the switch box or the fuse box, the only progress is pressing grab: the reminder is the step's own prompt.
-        string? nudge = step switch
-        {
-            LevelStep.ReachSwitch => "nudge_switch",
-            LevelStep.FindFuse => "nudge_fuse",
-            LevelStep.CarryToRing => "nudge_ring",
-            LevelStep.PullLever => "prompt_hang",
-            LevelStep.PickFuse => "prompt_pick_fuse",
-            _ => null,
-        };
+        // At the rope or the fuse box, the only progress is pressing grab: the reminder is the step's own prompt.
+        string? nudge = ChainStep(step)?.Info.Nudge is { Length: > 0 } n ? n : null;
         if (nudge is null) return;
         if (goal is { } g && PlayerPosition() is { } at)
         {
@@ -247,7 +242,7 @@ public sealed class LevelGuide : Component
 
     private void ShowGrabGlow(LevelStep step)
     {
-        bool usable = step is LevelStep.PullLever or LevelStep.PickFuse;
+        bool usable = ChainStep(step)?.HandActs == true;
         if (GrabGlow.ActiveSelf != usable) GrabGlow.SetActive(usable);
     }
 
@@ -259,11 +254,11 @@ public sealed class LevelGuide : Component
             && GrabButton.ScreenRect.Contains(input.PointerPosition);
         m_WasPointerDown = input.PointerDown;
         if (!tapped && !input.WasPressed("E")) return;
-        if (step is not (LevelStep.ReachSwitch or LevelStep.FindFuse)) return;
+        if (ChainStep(step)?.Info.Wrong is not { Length: > 0 } tooSoon) return;
         float now = (float)Context.Clock.UnscaledTime;
         if (now - m_LastComeCloser < 2f) return;
         m_LastComeCloser = now;
-        Say(ComeCloserKey);
+        Say(tooSoon);
         LevelSounds.Play(SoundNames.ComeCloser);
     }
 

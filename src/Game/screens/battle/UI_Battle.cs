@@ -70,10 +70,10 @@ public sealed class UI_Battle : UIBase
 
     /// <summary>
     /// The pages the guide goes through: the first seven, and the last ("Well done!") as well once the chapter has
-    /// been finished, in this level or before.
+    /// been finished, in this level or before; in a lesson that brings its own pages, those.
     /// </summary>
-    public int GuidePages =>
-        m_Ending?.Begun == true || ChapterProgress.IsDone(Context.Store, LevelEnding.Chapter) ? mGLIConIndexMax : GuidePageCount;
+    public int GuidePages => LessonGuide.Pages?.Length ??
+        (m_Ending?.Begun == true || ChapterProgress.IsDone(Context.Store, LevelEnding.Chapter) ? mGLIConIndexMax : GuidePageCount);
 
     /// <summary>The guide page on show (or shown last).</summary>
     public int GuidePageShown => m_GuideShown;
@@ -231,8 +231,8 @@ public sealed class UI_Battle : UIBase
     private void ShowGuidePage(int page)
     {
         m_GuideShown = page;
-        mGLIcon!.Sprite = Context.Resources.Load<Sprite>(GuidePagePath + page);
-        VoiceOver.Speak(GuideVoicePrefix + page);
+        mGLIcon!.Sprite = Context.Resources.Load<Sprite>(LessonGuide.Picture(page) ?? GuidePagePath + page);
+        VoiceOver.Speak(LessonGuide.Voice(page) ?? GuideVoicePrefix + page);
     }
 
     /// <summary>The arrows inside the guide page through the pages and round again; the "?" button keeps its own count.</summary>

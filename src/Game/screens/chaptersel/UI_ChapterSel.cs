@@ -33,6 +33,8 @@ public sealed class UI_ChapterSel : UIBase
     public const string LockedStartSprite = "UI/Atlas/Atlas_ChapterSel/wjs";
     public const string FirstChapter = "1";
     public const int ChoicePlot = 4;
+    public const string GrownUpsTemplate = "UI/Lessons/GrownUps";
+    public const string ComingSoon = "Coming soon!";
 
     /// <summary>The tick on a finished chapter's list entry, and the one on its thumbnail ("Icon/done").</summary>
     public const string TickPath = "tick";
@@ -55,6 +57,9 @@ public sealed class UI_ChapterSel : UIBase
         mStartBtn = getWidget<Button>(StartPath);
         mStartBtn?.AddClickListener(OnStartClick);
         ResetCharterIcon(FirstChapter);
+        // The grown-ups' list of chapters done and quiz answers, behind a held button.
+        if (Context.Resources.Load<Engine.Templates.Template>(GrownUpsTemplate) is { } grownUps)
+            Context.Stage.Spawn(grownUps).Transform.SetParent(Transform, keepWorld: false);
     }
 
     public void dOnCreateChaterItem(int index, SceneObject item, object? data, bool isNew)
@@ -88,11 +93,21 @@ public sealed class UI_ChapterSel : UIBase
         mShown = number;
         bool unlocked = index == FirstChapter || Lessons.Lessons.IsOpen(Context.Store, Logic_UIChapterSel.GetInstance().GetChapterSelData().ChapterInfo, number);
         lockOverlay.SetActive(!unlocked);
+        SayWhyLocked(lockOverlay, number);
         mCharterIcon.Transform.Find(ThumbTickPath)?.Owner.SetActive(ChapterProgress.IsDone(Context.Store, number));
         VoiceOver.Speak(VoicePrefix + index + (unlocked ? "" : "_soon"));
         if (mStartBtn is null) return;
         if (unlocked) Utils.SetButtonState(1, StartSprite, mStartBtn);
         else Utils.SetButtonState(0, LockedStartSprite, mStartBtn);
+    }
+
+    /// <summary>A built chapter waits for the one before it; one not built yet is "Coming soon!".</summary>
+    private void SayWhyLocked(SceneObject lockOverlay, int number)
+    {
+        bool built = number > 1 && Lessons.Lessons.Of(number) is not null;
+        string words = built ? $"Finish chapter {(number - 1).ToString(CultureInfo.InvariantCulture)} first!" : ComingSoon;
+        foreach (var name in new[] { "label", "shadow" })
+            if (lockOverlay.Transform.Find(name)?.Owner.Get<TextLabel>() is { } label) label.Text = words;
     }
 
     public void OnStartClick()

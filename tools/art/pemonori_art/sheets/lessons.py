@@ -176,12 +176,16 @@ def _charger(by_sink):
     return draw
 
 
-def _card(who):
+def _card(chapter):
     def draw(c):
         c.add(rect(0, 0, 320, 320, 40, fill=c.vgrad("#fff6e6", "#fde2c0")))
+        if chapter == 3:
+            c.add(R.towel(c, 200, 70, 80, 120, P.TEAL))
+            c.add(R.water_drop(60, 70, 0.8))
         c.add(C.mum(c, arms=("wave", "down")).at(110, 310, 0.52)[0])
-        c.add(C.pemo(c, arms=("up", "down"), mood="open").at(230, 312, 0.45)[0])
-        c.add(R.check_badge(270, 60, 40))
+        kid = C.nori(c, arms=("up", "down"), mood="open") if chapter == 3 else C.pemo(c, arms=("up", "down"), mood="open")
+        c.add(kid.at(230, 312, 0.45)[0])
+        c.add(R.check_badge(270, 60, 40) if chapter == 2 else R.check_badge(150, 50, 36))
     return draw
 
 
@@ -195,3 +199,64 @@ SPRITES += [(PICS + name, PW, PH, _pic(draw, safe)) for name, draw, safe in (
     ("hands_dry", _hands(False), True), ("hands_wet", _hands(True), False),
     ("charger_away", _charger(False), True), ("charger_by_sink", _charger(True), False))]
 SPRITES += [(PICS + f"card_{n}", 320, 320, _card(n)) for n in (2, 3)]
+
+
+# The guide pages of the later chapters, drawn like the game's own (a title ribbon, a scene, a caption).
+from . import guide as G  # noqa: E402
+
+GUIDE = "UI/Lessons/Guide/"
+
+
+def _g_hunt(c):
+    out = [rect(0, 0, G.W, G.H, fill=c.vgrad("#fbe3c0", "#f3c99a"))]
+    out.append(R.socket(c, 520, 210, 1.2, face=True))
+    out.append(R.power_strip(c, 90, 300, 0.6))
+    out.append(C.mum(c, arms=("point", "down")).at(360, 370, 0.5)[0])
+    out.append(R.spark(c, 290, 300, 26))
+    return "".join(out)
+
+
+def _g_plug(c):
+    out = [rect(0, 0, G.W, G.H, fill=c.vgrad("#fbe3c0", "#f3c99a"))]
+    out.append(R.socket(c, 260, 220, 1.6, face=False))
+    out.append(R.plug(c, 350, 220, 1.6, "#ffffff", cable_to=(600, 330)))
+    out.append(_hand(c, 400, 220, 1.2))
+    out.append(R.check_badge(560, 150, 44))
+    return "".join(out)
+
+
+def _g_carry(c):
+    out = [rect(0, 0, G.W, G.H, fill=c.vgrad("#e0f2f7", "#bfe3ec"))]
+    out.append(rect(80, 250, 260, 90, 36, fill=c.vgrad("#ffffff", "#dfe6ee"), stroke="#8f9db0", sw=5))
+    out.append(ellipse(210, 262, 110, 14, fill=P.WATER, opacity=0.8))
+    out.append(C.nori(c, arms=("carry", "carry"), mood="open").at(520, 370, 0.5)[0])
+    out.append(path("M 360 200 L 450 200", stroke=P.ORANGE, sw=14))
+    out.append(path("M 440 180 L 470 200 L 440 220", fill=P.ORANGE))
+    return "".join(out)
+
+
+def _g_dry(c):
+    out = [rect(0, 0, G.W, G.H, fill=c.vgrad("#e0f2f7", "#bfe3ec"))]
+    out.append(R.towel(c, 160, 120, 120, 180, P.TEAL))
+    out.append(path("M 320 210 L 420 210", stroke=P.ORANGE, sw=14))
+    out.append(path("M 410 190 L 440 210 L 410 230", fill=P.ORANGE))
+    out.append(rect(490, 150, 110, 130, 18, fill="#ffffff", stroke="#8f9db0", sw=5))
+    out.append(rect(528, 180, 34, 60, 8, fill=P.YELLOW, stroke=shade(P.YELLOW, 0.6), sw=4))
+    return "".join(out)
+
+
+def _g_arrow(c):
+    out = [rect(0, 0, G.W, G.H, fill=c.vgrad("#fbe3c0", "#f3c99a"))]
+    out.append(C.mum(c, arms=("point", "down")).at(560, 370, 0.5)[0])
+    out.append(C.pemo(c, arms=("down", "down"), legs="walk").at(250, 372, 0.42)[0])
+    out.append(path("M 450 40 L 450 120 L 425 120 L 470 165 L 515 120 L 490 120 L 490 40 Z", fill=P.YELLOW,
+                    stroke="#c98a10", sw=5))
+    return "".join(out)
+
+
+SPRITES += [(GUIDE + name, G.W, G.H, G.page(title, colour, caption, scene)) for name, title, colour, caption, scene in (
+    ("arrow", "Follow the arrow", P.ORANGE, "The arrow shows you where to go next.", _g_arrow),
+    ("c2_hunt", "Find the dangers", P.ORANGE, "Walk to a danger and press the hand button to tell Mum.", _g_hunt),
+    ("c2_plug", "Unplug by the head", P.GREEN, "Dry hands, hold the plug's head, and pull.", _g_plug),
+    ("c3_carry", "Away from water", P.BLUE, "Pick it up with the hand button and carry it away.", _g_carry),
+    ("c3_dry", "Dry hands first", P.TEAL, "Towel first, then the light switch.", _g_dry))]
