@@ -20,13 +20,15 @@ public sealed class LevelGoal
     private Model_BaoXian2? m_FuseBox;
     private LayDown? m_DropOff;
     private Scene? m_Scene;
+    private UI_Battle? m_Hud;
 
     /// <summary>The next goal's world position for the player <paramref name="player"/>; false when there is none.</summary>
     public bool TryGet(Transform player, out Vector3 goal)
     {
         goal = default;
-        if (Facade.UIManagerInstance?.GetUIHandle<UI_Battle>(UIType.UIBattle) is { } hud && hud.Exists()
-            && hud.Owner.Get<LessonRunner>() is IWhereNext runner)
+        // The HUD is looked up once per HUD: the panel manager's lookup allocates.
+        if (!m_Hud.Exists()) m_Hud = Facade.UIManagerInstance?.GetUIHandle<UI_Battle>(UIType.UIBattle);
+        if (m_Hud is { } hud && hud.Exists() && hud.Owner.Get<LessonRunner>() is IWhereNext runner)
         {
             if (runner.WhereNext is not { } next) return false;
             goal = next;
