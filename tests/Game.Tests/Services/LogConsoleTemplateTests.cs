@@ -65,4 +65,29 @@ public sealed class LogConsoleTemplateTests : IDisposable
         PressKey("F1");
         Assert.False(Panel.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_corner_badge_is_seen_and_tapped_only_in_developer_mode_and_F1_works_either_way(bool developer)
+    {
+        _console.Destroy();
+        DeveloperMode.ShowConsoleBadge = developer;
+        var console = _engine.Context.Stage.Spawn(_engine.Context.Resources.Load<Template>("UI/Console/LogConsole")!);
+        var panel = console.Transform.Find("panel")!.Owner;
+        var badge = console.Transform.Find("btn_show")!.Owner.Get<UIRect>()!;
+        _engine.Step();
+
+        Assert.Equal(developer, badge.ScreenRect.Width > 0 && badge.Transform.Find("label")!.Owner.ActiveSelf);
+        _engine.Context.Input.PointerPosition = new System.Numerics.Vector2(10, 710);
+        _engine.Context.Input.PointerDown = true;
+        _engine.Step();
+        _engine.Context.Input.PointerDown = false;
+        _engine.Step();
+        Assert.Equal(developer, panel.ActiveSelf);
+
+        if (developer) PressKey("F1");
+        PressKey("F1");
+        Assert.True(panel.ActiveSelf);
+    }
 }
