@@ -198,20 +198,7 @@ public sealed class LessonOverlay : Component
         return true;
     }
 
-    private void OnHome()
-    {
-        VoiceOver.Stop();
-        Facade.UIManagerInstance.Close(UIType.UIBattle);
-        Logic_UIBattle.GetInstance().EndBattle();
-    }
+    private static void OnHome() => UI_Battle.LeaveForMenu();
 
-    private void OnAgain()
-    {
-        VoiceOver.Stop();
-        Facade.UIManagerInstance.Close(UIType.UIBattle);
-        Facade.ModelManagerInstance.Close(ModelType.Modelpemo);
-        Facade.ModelManagerInstance.Close(ModelType.Modelnori);
-        Context.Clock.Scale = 1f;
-        Logic_UIBattle.GetInstance().StartBattle();
-    }
+    private void OnAgain() => m_Hud.PlayAgain();
 }

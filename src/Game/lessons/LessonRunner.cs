@@ -45,7 +45,8 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
     private readonly List<LessonStep> m_Steps = new();
     private readonly List<LessonStep> m_Open = new();
     private int m_Next;
-    private float m_Idle, m_Closest = float.MaxValue, m_SubtitleLeft, m_Ending = -1f;
+    private readonly NudgeTimer m_Nudge = new();
+    private float m_SubtitleLeft, m_Ending = -1f;
     private readonly Queue<string> m_Queued = new();
     private LessonPlayer? m_Player;
     private float m_LastComeCloser = -10f;
@@ -147,8 +148,7 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
         var first = m_Steps[m_Next++];
         m_Open.Add(first);
         while (first.Groups && m_Next < m_Steps.Count && m_Steps[m_Next].GetType() == first.GetType()) m_Open.Add(m_Steps[m_Next++]);
-        m_Idle = 0;
-        m_Closest = float.MaxValue;
+        m_Nudge.Restart();
         foreach (var step in m_Open)
         {
             Context.Log.Info(StepLogPrefix + step.Info.Kind + " " + step.Info.Target);
@@ -190,7 +190,7 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
         if (HandStep() is { } step)
         {
             step.Hand();
-            m_Idle = 0;
+            m_Nudge.Acted();
             return;
         }
         float now = (float)Context.Clock.UnscaledTime;
@@ -203,19 +203,7 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
     private void CountNudge(Vector3? goal)
     {
         if (m_Open.Count == 0) return;
-        if (goal is { } g && PlayerPosition is { } at)
-        {
-            float distance = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(g.X, g.Z));
-            if (distance < m_Closest - ProgressDistance)
-            {
-                m_Closest = distance;
-                m_Idle = 0;
-                return;
-            }
-        }
-        m_Idle += Context.Clock.Delta;
-        if (m_Idle < NudgeSeconds) return;
-        m_Idle = 0;
+        if (!m_Nudge.Due(goal, PlayerPosition, Context.Clock.Delta, NudgeSeconds, ProgressDistance)) return;
         foreach (var step in m_Open)
         {
             if (step.IsDone || step.Nudge.Length == 0) continue;

@@ -65,8 +65,7 @@ public sealed class LevelGuide : Component, ILessonPlay
     private readonly Dictionary<LevelStep, FollowChain> m_Chain = new();
     private bool m_Started;
     private LevelStep m_Step;
-    private float m_Idle;
-    private float m_Closest = float.MaxValue;
+    private readonly NudgeTimer m_Nudge = new();
     private float m_SubtitleLeft;
     private string? m_Queued;
     private float m_LastComeCloser = -10f;
@@ -186,8 +185,7 @@ public sealed class LevelGuide : Component, ILessonPlay
 
     private void StartStep(LevelStep step)
     {
-        m_Idle = 0;
-        m_Closest = float.MaxValue;
+        m_Nudge.Restart();
         if (step == LevelStep.Complete)
         {
             Completed?.Invoke();
@@ -222,19 +220,7 @@ public sealed class LevelGuide : Component, ILessonPlay
         // At the rope or the fuse box, the only progress is pressing grab: the reminder is the step's own prompt.
         string? nudge = ChainStep(step)?.Info.Nudge is { Length: > 0 } n ? n : null;
         if (nudge is null) return;
-        if (goal is { } g && PlayerPosition() is { } at)
-        {
-            float distance = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(g.X, g.Z));
-            if (distance < m_Closest - ProgressDistance)
-            {
-                m_Closest = distance;
-                m_Idle = 0;
-                return;
-            }
-        }
-        m_Idle += Context.Clock.Delta;
-        if (m_Idle < NudgeSeconds) return;
-        m_Idle = 0;
+        if (!m_Nudge.Due(goal, PlayerPosition(), Context.Clock.Delta, NudgeSeconds, ProgressDistance)) return;
         if (HelpOn) Say(nudge);
     }
 

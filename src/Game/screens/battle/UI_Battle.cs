@@ -112,7 +112,7 @@ public sealed class UI_Battle : UIBase
         Bind("gl/bg/btn_prev", OnGLBackClick);
         Bind("gl/bg/btn_next", OnGLNextClick);
         Bind("fall/heart", OnFHClick);
-        Bind("LevelComplete/btn_again", OnAgainClick);
+        Bind("LevelComplete/btn_again", PlayAgain);
         Bind("LevelComplete/btn_home", OnHomeClick);
         m_Leave = getWidget<Transform>(LeavePath)?.Owner;
         m_Leave?.SetActive(false);
@@ -277,7 +277,8 @@ public sealed class UI_Battle : UIBase
         VoiceOver.Stop();
     }
 
-    private static void LeaveForMenu()
+    /// <summary>Back to the main menu (an ending card's "Home" as well).</summary>
+    public static void LeaveForMenu()
     {
         VoiceOver.Stop();
         Facade.UIManagerInstance.Close(UIType.UIBattle);
@@ -287,8 +288,8 @@ public sealed class UI_Battle : UIBase
     /// <summary>The ending card's "Home": back to the main menu, the way the back button goes.</summary>
     private void OnHomeClick() => LeaveForMenu();
 
-    /// <summary>The ending card's "Play again": a fresh level through the loading screen, as from the menu.</summary>
-    private void OnAgainClick()
+    /// <summary>An ending card's "Play again": a fresh level through the loading screen, as from the menu.</summary>
+    public void PlayAgain()
     {
         VoiceOver.Stop();
         Facade.UIManagerInstance.Close(UIType.UIBattle);
