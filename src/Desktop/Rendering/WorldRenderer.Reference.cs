@@ -74,14 +74,7 @@ public sealed unsafe partial class WorldRenderer
         int draws = 0;
         foreach (var (camera, eye) in world.Views)
         {
-            var cameraWorld = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
-            Matrix4x4.Invert(cameraWorld, out var viewMatrix);
-            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
-            var projection = Perspective(camera, view);
-            var modelView = Matrix4x4.Transpose(viewMatrix * FlipZ);
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(modelView);
-            _shader.SetLight(direction, color, ambient, eye);
+            var (projection, modelView) = BeginView(camera, eye, view, direction, color, ambient);
             SetTexture(ref _litPlain, null);
             _litPlain.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             Rlgl.DisableColorBlend();

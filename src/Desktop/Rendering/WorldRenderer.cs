@@ -116,14 +116,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     private void DrawView(Camera camera, Vector2 screen, QualityProfile profile, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
     {
         var eye = camera.Transform.Position + ShakeOffset;
-        var world = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
-        Matrix4x4.Invert(world, out var view);
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
-        var projection = Perspective(camera, screen);
-        var modelView = Matrix4x4.Transpose(view * FlipZ);
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
-        _shader.SetLight(lightDirection, lightColor, ambient, eye);
+        var (projection, modelView) = BeginView(camera, eye, screen, lightDirection, lightColor, ambient);
 
         var volume = new ViewVolume(projection * modelView);
         DrawStatic(opaque: true, volume, eye);
@@ -363,6 +356,20 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     }
 
     // OpenGL's perspective projection (depth -1 to 1), in raylib's matrix layout.
+    /// <summary>Starts drawing the 3D view seen by <paramref name="camera"/> from <paramref name="eye"/>, lit by the given light.</summary>
+    private (Matrix4x4 Projection, Matrix4x4 ModelView) BeginView(Camera camera, Vector3 eye, Vector2 screen, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    {
+        var cameraWorld = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
+        Matrix4x4.Invert(cameraWorld, out var view);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        var projection = Perspective(camera, screen);
+        var modelView = Matrix4x4.Transpose(view * FlipZ);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        _shader.SetLight(lightDirection, lightColor, ambient, eye);
+        return (projection, modelView);
+    }
+
     private static Matrix4x4 Perspective(Camera camera, Vector2 screen)
     {
         float aspect = screen.Y > 0 ? screen.X / screen.Y : 1;
