@@ -6,7 +6,7 @@ from .. import props as R
 from .. import scenery as S
 from ..svg import circle, ellipse, group, line_of, path, polygon, rect, shade
 from ..widgets import bubble, sparkles
-from .story import W, H, ROOT, _sink, _tiles, frame, rule_banner
+from .story import W, H, ROOT, _tiles, frame, rule_banner
 
 PICS = "UI/Lessons/Pictures/"
 PW, PH = 372, 272
@@ -39,12 +39,20 @@ def _plot11(c):
     c.add(S.room(c, W, H, floor_y=400))
     c.add(R.power_strip(c, 600, 440, 0.7))
     c.add(R.socket(c, 820, 250, 1.0, face=True))
-    c.add(path("M 90 360 Q 200 420 330 380", stroke="#ffffff", sw=12))
-    c.add(R.spark(c, 210, 400, 30))
+    # A frayed cord on the floor, its copper showing and sparking: one of the dangers to find.
+    c.add(R.socket(c, 60, 330, 0.6))
+    c.add(R.plug(c, 60 + 34, 330, 0.7, "#ffffff"))
+    c.add(R.cable(c, [(124, 330), (120, 440), (96, 486)], "#ffffff", 9))
+    c.add(R.cable(c, [(150, 500), (190, 512), (240, 520)], "#ffffff", 9))
+    c.add(_copper(96, 486, 1))
+    c.add(_copper(150, 500, -1))
+    c.add(R.spark(c, 122, 488, 26))
+    c.add(_zap(122, 488, 32))
     c.add(C.mum(c, arms=("hips", "point")).at(480, 525, 0.72)[0])
-    pemo = C.pemo(c, arms=("front", "down"), mood="open").at(300, 528, 0.6)[0]
+    pemo, hands = C.pemo(c, arms=("front", "down"), mood="open").at(300, 528, 0.6)
     c.add(pemo)
-    c.add(circle(318, 290, 40, fill="#ffffff", stroke="#8a5a33", sw=10, opacity=0.5))
+    hx, hy = hands["l"]
+    c.add(R.magnifier(c, hx - 10, hy - 34, 30, angle=70))
     c.add(C.nori(c, arms=("up", "down"), mood="open").at(780, 528, 0.6)[0])
     rule_banner(c, "Power detectives!", P.ORANGE)
     frame(c)
@@ -52,42 +60,53 @@ def _plot11(c):
 
 def _bathroom(c):
     c.add(_tiles(c, "#e0f2f7"))
-    c.add(rect(600, 300, 330, 110, 40, fill=c.vgrad("#ffffff", "#dfe6ee"), stroke="#8f9db0", sw=5))
-    c.add(ellipse(765, 312, 140, 18, fill=P.WATER, opacity=0.8))
 
 
 def _plot12(c):
     c.add(S.room(c, W, H, floor_y=400))
     c.add(S.curtain_window(c, 660, 70, 220, 170, night=True))
     c.add(C.mum(c, arms=("front", "down")).at(520, 525, 0.74)[0])
-    nori = C.nori(c, arms=("front", "front"), mood="open").at(220, 528, 0.64)[0]
+    nori, hands = C.nori(c, arms=("front", "front"), mood="open").at(220, 528, 0.64)
     c.add(nori)
-    for x, y in ((190, 400), (250, 395)):
-        c.add(ellipse(x, y, 16, 10, fill="#8a5a33", opacity=0.8))
+    # Muddy hands from the park, and muddy footprints on the floor.
+    mud = "#8a5a33"
+    for hx, hy in hands.values():
+        c.add(ellipse(hx, hy + 2, 15, 12, fill=mud, opacity=0.85))
+        c.add(circle(hx + 8, hy - 8, 5, fill=mud, opacity=0.85))
+    for x, y in ((120, 470), (150, 500), (60, 450), (90, 486)):
+        c.add(ellipse(x, y, 13, 7, fill=mud, opacity=0.55))
     c.add(C.pemo(c, arms=("up", "down"), mood="open").at(760, 528, 0.64)[0])
+    c.add(ellipse(736, 486, 12, 8, fill=mud, opacity=0.8))
     frame(c)
 
 
 def _plot13(c):
+    """Water and power: no hairdryer by the basin, no radio by the bath."""
     _bathroom(c)
-    c.add(_sink(c, 60, 330))
-    c.add(R.water_drop(300, 250, 1.4))
-    c.add(R.bolt(380, 250, 1.2))
-    c.add(R.no_badge(340, 250, 90))
-    c.add(C.mum(c, arms=("point", "down")).at(520, 525, 0.72)[0])
-    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(820, 528, 0.6)[0])
+    c.add(R.basin(c, 170, 500, 1.0, running=True))
+    c.add(R.bathtub(c, 600, 500, 330, 1.0))
+    c.add(R.hairdryer(c, 140, 250, 0.55, P.PURPLE))
+    c.add(R.no_badge(160, 262, 70))
+    c.add(R.radio(c, 790, 330, 0.55, P.ORANGE, playing=False))
+    c.add(R.no_badge(790, 300, 72))
+    c.add(C.mum(c, arms=("point", "down")).at(470, 525, 0.72)[0])
+    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(660, 528, 0.56)[0])
     rule_banner(c, "Water and power never mix!", P.BLUE)
     frame(c)
 
 
 def _plot14(c):
+    """Things left by the water: a radio on the bath's edge, a hairdryer and a charging phone by the basin."""
     _bathroom(c)
-    c.add(_sink(c, 60, 330))
-    c.add(R.phone(c, 260, 300, 0.8))
-    c.add(path("M 260 330 Q 300 400 340 350", stroke="#ffffff", sw=8))
-    c.add(R.towel(c, 460, 200, 90, 150, P.TEAL))
-    c.add(C.mum(c, arms=("hips", "point")).at(640, 525, 0.72)[0])
-    c.add(C.pemo(c, arms=("front", "down"), mood="open").at(860, 528, 0.6)[0])
+    c.add(R.bathtub(c, 560, 500, 370, 1.0))
+    c.add(R.radio(c, 840, 364, 0.5, P.ORANGE))
+    c.add(R.basin(c, 150, 500, 1.0))
+    c.add(R.phone_charging(c, 236, 280, 0.7, (330, 170), sag=20))
+    c.add(R.hairdryer(c, 84, 266, 0.45, P.PURPLE))
+    c.add(rect(400, 150, 120, 10, 5, fill="#c7ccd6", stroke="#7c8494", sw=2.5))
+    c.add(R.towel(c, 415, 156, 90, 130, P.TEAL))
+    c.add(C.mum(c, arms=("hips", "point")).at(620, 525, 0.72)[0])
+    c.add(C.pemo(c, arms=("front", "down"), mood="open").at(400, 528, 0.6)[0])
     frame(c)
 
 
