@@ -145,29 +145,29 @@ def wall(length, height, colour, f, skirting="#ffffff", stripe=None, dado=None, 
         flat_quad(m, [(x0, low, 0), (x1, low, 0), (x1, top_y, 0), (x0, top_y, 0)], colour if i % 2 == 0 else stripe, (0, 0, 1))
     if dado:
         flat_quad(m, [(-length / 2, 0, 0), (length / 2, 0, 0), (length / 2, low, 0), (-length / 2, low, 0)], dado, (0, 0, 1))
-        m.add(rbox((-length / 2, low - 0.03, 0), (length / 2, low + 0.03, 0.035), skirting, f, r=0.015))
+        m.add(rbox((-length / 2, low - 0.03, 0), (length / 2, low + 0.03, 0.035), skirting, 0, r=0.015))
     # The top edge, so that the wall has a thickness seen from above.
     flat_quad(m, [(-length / 2, top_y, 0), (length / 2, top_y, 0), (length / 2, top_y, -thick), (-length / 2, top_y, -thick)], darker(colour, 0.92), (0, 1, 0))
-    m.add(rbox((-length / 2, 0, 0), (length / 2, 0.13, 0.045), skirting, f, r=0.02))
+    m.add(rbox((-length / 2, 0, 0), (length / 2, 0.13, 0.045), skirting, 0, r=0.02))
     return m
 
 
 def window(w, h, f, frame=WHITE, night=NIGHT, curtain=None):
     """A window onto the evening: origin at its bottom middle on the wall, looking along +z; the frame, the night
-    with its moon and stars, the cross bars and the sill."""
+    with its moon and stars, the cross bars and the sill. Flat enough to be the same at every fineness."""
     m = Mesh()
     t = 0.08
-    m.add(rbox((-w / 2, 0.0, 0.0), (w / 2, h + 2 * t, 0.012), night, f, r=0.005))
+    m.add(rbox((-w / 2, 0.0, 0.0), (w / 2, h + 2 * t, 0.012), night, 0, r=0.005))
     for lo, hi in (((-w / 2 - t, 0, 0), (-w / 2, h + 2 * t, 0.06)), ((w / 2, 0, 0), (w / 2 + t, h + 2 * t, 0.06)),
                    ((-w / 2, h + t, 0), (w / 2, h + 2 * t, 0.06)), ((-w / 2, 0, 0), (w / 2, t, 0.06))):
-        m.add(rbox(lo, hi, frame, f, r=0.02))
-    m.add(rbox((-0.03, t, 0.005), (0.03, h + t, 0.045), frame, f, r=0.012))
-    m.add(rbox((-w / 2, t + h * 0.55 - 0.03, 0.005), (w / 2, t + h * 0.55 + 0.03, 0.045), frame, f, r=0.012))
+        m.add(rbox(lo, hi, frame, 0, r=0.02))
+    m.add(rbox((-0.03, t, 0.005), (0.03, h + t, 0.045), frame, 0, r=0.012))
+    m.add(rbox((-w / 2, t + h * 0.55 - 0.03, 0.005), (w / 2, t + h * 0.55 + 0.03, 0.045), frame, 0, r=0.012))
     # The sill.
-    m.add(rbox((-w / 2 - 0.14, -0.04, 0.0), (w / 2 + 0.14, 0.02, 0.14), frame, f, r=0.02))
+    m.add(rbox((-w / 2 - 0.14, -0.04, 0.0), (w / 2 + 0.14, 0.02, 0.14), frame, 0, r=0.02))
     # The moon and stars in the night pane.
-    m.add(blob((w * 0.25, t + h * 0.78, 0.016), (0.1, 0.1, 0.008), MOON, f, rings=(3, 4, 5)[f], around=(8, 10, 12)[f]))
-    m.add(blob((w * 0.25 + 0.05, t + h * 0.8, 0.02), (0.08, 0.08, 0.008), night, f, rings=(3, 4, 5)[f], around=(8, 10, 12)[f]))
+    m.add(blob((w * 0.25, t + h * 0.78, 0.016), (0.1, 0.1, 0.008), MOON, 0, rings=4, around=12))
+    m.add(blob((w * 0.25 + 0.05, t + h * 0.8, 0.02), (0.08, 0.08, 0.008), night, 0, rings=4, around=12))
     for x, y in ((-0.3, 0.8), (-0.18, 0.3), (0.32, 0.25), (-0.38, 0.45)):
         m.add(slab(star_outline(0.035), 0.006, MOON, origin=(x * w, t + h * y, 0.016)))
     return m
@@ -470,7 +470,7 @@ def frayed_cord(f, points):
         b = seq[-2] if from_end else seq[1]
         d = tuple(q - p for p, q in zip(a, b))
         length = math.sqrt(sum(c * c for c in d)) or 1
-        return tuple(p + c / length * 0.16 for p, c in zip(a, d)), tuple(c / length for c in d)
+        return tuple(p + c / length * 0.2 for p, c in zip(a, d)), tuple(c / length for c in d)
 
     end_a, dir_a = gap_end(before, True)
     end_b, dir_b = gap_end(after, False)
@@ -487,15 +487,15 @@ def frayed_cord(f, points):
     # Copper strands across the gap, bent apart, and frayed ends sticking out.
     mid = tuple((a + b) / 2 for a, b in zip(end_a, end_b))
     for k in range(5):
-        off = ((k - 2) * 0.02, 0.035 + abs(k - 2) * 0.018, (k - 2) * -0.014)
+        off = ((k - 2) * 0.03, 0.04 + abs(k - 2) * 0.025, (k - 2) * -0.02)
         pts = [end_a, add(mid, off), end_b]
-        m.add(tube(pts, [0.009, 0.009, 0.009], COPPER, 0, around=5, cap_depth=0.4))
+        m.add(tube(pts, [0.013, 0.014, 0.013], COPPER, 0, around=5, cap_depth=0.4))
     for k in range(5):
         a = 2 * math.pi * k / 5 + 0.5
-        m.add(tube([mid, add(mid, (math.cos(a) * 0.1, 0.06 + 0.04 * math.sin(a), math.sin(a) * 0.1))], [0.008, 0.005], COPPER, 0, around=5))
+        m.add(tube([mid, add(mid, (math.cos(a) * 0.13, 0.07 + 0.05 * math.sin(a), math.sin(a) * 0.13))], [0.012, 0.006], COPPER, 0, around=5))
     # A dark scorch mark on the floor under the break.
     m.add(blob((mid[0], 0.004, mid[2]), (0.17, 0.003, 0.13), "#5a3a2e", 0, rings=2, around=10))
-    m.add(spark(add(mid, (0, 0.24, 0)), 0.16, f))
+    m.add(spark(add(mid, (0.06, 0.36, 0.04)), 0.14, f))
     return m
 
 
