@@ -17,6 +17,12 @@ public sealed class LessonInfo
     /// <summary>Path from the level's root object to the player's start marker; empty: the scene's own spawn.</summary>
     public string PlayerSpawn = "";
 
+    /// <summary>The play buttons beside the joystick this level uses ("hand", "jump", "climb"); empty: all of them.</summary>
+    public string[] PlayButtons = Array.Empty<string>();
+
+    /// <summary>How the camera follows the player; a room is smaller than the yard, so it follows closer.</summary>
+    public LessonCamera Camera = new();
+
     public StepInfo[] Steps = Array.Empty<StepInfo>();
 
     /// <summary>
@@ -71,6 +77,13 @@ public sealed class LessonCast
     public string[] GrownUps = Array.Empty<string>();
 
     public bool HasCompanion => Companion == OtherChild;
+}
+
+/// <summary>The follow camera's height above and distance behind the player, in units; 0: the yard's own.</summary>
+public sealed class LessonCamera
+{
+    public float Up;
+    public float Away;
 }
 
 /// <summary>A spoken line: who says it (a character's name: "mum", "dad", "pemo", "nori") and its words.</summary>

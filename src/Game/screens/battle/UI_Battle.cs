@@ -161,6 +161,24 @@ public sealed class UI_Battle : UIBase
         group.Interactable = isActive;
     }
 
+    /// <summary>The play buttons by the names a lesson gives them; the joystick always shows.</summary>
+    public static readonly (string Name, string Path)[] PlayButtons =
+    [
+        ("hand", "OperationBtns/btn_zhua"), ("jump", "OperationBtns/btn_jump"), ("climb", "OperationBtns/btn_pa"),
+    ];
+
+    /// <summary>
+    /// Shows only the play buttons named in <paramref name="names"/> (all of them when it is empty): a button that does
+    /// nothing in a level is not there to puzzle a child.
+    /// </summary>
+    public void ShowPlayButtons(IReadOnlyCollection<string> names)
+    {
+        foreach (var (name, path) in PlayButtons)
+        {
+            if (getWidget<Transform>(path)?.Owner is { } button) button.SetActive(names.Count == 0 || names.Contains(name));
+        }
+    }
+
     /// <summary>Makes <paramref name="pullClick"/> the grab button's only action, dropping every earlier one.</summary>
     public void RegisterBtnPullClick(Action pullClick)
     {
