@@ -70,10 +70,6 @@ public sealed class LevelEnding : Component
     {
         Card.SetActive(false);
         Celebration.SetActive(false);
-        if (Lessons.Lessons.Current?.Ending.Picture is { Length: > 0 } picture
-            && Card.Transform.Find(CardPicturePath)?.Owner.Get<Image>() is { } image
-            && Context.Resources.Load<Sprite>(picture) is { } sprite)
-            image.Sprite = sprite;
     }
 
     /// <summary>Starts the ending; later calls do nothing.</summary>
@@ -82,6 +78,10 @@ public sealed class LevelEnding : Component
         if (Begun) return;
         m_Since = 0;
         ChapterProgress.MarkDone(Context.Store, Chapter);
+        if (Lessons.Lessons.Current?.Ending.Picture is { Length: > 0 } picture
+            && Card.Transform.Find(CardPicturePath)?.Owner.Get<Image>() is { } image
+            && Context.Resources.Load<Sprite>(picture) is { } sprite)
+            image.Sprite = sprite;
         // The fuses went in with the power off; only now does Dad switch it on again.
         Owner.Get<LevelGuide>()?.Say(PowerOnKey);
         ScenesManager.Instance?.SwitchPowerOn();
