@@ -2,8 +2,10 @@
 window), furniture and small props from primitive shapes, the level root with its spawn marker, a grown-up
 from the character table, hazards with their safe looks, and the camera, light and hint overlay.
 
-A layout file under tools/level/layouts/ uses these to describe one room; tools/level/make_room.py writes it.
-Everything under the level root "Level" is in world units (the root sits at the origin, no rotation).
+A layout file under tools/level/layouts/ uses these to describe one room; tools/level/make_level.py (or its other
+name, make_room.py) writes it. Everything under the level root "Level" is in world units (the root sits at the
+origin, no rotation). The objects, shapes and meshes are the level library's (levelkit.py, as `L`), the people
+the cast's (cast.py).
 """
 import os
 import sys
@@ -11,10 +13,10 @@ import sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 
-import make_level as L  # noqa: E402  (the yard's generator: its helpers for objects, shapes and meshes)
-from make_level import obj, part, solid  # noqa: E402,F401
-
-people = L.people
+import levelkit as L  # noqa: E402
+from levelkit import obj, part, solid  # noqa: E402,F401
+import cast  # noqa: E402
+import people  # noqa: E402
 WALL_H = 2.8
 WALL_T = 0.2
 
@@ -152,48 +154,24 @@ def ceiling_light(name, pos, active):
 
 
 def person_part(who, part_name, name=None):
-    owner = who.capitalize()
-    path = L.model_mesh("%s_%s" % (owner, part_name), lambda f: people.PARTS[part_name](who, f))
-    return obj(name or part_name, (0, 0, 0), components=[L.painted(path)])
+    return cast.person_part(who, part_name, name=name)
 
 
 def grown_up(who, name, pos, facing):
     """A grown-up of the character table (people.LOOKS) with the adult's rig and Dad's controller ("Idle", "Explain")."""
-    upper, fore = 0.3, people.HAND_BELOW_ELBOW[1]
-    arms = []
-    for side, x in (("L", -0.31), ("R", 0.31)):
-        arms.append(obj("Arm" + side, (x, 0.56, 0), children=[
-            person_part(who, "Upper"),
-            obj("Elbow", (0, -upper, 0), children=[person_part(who, "Fore"), obj("Hand", (0, -fore, 0))])]))
-    chest = [person_part(who, "Torso"), obj("Head", (0, 0.66, 0), children=[person_part(who, "Head", name="Face")])] + arms
-    legs = [obj("Leg" + s, (x, -0.02, 0), children=[person_part(who, "Leg")]) for s, x in (("L", -0.12), ("R", 0.12))]
-    hips = obj("Hips", (0, L.DAD_HIPS_Y, 0), children=[obj("Chest", children=chest), person_part(who, "Waist")] + legs)
-    return obj(name, pos, (0, L.yaw_to(pos, facing), 0), components=[
-        {"type": "StateAnimator", "Controller": L.ANIM + "/Dad"},
-        solid((0, 1.05, 0), (0.7, 2.1, 0.5))], children=[hips])
+    return cast.grown_up(who, name, pos, L.yaw_to(pos, facing), shoulder=0.31)
 
 
 def level_root(spawn, spawn_facing, children):
     """The level root: `ScenesManager`, the characters' parent, the spawn marker and the room's own objects.
     The yard's anchors are there but empty (and the switch box's inactive), so the task chain's lookups find them."""
-    target = obj("Target", children=[obj("Task1_DianZha", active=False), obj("Task1_AIPlayerPoint"),
-                                     obj("Task2_BaoXian"), obj("TargetPlayerPull"), obj("AIPointsParent")])
-    marker = obj("Spawn", children=[obj("Player", (spawn[0], spawn[1], spawn[2]), (0, L.yaw_to(spawn, spawn_facing), 0))])
-    return obj("Level", (0, 0, 0), components=[{"type": "ScenesManager", "PlayerParent": {"ref": "Level/PlayerParent"}}],
-               children=[obj("PlayerParent"), target, marker] + children)
+    return L.level_root([L.spawn_marker(spawn, spawn_facing)] + children)
 
 
 def evening(camera_pos, ambient="#8E88B8", lamp="#FFD9A8"):
     """Evening indoors: a violet ambient, a warm light from the lamps' side, the camera behind the spawn."""
-    return [
-        obj("Sky", components=[{"type": "SceneLighting", "AmbientColor": ambient,
-                                "SkyTopColor": "#26285A", "SkyBottomColor": "#4B4E8C"}]),
-        obj("Sun", rot=[48, 35, 0], components=[{"type": "DirectionalLight", "Color": lamp, "Intensity": 0.85,
-                                                  "CastsShadows": True}]),
-        obj("Main Camera", camera_pos, [14, 0, 0],
-            components=[{"type": "Camera", "FieldOfView": 60, "ClearColor": "#26285A", "IsMain": True}]),
-    ]
+    return L.lighting(ambient, "#26285A", "#4B4E8C", [48, 35, 0], lamp, 0.85, camera_pos, "#26285A")
 
 
 def scene(objects):
-    return {"objects": objects + [L.hint_canvas()]}
+    return L.scene(objects)
