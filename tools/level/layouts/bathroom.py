@@ -87,7 +87,7 @@ def hazards():
 
 
 def build():
-    room = K.shell(X0, X1, Z0, Z1, TILE, WALL, open_sides=("south",))
+    room = K.shell(X0, X1, Z0, Z1, TILE, WALL, open_sides=("south",), floor_look="tiles")
     mum = K.grown_up("mum", "Mum", MUM, SPAWN)
     level = K.level_root(SPAWN, (0, 0, 0), [mum] + bathroom() + kitchen() + hazards())
     return K.evening((0.0, 3.2, -7.7), ambient="#8E88B8", lamp="#FFE2B8") + [room, level]

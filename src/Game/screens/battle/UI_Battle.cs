@@ -69,11 +69,17 @@ public sealed class UI_Battle : UIBase
     public int NextGuidePage => mGLIConIndex > GuidePages ? 1 : mGLIConIndex;
 
     /// <summary>
-    /// The pages the guide goes through: the first seven, and the last ("Well done!") as well once the chapter has
-    /// been finished, in this level or before; in a lesson that brings its own pages, those.
+    /// The pages the guide goes through: the lesson's, those kept for the end ("Well done!") only once the chapter
+    /// has been finished, in this level or before; without lesson pages the game's own first seven, and the eighth then.
     /// </summary>
-    public int GuidePages => LessonGuide.Pages?.Length ??
-        (m_Ending?.Begun == true || ChapterProgress.IsDone(Context.Store, LevelEnding.Chapter) ? mGLIConIndexMax : GuidePageCount);
+    public int GuidePages
+    {
+        get
+        {
+            bool finished = m_Ending?.Begun == true || ChapterProgress.IsDone(Context.Store, LevelEnding.Chapter);
+            return LessonGuide.Count(finished) ?? (finished ? mGLIConIndexMax : GuidePageCount);
+        }
+    }
 
     /// <summary>The guide page on show (or shown last).</summary>
     public int GuidePageShown => m_GuideShown;
