@@ -10,7 +10,7 @@ from roomkit import obj
 
 SCENE = "BathroomScene"
 X0, X1, Z0, Z1 = -5.0, 5.0, -4.0, 4.5
-SPAWN = (0.0, 0.0, -3.0)
+SPAWN = (0.0, 0.0, -1.4)
 MUM = (0.9, 0.0, 0.4)
 TILE = "#8fcfdc"
 LINO = "#f0c987"

@@ -11,7 +11,7 @@ P = K.P
 
 SCENE = "LivingRoomScene"
 X0, X1, Z0, Z1 = -5.0, 5.0, -4.0, 5.0
-SPAWN = (0.0, 0.0, -2.8)
+SPAWN = (0.0, 0.0, -1.2)
 MUM = (0.6, 0.0, 1.3)
 WALL = "#f3d9b1"
 WOOD = "#c8925e"
