@@ -260,6 +260,8 @@ def load_layout(name):
         module = importlib.util.module_from_spec(spec)
         spec.loader.exec_module(module)
         return stem, module
+    if name not in layout_names():
+        sys.exit("no layout %r: tools/level/layouts has %s" % (name, ", ".join(layout_names())))
     return name, importlib.import_module("layouts." + name)
 
 
