@@ -87,10 +87,10 @@ def _plot13(c):
     c.add(R.bathtub(c, 600, 500, 330, 1.0))
     c.add(R.hairdryer(c, 140, 250, 0.55, P.PURPLE))
     c.add(R.no_badge(160, 262, 70))
-    c.add(R.radio(c, 790, 330, 0.55, P.ORANGE, playing=False))
-    c.add(R.no_badge(790, 300, 72))
+    c.add(R.radio(c, 850, 336, 0.55, P.ORANGE, playing=False))
+    c.add(R.no_badge(850, 306, 72))
     c.add(C.mum(c, arms=("point", "down")).at(470, 525, 0.72)[0])
-    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(660, 528, 0.56)[0])
+    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(650, 528, 0.56)[0])
     rule_banner(c, "Water and power never mix!", P.BLUE)
     frame(c)
 
