@@ -67,8 +67,10 @@ def fixed():
             K.box("Cover", (0, -0.06, 0), (0.15, 0.14, 0.04), "#ffd23f", static=False)]),
         obj("PlugPulledByCord", (4.86, 0.32, -0.4), active=False, children=[
             K.plug("Plug", (0.0, 0.0, 0.0), -90, "#3c3a4a")]),
-        obj("LampUnplugged", (-4.55, 0.02, -2.3), active=False, children=[
-            K.plug("Plug", (0.0, 0.03, 0.0), 180, "#ffffff")]),
+        # Where the child puts the lamp's plug down: on the floor in front of its socket, its cord back to the lamp.
+        obj("LampUnplugged", (-4.5, 0.05, -2.3), active=False, children=[
+            K.plug("Plug", (0.0, 0.0, 0.0), -90, "#ffffff"),
+            K.cord("Cord", [(0.06, -0.03, 0.0), (0.4, -0.03, 0.2)], "#ffffff")]),
     ]
     return obj("Fixed", children=f)
 
@@ -85,7 +87,7 @@ def furniture():
         K.box("Tv", (4.6, 0.55, 1.2), (0.12, 0.7, 1.2), "#3c3a4a"),
         K.box("TvScreen", (4.52, 0.62, 1.2), (0.02, 0.56, 1.06), "#4b4e8c"),
         K.socket("SocketWest", (-4.98, 0.3, 0.6), 90),
-        K.socket("SocketLamp", (-4.98, 0.3, -2.3), 90),
+        K.socket("SocketLamp", (-4.98, 0.5, -2.3), 90),
         K.socket("SocketToy", (1.9, 0.3, 4.98), 180),
         K.socket("SocketTv", (4.98, 0.32, -0.4), -90),
         K.socket("SocketStrip", (3.1, 0.3, 4.98), 180),
@@ -103,8 +105,9 @@ def lamp():
         obj("Lamp", (-4.1, 0.0, -2.1), children=[K.floor_lamp("Stand", (0, 0, 0))]),
         obj("LampGlow", (-4.1, 1.65, -2.1), children=[
             K.shape("Glow", (0, 0, 0), (0.5, 0.35, 0.5), "Sphere", "#fff2b0", static=False)]),
-        obj("LampPlug", (-4.86, 0.3, -2.3), children=[K.plug("Plug", (0, 0, 0), -90, "#ffffff"),
-                                                   K.cord("Cord", [(0.05, -0.3, 0.0), (0.75, -0.28, 0.2)], "#ffffff")]),
+        # Its socket sits a little higher than the others, where a child's hand reaches it bending over.
+        obj("LampPlug", (-4.86, 0.5, -2.3), children=[K.plug("Plug", (0, 0, 0), -90, "#ffffff"),
+                                                   K.cord("Cord", [(0.06, -0.02, 0.0), (0.06, -0.48, 0.0), (0.75, -0.48, 0.2)], "#ffffff")]),
     ]
 
 
