@@ -24,7 +24,7 @@ public sealed class LessonCompanion : Model_Charater
     public const float GoalClearance = 1.2f;
 
     /// <summary>Seconds the player stands still before the companion steps beside it.</summary>
-    public const float SettleSeconds = 0.8f;
+    public const float SettleSeconds = 0.3f;
 
     /// <summary>Its pace: a little quicker than the player's, so that it keeps up.</summary>
     public const float Speed = Model_Pemo.MoveSpeed * 1.1f;
@@ -72,9 +72,12 @@ public sealed class LessonCompanion : Model_Charater
         var back = Flat(-player.Transform.Forward);
         if (back.LengthSquared() < 1e-6f) back = -Vector3.UnitZ;
         var side = new Vector3(back.Z, 0, -back.X);
-        // Beside and a little behind, where the room has space; on the player's spot itself if it has none.
+        // Beside and a little behind, where the room has space (else beside, else a little ahead); on the player's
+        // spot itself if it has none.
         var start = at;
-        foreach (var offset in new[] { Vector3.Normalize(back + side), Vector3.Normalize(back - side), back })
+        var ahead = -back;
+        foreach (var offset in new[] { Vector3.Normalize(back + side), Vector3.Normalize(back - side), side, -side, back,
+                                       Vector3.Normalize(ahead + side), Vector3.Normalize(ahead - side) })
         {
             var spot = at + offset * FollowDistance;
             if (!Blocked(at, spot)) { start = spot; break; }

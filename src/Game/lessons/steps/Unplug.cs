@@ -36,6 +36,7 @@ public sealed class Unplug : LessonStep
     private bool m_WentDark;
     private Vector3 m_StoodAt, m_StandAt;
     private bool m_RightHand = true;
+    private bool m_Stepped;
 
     /// <summary>Whether the grown-up watches now.</summary>
     public bool Watching => m_Watching;
@@ -95,7 +96,11 @@ public sealed class Unplug : LessonStep
         if (m_Pull < 0) return;
         m_Pull += delta;
         Play.Player?.Reach(Bend(m_Pull), Plug, m_RightHand);
-        if (m_Pull <= BendSeconds && Play.Player is { } child) child.Transform.Position = Vector3.Lerp(m_StoodAt, m_StandAt, Smooth(m_Pull / BendSeconds));
+        if (!m_Stepped && Play.Player is { } child)
+        {
+            child.Transform.Position = Vector3.Lerp(m_StoodAt, m_StandAt, Smooth(m_Pull / BendSeconds));
+            m_Stepped = m_Pull >= BendSeconds;
+        }
         if (Plug is { } plug) plug.Position = PlugAt(m_Pull, m_From, m_To);
         if (!m_WentDark && m_Pull >= OutAt)
         {
