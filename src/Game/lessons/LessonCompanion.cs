@@ -21,10 +21,10 @@ public sealed class LessonCompanion : Model_Charater
 
     /// <summary>How far beside the player it stands once the player waits, and how near the next goal it never stands.</summary>
     public const float SideDistance = 1.1f;
-    public const float GoalClearance = 1.2f;
+    public const float GoalClearance = 1.0f;
 
     /// <summary>Seconds the player stands still before the companion steps beside it.</summary>
-    public const float SettleSeconds = 0.3f;
+    public const float SettleSeconds = 0.15f;
 
     /// <summary>Its pace: a little quicker than the player's, so that it keeps up.</summary>
     public const float Speed = Model_Pemo.MoveSpeed * 1.1f;
@@ -38,7 +38,7 @@ public sealed class LessonCompanion : Model_Charater
     private readonly List<Vector3> m_Trail = new();
     private Model_Charater? m_Player;
     private Func<Vector3?>? m_Goal;
-    private Vector3 m_LastPlayer;
+    private Vector3 m_LastPlayer, m_LastFacing;
     private float m_PlayerStill;
     private Vector3? m_Side;
     private Vector3? m_LastGoal;
@@ -94,7 +94,10 @@ public sealed class LessonCompanion : Model_Charater
         float dt = Context.Clock.Delta;
         if (!(dt > 0)) return;
         var player = followed.Transform.Position;
-        bool moved = Flat(player - m_LastPlayer).Length() > 0.01f;
+        var facing = Flat(followed.Transform.Forward);
+        // A turn on the spot (the child turning to a thing) moves the camera, and with it the spot beside the child.
+        bool moved = Flat(player - m_LastPlayer).Length() > 0.01f || Vector3.Dot(facing, m_LastFacing) < 0.97f;
+        m_LastFacing = facing;
         m_PlayerStill = moved ? 0 : m_PlayerStill + dt;
         m_LastPlayer = player;
         Remember(player);
@@ -170,8 +173,8 @@ public sealed class LessonCompanion : Model_Charater
     /// </summary>
     private Vector3? SideSpot(Vector3 player, Vector3 at)
     {
-        var camera = Engine.EngineContext.Current.Rendering.MainCamera;
-        var view = camera is null ? Flat(player - at) : Flat(player - camera.Transform.Position);
+        // The camera settles behind the player as it faces: that is the view to stay out of.
+        var view = m_Player is { } followed ? Flat(followed.Transform.Forward) : Flat(player - at);
         if (view.LengthSquared() < 1e-6f) return null;
         view = Vector3.Normalize(view);
         var right = new Vector3(view.Z, 0, -view.X);
@@ -179,15 +182,22 @@ public sealed class LessonCompanion : Model_Charater
         var goal = m_Goal?.Invoke() ?? m_LastGoal;
         Vector3? best = null;
         float bestScore = float.MaxValue;
-        foreach (var side in new[] { right, -right })
+        // Level with the player first: in the picture, but neither in front of it nor between the camera and the
+        // thing; where a wall or the goal leaves no room there, a little back towards the camera and aside.
+        var back = -view;
+        ReadOnlySpan<(Vector3 Way, float Cost)> spots =
+        [
+            (right, 0f), (-right, 0f),
+            (Vector3.Normalize(right + back), 0.6f), (Vector3.Normalize(-right + back), 0.6f),
+        ];
+        foreach (var (way, cost) in spots)
         {
-            // Level with the player: in the picture, but neither in front of it nor between the camera and the thing.
-            var spot = player + side * SideDistance;
+            var spot = player + way * SideDistance;
             spot.Y = player.Y;
             if (goal is { } g && Flat(spot - g).Length() < GoalClearance) continue;
             if (Blocked(player, spot) || Blocked(at, spot)) continue;
             // The nearer spot, and of two the one farther from the goal.
-            float score = Flat(spot - at).Length() - (goal is { } far ? Flat(spot - far).Length() : 0f);
+            float score = cost + Flat(spot - at).Length() - (goal is { } far ? Flat(spot - far).Length() : 0f);
             if (score >= bestScore) continue;
             bestScore = score;
             best = spot;
