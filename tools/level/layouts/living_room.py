@@ -2,7 +2,7 @@
 about (each with the safe look she leaves), and the floor lamp the child unplugs by its head at the end.
 
 Paths the lesson file names, from "Level": Spawn/Player, Mum, Hazards/<name>, Fixed/<name>, Lamp, LampPlug,
-Lamp/Shade, Fixed/LampUnplugged, CeilingLight.
+LampGlow, Fixed/LampUnplugged, CeilingLight.
 """
 import roomkit as K
 from roomkit import obj
