@@ -71,9 +71,9 @@ public sealed class LessonPlayer : Model_Charater
     // apart, the chest over, the free arm a little forward; the other arm reaches for the thing itself.
     private static readonly (string Path, Vector3 Axis, float Degrees)[] s_Bend =
     [
-        ("Hips/LegL", Vector3.UnitZ, -35f),
-        ("Hips/LegR", Vector3.UnitZ, 35f),
-        ("Hips/Chest", Vector3.UnitX, 55f),
+        ("Hips/LegL", Vector3.UnitZ, -40f),
+        ("Hips/LegR", Vector3.UnitZ, 40f),
+        ("Hips/Chest", Vector3.UnitX, 68f),
         ("Hips/Chest/ArmL", Vector3.UnitX, -25f),
         ("Hips/Chest/ArmR", Vector3.UnitX, -25f),
     ];

@@ -10,7 +10,7 @@ from roomkit import obj
 
 SCENE = "BathroomScene"
 X0, X1, Z0, Z1 = -5.0, 5.0, -4.0, 4.5
-SPAWN = (0.0, 0.0, -3.0)
+SPAWN = (0.0, 0.0, -1.4)
 MUM = (0.9, 0.0, 0.4)
 TILE = "#8fcfdc"
 LINO = "#f0c987"
@@ -87,7 +87,7 @@ def hazards():
 
 
 def build():
-    room = K.shell(X0, X1, Z0, Z1, TILE, WALL, open_sides=("south",))
+    room = K.shell(X0, X1, Z0, Z1, TILE, WALL, open_sides=("south",), floor_look="tiles")
     mum = K.grown_up("mum", "Mum", MUM, SPAWN)
     level = K.level_root(SPAWN, (0, 0, 0), [mum] + bathroom() + kitchen() + hazards())
     return K.evening((0.0, 3.2, -7.7), ambient="#8E88B8", lamp="#FFE2B8") + [room, level]
