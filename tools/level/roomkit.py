@@ -55,10 +55,14 @@ def shape(name, pos, size, shape_name, colour, rot=None, static=True, detail=Fal
 
 def shell(x0, x1, z0, z1, floor, wall, skirting="#ffffff", open_sides=(), floor_look="boards", dado=None):
     """Floor and four walls (solid, higher than the camera needs), each wall papered in stripes with its skirting
-    board. The floor is boards (`floor_look` "boards", in tones about `floor`) or tiles ("tiles"), one flat layer."""
+    board. The floor is boards (`floor_look` "boards", in tones about `floor`) or tiles ("tiles"), one flat layer, or
+    (a pair of a mesh name and a builder of fineness f) a floor of the layout's own. `wall` is one colour, or a
+    colour per side ("north", ...), where a side may also be a list of (from x, to x, colour) in world x or z."""
     w, d = x1 - x0, z1 - z0
     cx, cz = (x0 + x1) / 2, (z0 + z1) / 2
-    if floor_look == "tiles":
+    if isinstance(floor_look, tuple):
+        look = painted("Floor", (cx, 0, cz), 0, floor_look[0], floor_look[1], shadow=False)
+    elif floor_look == "tiles":
         look = painted("Floor", (cx, 0, cz), 0, "Room_Tiles_" + _key(w, d, floor), lambda f: P.tiles(w, d, f, a=floor, b=P.lighter(floor, 0.2)),
                        shadow=False)
     else:
@@ -76,8 +80,18 @@ def shell(x0, x1, z0, z1, floor, wall, skirting="#ffffff", open_sides=(), floor_
             continue
         # The look's face is the wall's inner face, half the wall's thickness in from the collider's middle.
         face = {"north": (0, 0, -WALL_T / 2), "south": (0, 0, WALL_T / 2), "west": (WALL_T / 2, 0, 0), "east": (-WALL_T / 2, 0, 0)}[side]
-        mesh_name = "Room_Wall_" + _key(length, WALL_H, wall, skirting, dado or "")
-        look = painted("Look", face, yaw, mesh_name, lambda f, n=length: P.wall(n, WALL_H, wall, f, skirting=skirting, dado=dado), shadow=False)
+        paper = wall.get(side, "#ffffff") if isinstance(wall, dict) else wall
+        if isinstance(paper, list):
+            # World spans along the wall into the face's own x (which runs the other way on the north and east walls).
+            mid = cx if side in ("north", "south") else cz
+            flip = -1 if side in ("north", "west") else 1
+            segs = sorted((min(flip * (a - mid), flip * (b - mid)), max(flip * (a - mid), flip * (b - mid)), c) for a, b, c in paper)
+            mesh_name = "Room_Wall_" + _key(length, WALL_H, skirting, *[v for sg in segs for v in sg])
+            look = painted("Look", face, yaw, mesh_name, lambda f, sg=segs: P.wall_segments(length, WALL_H, sg, f, skirting=skirting), shadow=False)
+        else:
+            mesh_name = "Room_Wall_" + _key(length, WALL_H, paper, skirting, dado or "")
+            look = painted("Look", face, yaw, mesh_name, lambda f, n=length, c=paper: P.wall(n, WALL_H, c, f, skirting=skirting, dado=dado),
+                           shadow=False)
         parts.append(obj("Wall_" + side, pos, components=[solid((0, WALL_H / 2, 0), size)], children=[look]))
     return obj("Room", children=parts)
 

@@ -145,29 +145,29 @@ def wall(length, height, colour, f, skirting="#ffffff", stripe=None, dado=None, 
         flat_quad(m, [(x0, low, 0), (x1, low, 0), (x1, top_y, 0), (x0, top_y, 0)], colour if i % 2 == 0 else stripe, (0, 0, 1))
     if dado:
         flat_quad(m, [(-length / 2, 0, 0), (length / 2, 0, 0), (length / 2, low, 0), (-length / 2, low, 0)], dado, (0, 0, 1))
-        m.add(rbox((-length / 2, low - 0.03, 0), (length / 2, low + 0.03, 0.035), skirting, f, r=0.015))
+        m.add(rbox((-length / 2, low - 0.03, 0), (length / 2, low + 0.03, 0.035), skirting, 0, r=0.015))
     # The top edge, so that the wall has a thickness seen from above.
     flat_quad(m, [(-length / 2, top_y, 0), (length / 2, top_y, 0), (length / 2, top_y, -thick), (-length / 2, top_y, -thick)], darker(colour, 0.92), (0, 1, 0))
-    m.add(rbox((-length / 2, 0, 0), (length / 2, 0.13, 0.045), skirting, f, r=0.02))
+    m.add(rbox((-length / 2, 0, 0), (length / 2, 0.13, 0.045), skirting, 0, r=0.02))
     return m
 
 
 def window(w, h, f, frame=WHITE, night=NIGHT, curtain=None):
     """A window onto the evening: origin at its bottom middle on the wall, looking along +z; the frame, the night
-    with its moon and stars, the cross bars and the sill."""
+    with its moon and stars, the cross bars and the sill. Flat enough to be the same at every fineness."""
     m = Mesh()
     t = 0.08
-    m.add(rbox((-w / 2, 0.0, 0.0), (w / 2, h + 2 * t, 0.012), night, f, r=0.005))
+    m.add(rbox((-w / 2, 0.0, 0.0), (w / 2, h + 2 * t, 0.012), night, 0, r=0.005))
     for lo, hi in (((-w / 2 - t, 0, 0), (-w / 2, h + 2 * t, 0.06)), ((w / 2, 0, 0), (w / 2 + t, h + 2 * t, 0.06)),
                    ((-w / 2, h + t, 0), (w / 2, h + 2 * t, 0.06)), ((-w / 2, 0, 0), (w / 2, t, 0.06))):
-        m.add(rbox(lo, hi, frame, f, r=0.02))
-    m.add(rbox((-0.03, t, 0.005), (0.03, h + t, 0.045), frame, f, r=0.012))
-    m.add(rbox((-w / 2, t + h * 0.55 - 0.03, 0.005), (w / 2, t + h * 0.55 + 0.03, 0.045), frame, f, r=0.012))
+        m.add(rbox(lo, hi, frame, 0, r=0.02))
+    m.add(rbox((-0.03, t, 0.005), (0.03, h + t, 0.045), frame, 0, r=0.012))
+    m.add(rbox((-w / 2, t + h * 0.55 - 0.03, 0.005), (w / 2, t + h * 0.55 + 0.03, 0.045), frame, 0, r=0.012))
     # The sill.
-    m.add(rbox((-w / 2 - 0.14, -0.04, 0.0), (w / 2 + 0.14, 0.02, 0.14), frame, f, r=0.02))
+    m.add(rbox((-w / 2 - 0.14, -0.04, 0.0), (w / 2 + 0.14, 0.02, 0.14), frame, 0, r=0.02))
     # The moon and stars in the night pane.
-    m.add(blob((w * 0.25, t + h * 0.78, 0.016), (0.1, 0.1, 0.008), MOON, f, rings=(3, 4, 5)[f], around=(8, 10, 12)[f]))
-    m.add(blob((w * 0.25 + 0.05, t + h * 0.8, 0.02), (0.08, 0.08, 0.008), night, f, rings=(3, 4, 5)[f], around=(8, 10, 12)[f]))
+    m.add(blob((w * 0.25, t + h * 0.78, 0.016), (0.1, 0.1, 0.008), MOON, 0, rings=4, around=12))
+    m.add(blob((w * 0.25 + 0.05, t + h * 0.8, 0.02), (0.08, 0.08, 0.008), night, 0, rings=4, around=12))
     for x, y in ((-0.3, 0.8), (-0.18, 0.3), (0.32, 0.25), (-0.38, 0.45)):
         m.add(slab(star_outline(0.035), 0.006, MOON, origin=(x * w, t + h * y, 0.016)))
     return m
@@ -470,7 +470,7 @@ def frayed_cord(f, points):
         b = seq[-2] if from_end else seq[1]
         d = tuple(q - p for p, q in zip(a, b))
         length = math.sqrt(sum(c * c for c in d)) or 1
-        return tuple(p + c / length * 0.16 for p, c in zip(a, d)), tuple(c / length for c in d)
+        return tuple(p + c / length * 0.2 for p, c in zip(a, d)), tuple(c / length for c in d)
 
     end_a, dir_a = gap_end(before, True)
     end_b, dir_b = gap_end(after, False)
@@ -487,15 +487,15 @@ def frayed_cord(f, points):
     # Copper strands across the gap, bent apart, and frayed ends sticking out.
     mid = tuple((a + b) / 2 for a, b in zip(end_a, end_b))
     for k in range(5):
-        off = ((k - 2) * 0.02, 0.035 + abs(k - 2) * 0.018, (k - 2) * -0.014)
+        off = ((k - 2) * 0.03, 0.04 + abs(k - 2) * 0.025, (k - 2) * -0.02)
         pts = [end_a, add(mid, off), end_b]
-        m.add(tube(pts, [0.009, 0.009, 0.009], COPPER, 0, around=5, cap_depth=0.4))
+        m.add(tube(pts, [0.013, 0.014, 0.013], COPPER, 0, around=5, cap_depth=0.4))
     for k in range(5):
         a = 2 * math.pi * k / 5 + 0.5
-        m.add(tube([mid, add(mid, (math.cos(a) * 0.1, 0.06 + 0.04 * math.sin(a), math.sin(a) * 0.1))], [0.008, 0.005], COPPER, 0, around=5))
+        m.add(tube([mid, add(mid, (math.cos(a) * 0.13, 0.07 + 0.05 * math.sin(a), math.sin(a) * 0.13))], [0.012, 0.006], COPPER, 0, around=5))
     # A dark scorch mark on the floor under the break.
     m.add(blob((mid[0], 0.004, mid[2]), (0.17, 0.003, 0.13), "#5a3a2e", 0, rings=2, around=10))
-    m.add(spark(add(mid, (0, 0.24, 0)), 0.16, f))
+    m.add(spark(add(mid, (0.06, 0.36, 0.04)), 0.14, f))
     return m
 
 
@@ -637,4 +637,254 @@ def lamp_unplugged(f, colour=WHITE):
     head = plug_head(colour, f).turned(y=-90)
     m = head.moved((0.0, 0.05, 0.0))
     m.add(cable([(0.13, 0.03, 0), (0.3, 0.015, 0.1), (0.45, 0.015, 0.2)], colour, f, radius=0.014))
+    return m
+
+
+# ---------------------------------------------------------------------------------------------- bathroom and kitchen
+
+WATER = "#6cc3e8"
+WATER_LIGHT = "#a8e0f5"
+PORCELAIN = "#ffffff"
+CHROME = "#c7ccd6"
+
+
+def lino(w, d, f, a="#f0c987", b="#f6d9a2", size=0.6):
+    """The kitchen's lino in big soft checks, one flat layer."""
+    m = Mesh()
+    nx, nz = max(1, int(round(w / size))), max(1, int(round(d / size)))
+    sx, sz = w / nx, d / nz
+    for i in range(nx):
+        for j in range(nz):
+            x0, z0 = -w / 2 + i * sx, -d / 2 + j * sz
+            flat_quad(m, [(x0, 0, z0), (x0 + sx, 0, z0), (x0 + sx, 0, z0 + sz), (x0, 0, z0 + sz)], a if (i + j) % 2 == 0 else b, (0, 1, 0))
+    return m
+
+
+def wall_segments(length, height, segments, f, skirting=WHITE, thick=0.2):
+    """A wall papered in parts: `segments` of (from x, to x, colour) along its length (centred on the origin)."""
+    m = Mesh()
+    for x0, x1, colour in segments:
+        part = wall(x1 - x0, height, colour, f, skirting=skirting, thick=thick)
+        m.add(part.moved(((x0 + x1) / 2, 0, 0)))
+    return m
+
+
+def bath(f):
+    """The bath, 2.4 along x and 1.4 deep, 0.6 high: a round white tub on little feet, water with bubbles, the tap at
+    -x on the wall side (+z)."""
+    m = rbox((-1.2, 0.06, -0.7), (1.2, 0.52, 0.7), PORCELAIN, f, r=0.12)
+    # The rim round the water: four rounded bars, so that the water shows inside it.
+    t = 0.13
+    for lo, hi in (((-1.2, 0.4, -0.7), (1.2, 0.6, -0.7 + t)), ((-1.2, 0.4, 0.7 - t), (1.2, 0.6, 0.7)),
+                   ((-1.2, 0.4, -0.7), (-1.2 + t, 0.6, 0.7)), ((1.2 - t, 0.4, -0.7), (1.2, 0.6, 0.7))):
+        m.add(rbox(lo, hi, PORCELAIN, f, r=0.06))
+    m.add(plate((-1.2 + t - 0.02, 0.5, -0.7 + t - 0.02), (1.2 - t + 0.02, 0.545, 0.7 - t + 0.02), WATER))
+    m.add(blob((0.1, 0.548, 0.05), (0.7, 0.003, 0.35), WATER_LIGHT, 0, rings=2, around=12))
+    for x in (-1.0, 1.0):
+        for z in (-0.55, 0.55):
+            m.add(blob((x, 0.04, z), (0.07, 0.05, 0.07), WARN, 0, rings=3, around=6))
+    m.add(tube([(-1.0, 0.58, 0.62), (-1.0, 0.78, 0.62), (-1.0, 0.8, 0.5), (-1.0, 0.74, 0.42)], [0.03] * 4, CHROME, f, around=6))
+    for x in (-1.1, -0.9):
+        m.add(blob((x, 0.64, 0.62), (0.035, 0.03, 0.035), CHROME, 0, rings=3, around=6))
+    # Bubbles along the water.
+    for i, (x, z, r) in enumerate(((-0.6, 0.3, 0.08), (-0.45, 0.38, 0.06), (0.2, -0.3, 0.09), (0.35, -0.2, 0.06), (0.7, 0.25, 0.07))):
+        m.add(blob((x, 0.55, z), (r, r * 0.6, r), WHITE, 0, rings=3, around=6))
+    return m
+
+
+def duck(f):
+    """A rubber duck on the bath water (decoration)."""
+    m = blob((0, 0.06, 0), (0.09, 0.06, 0.07), WARN, f, rings=(3, 4, 5)[f], around=(6, 8, 10)[f])
+    m.add(blob((0.06, 0.14, 0), (0.05, 0.05, 0.05), WARN, f, rings=(3, 4, 5)[f], around=(6, 8, 10)[f]))
+    m.add(blob((0.115, 0.135, 0), (0.03, 0.012, 0.02), "#ff9d3b", 0, rings=2, around=6))
+    for z in (-0.025, 0.025):
+        m.add(blob((0.09, 0.16, z), (0.008, 0.01, 0.006), INK, 0, rings=2, around=5))
+    return m
+
+
+def basin(f):
+    """The basin on its pedestal at the west wall (the wall at -x): a round bowl, water, a tap, the mirror above."""
+    m = tube([(0, 0.0, 0), (0, 0.66, 0)], [0.14, 0.1], PORCELAIN, f, around=(8, 10, 12)[f], cap_depth=0.1)
+    m.add(rbox((-0.35, 0.64, -0.3), (0.35, 0.88, 0.3), PORCELAIN, f, r=0.1))
+    m.add(blob((0.04, 0.875, 0), (0.22, 0.012, 0.2), WATER, f, rings=2, around=(10, 12, 16)[f]))
+    m.add(tube([(-0.3, 0.88, 0), (-0.3, 1.02, 0), (-0.2, 1.04, 0), (-0.15, 0.99, 0)], [0.025] * 4, CHROME, f, around=6))
+    for z in (-0.1, 0.1):
+        m.add(blob((-0.3, 0.92, z), (0.03, 0.025, 0.03), "#e9514b" if z < 0 else "#4aa3e8", 0, rings=3, around=6))
+    # The mirror on the wall, with a soft shine.
+    m.add(rbox((-0.34, 1.05, -0.3), (-0.31, 1.6, 0.3), "#ffd9e6", f, r=0.012))
+    m.add(plate((-0.315, 1.09, -0.26), (-0.305, 1.56, 0.26), "#cfeefa"))
+    m.add(slab([(-0.15, 0.2), (-0.05, 0.2), (0.12, -0.05), (0.02, -0.05)], 0.002, WHITE, origin=(-0.302, 1.33, 0.0), right=(0, 0, -1), up=(0, 1, 0)))
+    return m
+
+
+def hamper(f):
+    """A round wicker basket beside the basin, the hairdryer's place to rest (its lid 0.88 up)."""
+    m = tube([(0, 0.0, 0), (0, 0.84, 0)], [0.2, 0.23], "#d9b07a", f, around=(8, 10, 12)[f], cap_depth=0.0)
+    for y in (0.2, 0.45, 0.7):
+        m.add(ring((0, y, 0), 0.22, 0.012, "#b88a52", 0, axis="y", around=12))
+    m.add(blob((0, 0.86, 0), (0.25, 0.025, 0.25), "#b88a52", f, rings=2, around=(10, 12, 16)[f]))
+    return m
+
+
+def hairdryer(f, body="#ff7fa8"):
+    """A hairdryer standing on its handle's end at the origin, blowing along +x, unplugged: its cord hangs in a loop
+    with the plug on its end."""
+    m = tube([(-0.1, 0.2, 0), (0.12, 0.2, 0)], [0.07, 0.06], body, f, around=(8, 10, 12)[f], cap_depth=0.6)
+    m.add(tube([(0.1, 0.2, 0), (0.2, 0.2, 0)], [0.05, 0.045], darker(body, 0.85), f, around=(8, 10, 12)[f], cap_depth=0.1))
+    m.add(ring((0.2, 0.2, 0), 0.045, 0.008, INK, 0, axis="x", around=10))
+    m.add(tube([(-0.02, 0.16, 0), (-0.04, 0.0, 0)], [0.035, 0.03], darker(body, 0.9), f, around=6, cap_depth=0.3))
+    m.add(rbox((-0.005, 0.06, -0.038), (0.015, 0.1, 0.038), WHITE, 0, r=0.006))
+    m.add(cable([(-0.04, 0.0, 0), (-0.12, 0.01, 0.06), (-0.2, 0.01, 0.0), (-0.16, 0.01, -0.1), (-0.08, 0.01, -0.12)], WHITE, f, radius=0.01))
+    m.add(plug_head(WHITE, f).turned(y=90).scaled((0.8, 0.8, 0.8)).moved((-0.05, 0.04, -0.13)))
+    return m
+
+
+def bath_radio(f, body="#ff9d3b"):
+    """The orange radio, unplugged: its cord coiled behind it with the plug."""
+    m = radio(f, body)
+    m.add(cable([(0.0, 0.05, -0.1), (0.05, 0.02, -0.2), (0.18, 0.02, -0.2), (0.2, 0.02, -0.12)], WHITE, f, radius=0.01))
+    m.add(plug_head(WHITE, f).turned(y=90).scaled((0.8, 0.8, 0.8)).moved((0.2, 0.04, -0.1)))
+    return m
+
+
+def towel_rail(f, towel="#3bbfb0", stripe="#ffffff"):
+    """The towel on its rail on the west wall (the wall at -x, origin at the towel's middle): a chrome bar on two
+    brackets and a thick towel folded over it, with a stripe near each end."""
+    m = tube([(0.0, 0.45, -0.48), (0.0, 0.45, 0.48)], [0.022, 0.022], CHROME, f, around=6)
+    for z in (-0.48, 0.48):
+        m.add(tube([(-0.12, 0.45, z), (0.0, 0.45, z)], [0.02, 0.02], CHROME, 0, around=6))
+        m.add(blob((-0.13, 0.45, z), (0.015, 0.05, 0.05), CHROME, 0, rings=3, around=6))
+    m.add(rbox((0.01, -0.1, -0.36), (0.07, 0.47, 0.36), towel, f, r=0.03))
+    m.add(rbox((-0.07, 0.05, -0.36), (-0.01, 0.47, 0.36), darker(towel, 0.9), f, r=0.03))
+    for y in (-0.02, 0.06):
+        m.add(plate((0.068, y, -0.355), (0.075, y + 0.035, 0.355), stripe))
+    return m
+
+
+def light_switch(f):
+    """The light switch on the wall (its face at +z): a big white plate, a yellow rocker, a little light bulb sign
+    over it."""
+    m = rbox((-0.13, -0.13, -0.015), (0.13, 0.13, 0.015), WHITE, f, r=0.03)
+    m.add(rbox((-0.05, -0.07, 0.01), (0.05, 0.07, 0.035), WARN, f, r=0.02))
+    m.add(blob((0, 0.21, 0.0), (0.045, 0.05, 0.01), "#fff2b0", 0, rings=3, around=10))
+    m.add(rbox((-0.02, 0.14, -0.005), (0.02, 0.17, 0.012), METAL_DARK, 0, r=0.006))
+    return m
+
+
+def door(f, leaf="#b5653f"):
+    """A door in its frame on the wall (its face at +z), a round knob, a little star on it."""
+    m = Mesh()
+    for lo, hi in (((-0.55, 0, 0), (-0.47, 2.1, 0.06)), ((0.47, 0, 0), (0.55, 2.1, 0.06)), ((-0.55, 2.02, 0), (0.55, 2.12, 0.06))):
+        m.add(rbox(lo, hi, WHITE, f, r=0.02))
+    m.add(rbox((-0.47, 0.0, 0.0), (0.47, 2.02, 0.04), leaf, f, r=0.015))
+    for y0, y1 in ((0.15, 0.9), (1.1, 1.85)):
+        m.add(plate((-0.36, y0, 0.04), (0.36, y1, 0.05), lighter(leaf, 0.12)))
+    m.add(blob((0.36, 1.0, 0.08), (0.04, 0.04, 0.035), WARN, 0, rings=3, around=8))
+    m.add(slab(star_outline(0.09), 0.008, WARN, origin=(0, 1.5, 0.056)))
+    return m
+
+
+def sink(f):
+    """The kitchen sink set in the worktop (origin on the worktop), its tap on the wall side (+x before turning)."""
+    m = rbox((-0.3, -0.005, -0.35), (0.3, 0.02, 0.35), CHROME, f, r=0.04)
+    m.add(rbox((-0.24, 0.015, -0.29), (0.24, 0.03, 0.29), WATER, f, r=0.05))
+    m.add(rbox((-0.2, 0.028, -0.25), (0.2, 0.034, 0.25), WATER_LIGHT, 0, r=0.04))
+    m.add(tube([(0.3, 0.0, 0), (0.3, 0.32, 0), (0.24, 0.36, 0), (0.15, 0.3, 0)], [0.025] * 4, CHROME, f, around=6))
+    for z in (-0.08, 0.08):
+        m.add(blob((0.3, 0.05, z), (0.03, 0.03, 0.03), CHROME, 0, rings=3, around=6))
+    return m
+
+
+def fridge(f, body=WHITE):
+    """The fridge, 0.8 square and 1.9 high, its doors at -x (towards the kitchen before turning: at +z)."""
+    m = rbox((-0.4, 0.0, -0.4), (0.4, 1.9, 0.38), body, f, r=0.06)
+    m.add(plate((-0.36, 1.22, 0.38), (0.36, 1.24, 0.4), "#a9a6b3"))
+    for y0, y1 in ((1.35, 1.7), (0.5, 1.05)):
+        m.add(rbox((0.26, y0, 0.38), (0.31, y1, 0.44), "#a9a6b3", 0, r=0.02))
+    return m
+
+
+def fridge_magnets(f):
+    """Magnets and a child's drawing on the fridge door (decoration)."""
+    m = Mesh()
+    m.add(plate((-0.28, 0.6, 0.385), (0.06, 1.0, 0.39), CREAM))
+    m.add(blob((-0.12, 0.84, 0.392), (0.06, 0.06, 0.003), WARN, 0, rings=2, around=10))
+    m.add(plate((-0.22, 0.66, 0.392), (-0.02, 0.72, 0.395), "#5cc15a"))
+    for x, y, c in ((-0.25, 1.5, "#e9514b"), (-0.05, 1.6, "#4aa3e8"), (0.1, 1.45, "#5cc15a"), (-0.1, 0.98, "#9a6fd6")):
+        m.add(blob((x, y, 0.39), (0.03, 0.03, 0.012), c, 0, rings=2, around=8))
+    return m
+
+
+def jars(w, h, d, f):
+    """Jars, cups and a teapot on the kitchen shelf's lower boards (the top stays clear)."""
+    m = Mesh()
+    palette = ["#e9514b", "#4aa3e8", "#ffd23f", "#5cc15a", "#ff9d3b"]
+    boards = [0.04, h / 2]
+    for b, y in enumerate(boards):
+        x = -w / 2 + 0.16
+        k = b * 2
+        while x < w / 2 - 0.12:
+            c = palette[k % len(palette)]
+            if k % 3 == 2:
+                m.add(blob((x, y + 0.11, 0), (0.09, 0.09, 0.08), c, f, rings=(3, 4, 5)[f], around=(6, 8, 10)[f]))
+                m.add(tube([(x + 0.08, y + 0.12, 0), (x + 0.14, y + 0.17, 0)], [0.02, 0.012], c, 0, around=5))
+            else:
+                m.add(tube([(x, y + 0.02, 0), (x, y + 0.2, 0)], [0.06, 0.06], lighter(c, 0.3), f, around=(6, 8, 10)[f], cap_depth=0.0))
+                m.add(blob((x, y + 0.21, 0), (0.065, 0.02, 0.065), c, 0, rings=2, around=8))
+            x += 0.22
+            k += 1
+    return m
+
+
+def phone(f, case="#9a6fd6"):
+    """A phone lying flat (0.16 x 0.3), its screen lit with a charging bolt."""
+    m = rbox((-0.08, 0.0, -0.15), (0.08, 0.03, 0.15), case, f, r=0.015)
+    m.add(plate((-0.065, 0.028, -0.13), (0.065, 0.032, 0.13), "#8fd3f4"))
+    m.add(slab(_bolt(0.09), 0.004, WARN, origin=(0, 0.034, 0), right=(1, 0, 0), up=(0, 0, -1)))
+    return m
+
+
+def _bolt(h):
+    w = h * 0.55
+    pts = [(0.15, 1.0), (0.75, 1.0), (0.35, 0.56), (0.68, 0.56), (-0.05, -0.2), (0.2, 0.38), (-0.12, 0.38)]
+    return [((x - 0.3) * w, (y - 0.4) * h) for x, y in pts]
+
+
+def charger_by_sink(f, socket_at):
+    """The hazard on the worktop by the sink: the phone charging in a puddle of water splashed from the sink, its cable
+    up to the wall socket at `socket_at` (the wall at +x), water drops over it."""
+    m = phone(f)
+    m.add(blob((-0.02, 0.002, 0.3), (0.2, 0.004, 0.42), "#4aa3e8", 0, rings=2, around=12))
+    m.add(blob((0.0, 0.005, 0.34), (0.1, 0.003, 0.24), WATER, 0, rings=2, around=10))
+    sx, sy, sz = socket_at
+    m.add(cable([(0.0, 0.015, -0.15), (0.02, 0.01, -0.22), (0.2, 0.01, -0.2), (sx - 0.2, 0.05, sz), (sx - 0.16, sy, sz)], WHITE, f, radius=0.009))
+    m.add(rbox((sx - 0.16, sy - 0.04, sz - 0.035), (sx - 0.02, sy + 0.04, sz + 0.035), WHITE, f, r=0.02))
+    for x, y, z in ((-0.1, 0.22, 0.2), (0.06, 0.32, 0.33), (0.12, 0.18, 0.05)):
+        m.add(drop((x, y, z), 0.035, f))
+    m.add(spark((0.0, 0.14, -0.08), 0.09, f))
+    return m
+
+
+def drop(at, r, f):
+    """A water drop, round below and pointed above."""
+    m = blob(at, (r, r, r), WATER, 0, rings=3, around=(6, 8, 8)[f])
+    m.add(tube([add(at, (0, r * 0.5, 0)), add(at, (0, r * 2.0, 0))], [r * 0.75, r * 0.1], WATER, 0, around=(6, 8, 8)[f], cap_depth=0.3))
+    return m
+
+
+def phone_on_table(f):
+    """Mum's fix: the phone on the kitchen table, far from the water, its cable coiled beside it."""
+    m = phone(f)
+    m.add(ring((0.16, 0.01, 0.0), 0.06, 0.008, WHITE, 0, axis="y", around=10))
+    m.add(ring((0.16, 0.02, 0.0), 0.05, 0.008, WHITE, 0, axis="y", around=10))
+    return m
+
+
+def bath_mat(w, d, f, colour="#ff7fa8"):
+    """The bath mat, one flat layer with a row of white dots."""
+    m = Mesh()
+    flat_quad(m, [(-w / 2, 0.004, -d / 2), (w / 2, 0.004, -d / 2), (w / 2, 0.004, d / 2), (-w / 2, 0.004, d / 2)], colour, (0, 1, 0))
+    for i in range(5):
+        x = -w / 2 + w * (i + 0.5) / 5
+        m.add(blob((x, 0.007, 0), (0.05, 0.002, 0.05), WHITE, 0, rings=2, around=8))
     return m
