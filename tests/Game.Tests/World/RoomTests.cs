@@ -46,16 +46,25 @@ public sealed class RoomTests
         var level = bed.Find("Level")!.Transform;
         var wrong = new List<string>();
         foreach (var step in lesson.Steps)
+        {
+            // Carried away, or shrunk away and its safe look grown in its place.
+            var moving = step.Kind switch
+            {
+                "Carry" => new[] { step.Target },
+                "TellGrownUp" => new[] { step.Target, step.Fixed },
+                _ => Array.Empty<string>(),
+            };
             foreach (var path in new[] { step.Target, step.Place, step.Fixed })
             {
                 if (path.Length == 0 || level.Find(path) is not { } thing) continue;
                 foreach (var (where, r) in Renderers(thing))
                 {
                     // The static batch never sees a static renderer move or shrink, so the step would not show.
-                    if (r.IsStatic) wrong.Add($"{step.Kind} {path}: {where.HierarchyPath} is static");
+                    if (r.IsStatic && moving.Contains(path)) wrong.Add($"{step.Kind} {path}: {where.HierarchyPath} is static");
                     if (r.Detail) wrong.Add($"{step.Kind} {path}: {where.HierarchyPath} shows only at the highest quality");
                 }
             }
+        }
         Assert.Empty(wrong);
     }
 
