@@ -51,6 +51,16 @@ LEVEL_STARTED = "Pemo 进入 去电闸状态"
 CPU_SECONDS = 20
 TICKS = os.sysconf("SC_CLK_TCK")
 
+# The new chapters' rooms, played by their shipped scripts chained in one data folder (chapter 1 stored as done,
+# as the ending scripts of chapter 1 leave it): each room beside the yard.
+ROOMS = [
+    ("living-room", os.path.join(REPO, "tests/Game.Tests/Scripts/ending-4-sockets-and-plugs.jsonl")),
+    ("bathroom", os.path.join(REPO, "tests/Game.Tests/Scripts/ending-5-wet-hands.jsonl")),
+]
+ROOM_FIGURES = [("frame-p50", ("frame_ms", "p50")), ("frame-p95", ("frame_ms", "p95")), ("frame-p99", ("frame_ms", "p99")),
+                ("frame-max", ("frame_ms", "max")), ("frame-max-outside-scene-changes", ("frame_ms_outside_scene_changes", "max")),
+                ("peak-working-set", ("peak_working_set_mb", None))]
+
 HELD_FRAMES = 1000
 HOLD_BEFORE = "level-pemo-02-hint"
 
@@ -242,6 +252,56 @@ def put_play(tag, s, size):
     put(f"{tag}-peak-working-set", s["peak_working_set_mb"], "MB")
 
 
+def put_worst(tag, s, count=int(os.environ.get("SMOOTH_WORST", "6"))):
+    """The slowest frames of a play, as comment lines: when, in which scene, and where the time went."""
+    for w in s.get("worst_frames", [])[:count]:
+        print(f"# {tag}-worst {w['ms']} ms at {w['at_s']} s (frame {w['frame']}, {w['scene']}"
+              f"{', scene change' if w['in_scene_change'] else ''}): update {w['update_ms']}, 3D view {w['world_ms']}, "
+              f"UI {w['ui_ms']}, swap {w['present_ms']}", flush=True)
+
+
+def put_cold(tag, game, size, env, root, level, quality):
+    """A player's first run: no program of Mesa's shader cache to reuse."""
+    cold = play(game, size, dict(env, MESA_SHADER_CACHE_DISABLE="true"), root, level, quality)
+    ch = held(cold)
+    put(f"{tag}-cold-cache-frame-max", cold["frame_ms"]["max"], "ms")
+    put(f"{tag}-cold-cache-reference-p50", ch["reference"]["p50"], "ms")
+    put(f"{tag}-cold-cache-frame-max-to-reference-p50", ratio(cold["frame_ms"]["max"], ch["reference"]["p50"]), "x", ("<=", 3))
+    put(f"{tag}-cold-cache-first-frame", cold["first_frame_s"], "s", ("<=", 0.5))
+    put_worst(f"{tag}-cold-cache", cold)
+    return ch["reference"]["p50"]
+
+
+def without_screenshots(path, root, name):
+    with open(path) as f:
+        return write(os.path.join(root, name), "".join(l for l in f if '"screenshot"' not in l))
+
+
+def room_figure(s, key):
+    series, p = key
+    return s[series] if p is None else s[series][p]
+
+
+def put_rooms(tag, game, size, env, root, quality, yard):
+    """Each room's play beside the yard's: the goal line is the yard's own figure of the same run."""
+    folder = fresh_data(root, "rooms")
+    with open(os.path.join(folder, "settings.json")) as f:
+        settings = json.load(f)
+    settings["Chapter1Done"] = "true"
+    write(os.path.join(folder, "settings.json"), json.dumps(settings))
+    for room, script in ROOMS:
+        out = os.path.join(root, f"{room}.json")
+        run(launch(game) + ["--size", size, "--data-dir", folder, "--script", without_screenshots(script, root, f"{room}.jsonl"),
+                            "--frame-stats", out] + quality, env, root)
+        with open(out) as f:
+            s = json.load(f)
+        for name, key in ROOM_FIGURES:
+            unit = "MB" if name == "peak-working-set" else "ms"
+            put(f"{tag}-{room}-{name}", room_figure(s, key), unit, ("<=", room_figure(yard, key)))
+        put(f"{tag}-{room}-alloc-per-frame-median", s["alloc_bytes_per_frame_median"], "bytes", ("==", 0))
+        put_worst(f"{tag}-{room}", s, 3)
+
+
 def held_script(root, frames):
     steps = TO_LEVEL[:TO_LEVEL.index({"walk_to": "Task1_DianZha", "within": 0.45}) + 1] + [{"wait": 2}, {"hold": frames}, {"quit": 0}]
     return write(os.path.join(root, "held.jsonl"), "".join(json.dumps(s, ensure_ascii=False) + "\n" for s in steps))
@@ -285,6 +345,9 @@ def main():
     ap.add_argument("--no-cpu", action="store_true", help="leave out the capped CPU runs")
     ap.add_argument("--no-extras", action="store_true", help="leave out the cold shader cache play and the quality 3 / 4 comparison")
     ap.add_argument("--threads", help="only compare these renderer thread counts (LP_NUM_THREADS), e.g. 2,3,4")
+    ap.add_argument("--rooms-sizes", default="1280x720", help="sizes at which the new chapters' rooms are played beside the yard ('' for none)")
+    ap.add_argument("--rooms-only", action="store_true", help="only the yard's play and the rooms' (--runs of them)")
+    ap.add_argument("--cold-only", action="store_true", help="only the plays with Mesa's shader cache off (--runs of them)")
     a = ap.parse_args()
     game = os.path.abspath(a.game) if a.game else build(a.dev_build)
     root = tempfile.mkdtemp(prefix="pemonori-smooth-")
@@ -303,6 +366,35 @@ def main():
         if a.threads:
             threads_runs(a, game, root, quality)
             return
+        if a.rooms_only:
+            for run_index in range(a.runs):
+                for size in a.sizes.split(","):
+                    screen = Screen(size)
+                    try:
+                        env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, True))
+                        put(f"{size}-machine-reference-before", machine_reference_ms(), "ms")
+                        s = play(game, size, env, root, level, quality)
+                        put_play(size, s, size)
+                        put_worst(size, s, 3)
+                        put_rooms(size, game, size, env, root, quality, s)
+                        put(f"{size}-machine-reference-after", machine_reference_ms(), "ms")
+                    finally:
+                        screen.close()
+            put("machine-load-average-1min", os.getloadavg()[0], "")
+            return
+        if a.cold_only:
+            for size in a.sizes.split(","):
+                screen = Screen(size)
+                try:
+                    env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, True))
+                    for run_index in range(a.runs):
+                        put(f"{size}-machine-reference-before", machine_reference_ms(), "ms")
+                        put_cold(size, game, size, env, root, level, quality)
+                        put(f"{size}-machine-reference-after", machine_reference_ms(), "ms")
+                finally:
+                    screen.close()
+            put("machine-load-average-1min", os.getloadavg()[0], "")
+            return
         for run_index in range(a.runs):
             for size in a.sizes.split(","):
                 screen = Screen(size)
@@ -313,6 +405,7 @@ def main():
                     put(f"{tag}-machine-reference-before", machine_reference_ms(), "ms")
                     s = play(game, size, env, root, level, quality)
                     put_play(tag, s, size)
+                    put_worst(tag, s, 3)
                     h = held(s)
                     put_held(tag, h, at_720p)
                     bare = os.path.join(root, "bare.json")
@@ -325,18 +418,15 @@ def main():
                     put(f"{tag}-held-game-p99-to-bare-p50", ratio(h["game"]["p99"], b["frame_ms"]["p50"]), "x")
                     put(f"{tag}-peak-working-set-over-bare", round(s["peak_working_set_mb"] - b["peak_working_set_mb"], 1), "MB",
                         ("<=", 70) if at_720p else None)
+                    if size in a.rooms_sizes.split(","):
+                        put_rooms(tag, game, size, env, root, quality, s)
                     if not a.no_cpu and at_720p:
                         for silent, name in ((True, "silent-sound-device"), (False, "no-sound-device")):
                             env_cap = dict(os.environ, DISPLAY=screen.display, **sound_env(root, silent))
                             cores = cpu_at_cap(game, env_cap, root, to_level, ["--size", size, "--data-dir", fresh_data(root, "cap")] + quality)
                             put(f"{tag}-cpu-at-cap-{name}", cores, "cores", ("<=", 1.0))
                     if not a.no_extras and at_720p:
-                        # A player's first run: no program of Mesa's shader cache to reuse.
-                        cold = play(game, size, dict(env, MESA_SHADER_CACHE_DISABLE="true"), root, level, quality)
-                        ch = held(cold)
-                        put(f"{tag}-cold-cache-frame-max", cold["frame_ms"]["max"], "ms")
-                        put(f"{tag}-cold-cache-frame-max-to-reference-p50", ratio(cold["frame_ms"]["max"], ch["reference"]["p50"]), "x", ("<=", 3))
-                        put(f"{tag}-cold-cache-first-frame", cold["first_frame_s"], "s", ("<=", 0.5))
+                        put_cold(tag, game, size, env, root, level, quality)
                         script = held_script(root, 500)
                         q = {}
                         for level_q in (3, 4, 3, 4):

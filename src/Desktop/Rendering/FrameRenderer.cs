@@ -167,7 +167,9 @@ public sealed class FrameRenderer : IDisposable
         _world.OverlapShading = GpuFlush.Worthwhile(pacer.FramesPerSecond > 0, _lastFrameCostMs, pacer.SlotMs);
         if (cover < 0) _world.Draw(screen, _lastScale = ViewScale(screen));
         else _world.WarmUp(screen);
+        _stats?.EndWorld();
         _ui.Draw(cover);
+        _stats?.EndUI();
         if (_capturePath is { } path)
         {
             _capturePath = null;
@@ -198,6 +200,7 @@ public sealed class FrameRenderer : IDisposable
         {
             _lastScene = scene;
             _sceneChangedAt = now;
+            _stats.NoteScene(scene.Name);
         }
         if (now - _sceneChangedAt < 1.0 || _context.Stage.FindActive("UIProgress") is not null) _stats.MarkSceneChange();
     }
