@@ -6,13 +6,17 @@ using RlColor = Raylib_cs.Color;
 namespace PemoNori.Desktop.Rendering;
 
 // Mesa's software renderer compiles a program for each way of drawing (shader, blending, depth writes, the picture
-// drawn into) the first time it is used, on the game's thread: 5 to 40 ms each, all of them in the first frame that
-// shows the 3D view. While a full-screen picture hides the view (the start-up screen), each frame makes one of those
-// first uses, on one pixel the picture then covers.
+// drawn into, each picture's format, sampling and whether its sides are powers of two) the first time it is used,
+// on the game's thread: 20 to 60 ms each with its shader cache empty. While a full-screen picture hides the view
+// (the start-up screen), each frame makes one of those first uses, on one pixel the picture then covers; the
+// loading screen's own (plain rectangles, its pictures) are made before the first frame, which would otherwise
+// make them itself.
 public sealed unsafe partial class WorldRenderer
 {
     /// <summary>The ways of drawing the view uses, one made ready per hidden frame (see <see cref="WarmUp"/>).</summary>
-    public const int WarmUpSteps = 8;
+    public static int WarmUpSteps => PicturesLater.Length + ViewSteps;
+
+    private const int ViewSteps = 12;
 
     private int _warmedSteps;
     private GpuMesh? _warmMesh;
@@ -29,6 +33,14 @@ public sealed unsafe partial class WorldRenderer
     public void WarmUp(Vector2 screen)
     {
         if (WarmedUp) return;
+        // The screens' pictures first: the menu may open before the view is needed.
+        if (_warmedSteps < PicturesLater.Length) WarmPicture(PicturesLater[_warmedSteps]);
+        else WarmStep(screen, _warmedSteps - PicturesLater.Length);
+        _warmedSteps++;
+    }
+
+    private void WarmStep(Vector2 screen, int step)
+    {
         float scale = RenderScale.Starting((int)screen.X, (int)screen.Y, QualityProfile.For(_context.Device.QualityLevel).MaxViewScale);
         int w = Math.Max(1, (int)MathF.Round(screen.X * scale)), h = Math.Max(1, (int)MathF.Round(screen.Y * scale));
         bool scaled = w < (int)screen.X || h < (int)screen.Y;
@@ -39,7 +51,8 @@ public sealed unsafe partial class WorldRenderer
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, 0, 1, 1);
         _warmMesh ??= CornerMesh();
-        switch (_warmedSteps)
+        // One draw each: every draw of a new way costs a program made, and a frame should pay for one at most.
+        switch (step)
         {
             case 0:
                 // Only the view's own picture,
@@ -65,12 +78,19 @@ public sealed unsafe partial class WorldRenderer
                 break;
             case 5:
                 Raylib.DrawMesh(_warmMesh.Mesh, _litPlain, Matrix4x4.Identity);
-                DrawOneInstance();
                 break;
             case 6:
+                DrawOneInstance();
+                break;
+            case 7:
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Raylib.DrawMesh(_warmMesh.Mesh, _unlit, Matrix4x4.Identity);
+                Rlgl.EnableDepthMask();
+                break;
+            case 8:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
                 Rlgl.Begin(DrawMode.Triangles);
                 Rlgl.Color4ub(0, 0, 0, 100);
                 Rlgl.Vertex3f(-1, -1, 0);
@@ -80,12 +100,20 @@ public sealed unsafe partial class WorldRenderer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
                 break;
-            case 7:
+            case 9:
+                // The mesh assets' way: colours per vertex, drawn instanced.
+                Rlgl.DisableColorBlend();
+                var one = Matrix4x4.Identity;
+                Raylib.DrawMeshInstanced(_warmMesh.Mesh, _litInstancedPlain, &one, 1);
+                Rlgl.EnableColorBlend();
+                break;
+            case 10:
                 // Textured parts and characters: a mipmapped, smoothed picture, blended, as the 3D view's pictures are.
-                _warmTexture ??= MipmappedTexture();
-                _lit.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
-                _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
+                UseWarmTexture();
                 Raylib.DrawMesh(_warmMesh.Mesh, _lit, Matrix4x4.Identity);
+                break;
+            case 11:
+                UseWarmTexture();
                 var identity = Matrix4x4.Identity;
                 Raylib.DrawMeshInstanced(_meshes.Gpu(MeshShape.Box, 0).Mesh, _litInstanced, &identity, 1);
                 break;
@@ -94,10 +122,66 @@ public sealed unsafe partial class WorldRenderer
         Raylib.EndMode3D();
         // The copy keeps to the corner pixel too (a framebuffer copy obeys the scissor): at 4K a whole one is
         // 8 million pixels.
-        if (scaled && _warmedSteps == 1) _target.EndAndDraw(screen);
+        if (scaled && step == 1) _target.EndAndDraw(screen);
         else if (scaled) Raylib.EndTextureMode();
         Rlgl.DisableScissorTest();
-        _warmedSteps++;
+    }
+
+    /// <summary>
+    /// Before the first frame: the screens' ways of drawing pictures (plain rectangles, a picture of an odd size, the
+    /// glyphs' two-channel atlas with and without mipmaps), blended into the window's corner pixel.
+    /// </summary>
+    public static void WarmUpPicturesAhead()
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        var dst = new Rectangle(0, 0, 1, 1);
+        Raylib.DrawRectangleRec(dst, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        foreach (var picture in PicturesAhead) WarmPicture(picture);
+    }
+
+    // Mesa's programs differ by a picture's channels, by whether its sides are powers of two and by its sampling.
+    // The screens' pictures come decoded as four channels or (the story's, opaque) three, of any size; the glyph
+    // atlases have two channels, 1024 wide and a power of two high, the first face's mipmapped. What the loading
+    // screen's first frame draws is made before it; the rest on the start-up screen, one a frame.
+    private static readonly (PixelFormat Format, int Size, bool Mipmaps)[] PicturesAhead =
+    [
+        (PixelFormat.UncompressedR8G8B8A8, 3, false),
+    ];
+
+    private static readonly (PixelFormat Format, int Size, bool Mipmaps)[] PicturesLater =
+    [
+        (PixelFormat.UncompressedGrayAlpha, 4, true),
+        (PixelFormat.UncompressedR8G8B8, 3, false),
+        (PixelFormat.UncompressedR8G8B8A8, 4, false),
+        (PixelFormat.UncompressedGrayAlpha, 4, false),
+    ];
+
+    // A picture of that kind, blended into the window's corner pixel as the screens draw theirs.
+    private static void WarmPicture((PixelFormat Format, int Size, bool Mipmaps) picture)
+    {
+        var (format, size, mipmaps) = picture;
+        var image = Raylib.GenImageColor(size, size, RlColor.White);
+        Raylib.ImageFormat(ref image, format);
+        if (mipmaps) Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, size, size), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.UnloadTexture(texture);
+    }
+
+    private void UseWarmTexture()
+    {
+        _warmTexture ??= MipmappedTexture();
+        _lit.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
+        _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
     }
 
     private void DrawOneInstance()
