@@ -11,7 +11,7 @@ import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ASSETS = os.path.normpath(os.path.join(HERE, "..", "..", "assets"))
-ATLAS = os.path.join(ASSETS, "UI", "Atlas")
+UI = os.path.join(ASSETS, "UI")
 CELL, LABEL, COLUMNS = 300, 22, 5
 
 
@@ -23,7 +23,7 @@ def png_size(file):
 
 def main():
     out, words = sys.argv[1], sys.argv[2:]
-    files = sorted(os.path.join(d, n) for d, _, names in os.walk(ATLAS) for n in names if n.endswith(".png"))
+    files = sorted(os.path.join(d, n) for d, _, names in os.walk(UI) for n in names if n.endswith(".png"))
     files = [f for f in files if not words or any(w in f for w in words)]
     rows = (len(files) + COLUMNS - 1) // COLUMNS
     w, h = COLUMNS * CELL, rows * (CELL + LABEL)
@@ -37,7 +37,7 @@ def main():
         parts.append(f'<rect x="{x + 4}" y="{y + 4}" width="{CELL - 8}" height="{CELL - 8}" fill="#b8ada6"/>')
         parts.append(f'<image x="{x + (CELL - iw * s) / 2}" y="{y + (CELL - ih * s) / 2}" width="{iw * s}" '
                      f'height="{ih * s}" href="data:image/png;base64,{data}"/>')
-        name = os.path.relpath(f, ATLAS)[:-4]
+        name = os.path.relpath(f, UI)[:-4]
         parts.append(f'<text x="{x + 6}" y="{y + CELL + 16}" font-size="14" font-family="DejaVu Sans">'
                      f'{name} {iw}x{ih}</text>')
     parts.append("</svg>")

@@ -1,9 +1,11 @@
 """Building blocks for a lesson's room scene: the shell (floor, walls with solid colliders, ceiling light,
-window), furniture and small props from primitive shapes, the level root with its spawn marker, a grown-up
+window), furniture and small props as painted meshes of tools/model/roomprops.py (a few primitive shapes remain), the level root with its spawn marker, a grown-up
 from the character table, hazards with their safe looks, and the camera, light and hint overlay.
 
-A layout file under tools/level/layouts/ uses these to describe one room; tools/level/make_room.py writes it.
-Everything under the level root "Level" is in world units (the root sits at the origin, no rotation).
+A layout file under tools/level/layouts/ uses these to describe one room; tools/level/make_level.py (or its other
+name, make_room.py) writes it. Everything under the level root "Level" is in world units (the root sits at the
+origin, no rotation). The objects, shapes and meshes are the level library's (levelkit.py, as `L`), the people
+the cast's (cast.py).
 """
 import os
 import sys
@@ -11,12 +13,29 @@ import sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 
-import make_level as L  # noqa: E402  (the yard's generator: its helpers for objects, shapes and meshes)
-from make_level import obj, part, solid  # noqa: E402,F401
-
-people = L.people
+import levelkit as L  # noqa: E402
+from levelkit import obj, part, solid  # noqa: E402,F401
+import cast  # noqa: E402
+import people  # noqa: E402
+import roomprops as P  # noqa: E402  (tools/model: the rooms' painted meshes)
 WALL_H = 2.8
 WALL_T = 0.2
+
+
+def _key(*values):
+    """A short name part for a mesh made with these values, so that each distinct shape gets a file of its own."""
+    text = "_".join(("%g" % v) if isinstance(v, (int, float)) else str(v) for v in values if v != "")
+    return text.replace("#", "").replace(".", "p").replace("-", "m")
+
+
+def painted(name, pos, yaw, mesh_name, build, static=True, shadow=True, detail=False, components=(), children=None,
+            rot=None, active=None):
+    """An object showing one painted mesh of tools/model (three levels of detail), written once as
+    Model/Meshes/<mesh_name>."""
+    path = L.model_mesh(mesh_name, build)
+    comps = [L.painted(path, static=static, shadow=shadow, detail=detail)] + list(components)
+    return obj(name, pos, rot if rot is not None else ((0, yaw, 0) if yaw else None), components=comps, children=children,
+               active=active)
 
 
 def box(name, pos, size, colour, rot=None, static=True, collide=False, detail=False):
@@ -34,166 +53,154 @@ def shape(name, pos, size, shape_name, colour, rot=None, static=True, detail=Fal
     return obj(name, pos, rot, size, [L.mesh(shape_name, colour, static=static, detail=detail)])
 
 
-def shell(x0, x1, z0, z1, floor, wall, skirting="#c9a27a", open_sides=()):
-    """Floor and four walls (solid, higher than the camera needs), skirting boards along them."""
+def shell(x0, x1, z0, z1, floor, wall, skirting="#ffffff", open_sides=(), floor_look="boards", dado=None):
+    """Floor and four walls (solid, higher than the camera needs), each wall papered in stripes with its skirting
+    board. The floor is boards (`floor_look` "boards", in tones about `floor`) or tiles ("tiles"), one flat layer, or
+    (a pair of a mesh name and a builder of fineness f) a floor of the layout's own. `wall` is one colour, or a
+    colour per side ("north", ...), where a side may also be a list of (from x, to x, colour) in world x or z."""
     w, d = x1 - x0, z1 - z0
     cx, cz = (x0 + x1) / 2, (z0 + z1) / 2
-    parts = [obj("Floor", (cx, 0, cz), None, (w, 1, d), [L.mesh("Plane", floor)]),
-             obj("FloorCollider", (cx, 0, cz), components=[solid((0, -0.5, 0), (w + 4, 1, d + 4))])]
-    walls = {"north": ((cx, 0, z1 + WALL_T / 2), (w + 2 * WALL_T, WALL_H, WALL_T)),
-             "south": ((cx, 0, z0 - WALL_T / 2), (w + 2 * WALL_T, WALL_H, WALL_T)),
-             "west": ((x0 - WALL_T / 2, 0, cz), (WALL_T, WALL_H, d)),
-             "east": ((x1 + WALL_T / 2, 0, cz), (WALL_T, WALL_H, d))}
-    for side, (pos, size) in walls.items():
+    if isinstance(floor_look, tuple):
+        look = painted("Floor", (cx, 0, cz), 0, floor_look[0], floor_look[1], shadow=False)
+    elif floor_look == "tiles":
+        look = painted("Floor", (cx, 0, cz), 0, "Room_Tiles_" + _key(w, d, floor), lambda f: P.tiles(w, d, f, a=floor, b=P.lighter(floor, 0.2)),
+                       shadow=False)
+    else:
+        tones = (P.lighter(floor, 0.08), floor, P.lighter(floor, 0.04), P.darker(floor, 0.95))
+        look = painted("Floor", (cx, 0, cz), 0, "Room_Boards_" + _key(w, d, floor), lambda f: P.floor_boards(w, d, f, tones), shadow=False)
+    parts = [look, obj("FloorCollider", (cx, 0, cz), components=[solid((0, -0.5, 0), (w + 4, 1, d + 4))])]
+    walls = {"north": ((cx, 0, z1 + WALL_T / 2), (w + 2 * WALL_T, WALL_H, WALL_T), w, 180),
+             "south": ((cx, 0, z0 - WALL_T / 2), (w + 2 * WALL_T, WALL_H, WALL_T), w, 0),
+             "west": ((x0 - WALL_T / 2, 0, cz), (WALL_T, WALL_H, d), d, 90),
+             "east": ((x1 + WALL_T / 2, 0, cz), (WALL_T, WALL_H, d), d, -90)}
+    for side, (pos, size, length, yaw) in walls.items():
         if side in open_sides:
-            # Seen from behind by the camera: only its collider and a low skirting stay.
+            # Seen from behind by the camera: only its collider stays.
             parts.append(obj("Wall_" + side, pos, components=[solid((0, WALL_H / 2, 0), size)]))
             continue
-        parts.append(box("Wall_" + side, pos, size, wall, collide=True))
-        along_x = size[0] > size[2]
-        sk = (size[0], 0.12, 0.04) if along_x else (0.04, 0.12, size[2])
-        off = (0, 0, -0.12 if side == "north" else 0.12) if along_x else ((0.12 if side == "west" else -0.12), 0, 0)
-        parts.append(box("Skirting_" + side, (pos[0] + off[0], 0, pos[2] + off[2]), sk, skirting))
+        # The look's face is the wall's inner face, half the wall's thickness in from the collider's middle.
+        face = {"north": (0, 0, -WALL_T / 2), "south": (0, 0, WALL_T / 2), "west": (WALL_T / 2, 0, 0), "east": (-WALL_T / 2, 0, 0)}[side]
+        paper = wall.get(side, "#ffffff") if isinstance(wall, dict) else wall
+        if isinstance(paper, list):
+            # World spans along the wall into the face's own x (which runs the other way on the north and east walls).
+            mid = cx if side in ("north", "south") else cz
+            flip = -1 if side in ("north", "west") else 1
+            segs = sorted((min(flip * (a - mid), flip * (b - mid)), max(flip * (a - mid), flip * (b - mid)), c) for a, b, c in paper)
+            mesh_name = "Room_Wall_" + _key(length, WALL_H, skirting, *[v for sg in segs for v in sg])
+            look = painted("Look", face, yaw, mesh_name, lambda f, sg=segs: P.wall_segments(length, WALL_H, sg, f, skirting=skirting), shadow=False)
+        else:
+            mesh_name = "Room_Wall_" + _key(length, WALL_H, paper, skirting, dado or "")
+            look = painted("Look", face, yaw, mesh_name, lambda f, n=length, c=paper: P.wall(n, WALL_H, c, f, skirting=skirting, dado=dado),
+                           shadow=False)
+        parts.append(obj("Wall_" + side, pos, components=[solid((0, WALL_H / 2, 0), size)], children=[look]))
     return obj("Room", children=parts)
 
 
-def window(name, pos, yaw, w=1.6, h=1.2, night="#3d4679", frame="#ffffff"):
-    """A window on a wall: a frame, the dark evening outside and a cross bar."""
-    return obj(name, pos, (0, yaw, 0), children=[
-        box("Frame", (0, 0, 0), (w + 0.16, h + 0.16, 0.05), frame),
-        box("Night", (0, 0.08, -0.03), (w, h, 0.04), night),
-        box("BarV", (0, 0.08, -0.06), (0.06, h, 0.03), frame),
-        box("BarH", (0, 0.08 + h / 2 - 0.03, -0.06), (w, 0.06, 0.03), frame),
-        shape("Moon", (w * 0.25, 0.08 + h * 0.7, -0.06), (0.2, 0.2, 0.02), "Sphere", "#fff2b0"),
-    ])
+def window(name, pos, yaw, w=1.6, h=1.2, night=P.NIGHT, frame="#ffffff", curtain="#ff9d3b"):
+    """A window on a wall (`pos` its bottom middle on the wall's face, looking along yaw): the frame, the evening
+    outside with its moon and stars, the sill; curtains drawn back at its sides as decoration."""
+    kids = []
+    if curtain:
+        kids.append(painted("Curtains", (0, 0, 0), 0, "Room_Curtains_" + _key(w, h, curtain), lambda f: P.curtains(w, h, curtain, f),
+                            shadow=False, detail=True))
+    return painted(name, pos, yaw, "Room_Window_" + _key(w, h, night, frame), lambda f: P.window(w, h, f, frame=frame, night=night),
+                   shadow=False, children=kids)
 
 
-def rug(name, pos, w, d, colour, border):
-    return obj(name, children=[
-        obj("Border", (pos[0], 0.005, pos[2]), None, (w, 1, d), [L.mesh("Plane", border)]),
-        obj("Middle", (pos[0], 0.01, pos[2]), None, (w - 0.3, 1, d - 0.3), [L.mesh("Plane", colour)])])
+def rug(name, pos, w, d, colour, border, dots="#ffd23f"):
+    """A rug on the floor, one flat layer (it counts as part of the ground)."""
+    return painted(name, (pos[0], 0, pos[2]), 0, "Room_Rug_" + _key(w, d, colour, border, dots),
+                   lambda f: P.rug(w, d, f, middle=colour, border=border, dots=dots), shadow=False)
 
 
-def sofa(name, pos, yaw, colour="#8a56c2"):
-    cushion = "#a57ad6"
+def sofa(name, pos, yaw, colour="#8a56c2", cushion="#a57ad6", pillows=("#ffd23f", "#ff7fa8")):
     return obj(name, pos, (0, yaw, 0), components=[solid((0, 0.45, 0), (2.2, 0.9, 0.9))], children=[
-        box("Seat", (0, 0, 0), (2.2, 0.45, 0.9), colour),
-        box("Back", (0, 0.45, -0.35), (2.2, 0.55, 0.2), colour),
-        box("ArmL", (-1.0, 0.45, 0), (0.2, 0.25, 0.9), colour),
-        box("ArmR", (1.0, 0.45, 0), (0.2, 0.25, 0.9), colour),
-        box("CushionL", (-0.5, 0.45, 0.05), (0.9, 0.12, 0.7), cushion),
-        box("CushionR", (0.5, 0.45, 0.05), (0.9, 0.12, 0.7), cushion)])
+        painted("Look", (0, 0, 0), 0, "Room_Sofa_" + _key(colour, cushion), lambda f: P.sofa(f, colour, cushion)),
+        painted("Pillows", (0, 0, 0), 0, "Room_Pillows_" + _key(*pillows), lambda f: P.sofa_pillows(f, pillows), shadow=False, detail=True)])
 
 
 def table(name, pos, w, d, h, top="#c98b5a", legs="#8a5a33", yaw=0):
-    leg = [box("Leg%d" % i, (sx * (w / 2 - 0.08), 0, sz * (d / 2 - 0.08)), (0.08, h - 0.05, 0.08), legs)
-           for i, (sx, sz) in enumerate(((-1, -1), (1, -1), (-1, 1), (1, 1)))]
-    return obj(name, pos, (0, yaw, 0), components=[solid((0, h / 2, 0), (w, h, d))],
-               children=leg + [box("Top", (0, h - 0.05, 0), (w, 0.06, d), top)])
+    return obj(name, pos, (0, yaw, 0), components=[solid((0, h / 2, 0), (w, h, d))], children=[
+        painted("Look", (0, 0, 0), 0, "Room_Table_" + _key(w, d, h, top, legs), lambda f: P.table(w, d, h, f, top=top, legs=legs))])
 
 
-def shelf(name, pos, yaw, w=1.4, h=1.6, d=0.4, colour="#b5653f"):
-    books = ["#e9514b", "#4aa3e8", "#ffd23f", "#5cc15a", "#9a6fd6"]
-    out = [box("Side%d" % i, (s * w / 2, 0, 0), (0.05, h, d), colour) for i, s in enumerate((-1, 1))]
-    for i, y in enumerate((0.05, h / 2, h - 0.05)):
-        out.append(box("Board%d" % i, (0, y, 0), (w, 0.04, d), colour))
-    for i, c in enumerate(books):
-        out.append(box("Book%d" % i, (-w / 2 + 0.2 + i * 0.2, h / 2 + 0.02, 0), (0.14, 0.36, 0.28), c))
-    return obj(name, pos, (0, yaw, 0), components=[solid((0, h / 2, 0), (w, h, d))], children=out)
+def kitchen_unit(name, pos, w, d, h, body="#8fbf6a", top="#e8e0d0", yaw=0, doors=None):
+    """Kitchen cupboards with a worktop, w along x (before yaw) and d deep, their doors at +z; solid."""
+    return obj(name, pos, (0, yaw, 0), components=[solid((0, h / 2, 0), (w, h, d))], children=[
+        painted("Look", (0, 0, 0), 0, "Room_Kitchen_" + _key(w, d, h, body, top, doors or 0),
+                lambda f: P.kitchen_unit(w, d, h, f, body=body, top=top, doors=doors))])
+
+
+def shelf(name, pos, yaw, w=1.4, h=1.6, d=0.4, colour="#b5653f", things=True):
+    kids = [painted("Look", (0, 0, 0), 0, "Room_Shelf_" + _key(w, h, d, colour), lambda f: P.shelf(w, h, d, f, colour=colour))]
+    if things:
+        kids.append(painted("Things", (0, 0, 0), 0, "Room_ShelfThings_" + _key(w, h, d), lambda f: P.shelf_things(w, h, d, f), detail=True))
+    return obj(name, pos, (0, yaw, 0), components=[solid((0, h / 2, 0), (w, h, d))], children=kids)
 
 
 def socket(name, pos, yaw, cover=False):
     """A wall socket at `pos` (its face's centre), facing along yaw."""
-    parts = [box("Plate", (0, -0.08, 0), (0.16, 0.16, 0.03), "#ffffff"),
-             shape("HoleL", (-0.035, 0, 0.016), (0.022, 0.03, 0.01), "Sphere", "#4a3f52"),
-             shape("HoleR", (0.035, 0, 0.016), (0.022, 0.03, 0.01), "Sphere", "#4a3f52")]
-    if cover:
-        parts.append(box("Cover", (0, -0.06, 0.02), (0.13, 0.12, 0.02), "#ffd23f"))
-    return obj(name, pos, (0, yaw, 0), children=parts)
+    return painted(name, pos, yaw, "Room_Socket" + ("Covered" if cover else ""), lambda f: P.socket(f, cover), shadow=False)
 
 
 def plug(name, pos, yaw, colour="#ffffff", static=False):
-    return obj(name, pos, (0, yaw, 0), children=[
-        box("Head", (0, -0.05, 0), (0.1, 0.1, 0.09), colour, static=static),
-        box("Pins", (0, -0.02, -0.06), (0.05, 0.02, 0.04), "#c7ccd6", static=static)])
+    """A plug whose pins point along -z before yaw."""
+    return painted(name, pos, yaw, "Room_Plug_" + _key(colour), lambda f: P.plug_head(colour, f).turned(y=180), static=static)
 
 
 def cord(name, points, colour="#ffffff", thick=0.035, static=False):
-    """A cable lying along `points` (world), as thin boxes from point to point."""
-    segs = []
-    for i, (a, b) in enumerate(zip(points, points[1:])):
-        mid = tuple((p + q) / 2 for p, q in zip(a, b))
-        length = sum((p - q) ** 2 for p, q in zip(a, b)) ** 0.5
-        segs.append(obj("Seg%d" % i, mid, (0, L.yaw_to(a, b), 0), (thick, thick, length + thick),
-                        [L.mesh("Box", colour, static=static)]))
-    return obj(name, children=segs)
+    """A cable lying along `points` (in its parent's frame)."""
+    pts = [tuple(float(c) for c in p) for p in points]
+    key = _key(colour, thick, *[round(c, 3) for p in pts for c in p])
+    import hashlib
+    digest = hashlib.sha1(key.encode()).hexdigest()[:10]
+    return painted(name, (0, 0, 0), 0, "Room_Cord_" + digest, lambda f: P.cable(pts, colour, f, radius=thick / 2), static=static)
 
 
 def spark(name, pos, size=0.16):
     """A little yellow star of a spark (it stands out from every room colour)."""
-    return obj(name, pos, children=[
-        shape("A", (0, 0, 0), (size, size * 0.3, size * 0.3), "Box", "#ffd23f", static=False),
-        shape("B", (0, 0, 0), (size * 0.3, size, size * 0.3), "Box", "#ffd23f", static=False),
-        shape("C", (0, 0, 0), (size * 0.55, size * 0.55, size * 0.55), "Sphere", "#fff2b0", static=False)])
+    return painted(name, pos, 0, "Room_Spark_" + _key(size), lambda f: P.spark((0, 0, 0), size, f), static=False, shadow=False)
 
 
 def floor_lamp(name, pos, lit=True):
-    shade_col = "#ffe89a" if lit else "#c9b39a"
     return obj(name, pos, components=[solid((0, 0.8, 0), (0.5, 1.6, 0.5))], children=[
-        shape("Foot", (0, 0.02, 0), (0.45, 0.04, 0.45), "Cylinder", "#6b5a70"),
-        shape("Pole", (0, 0.8, 0), (0.05, 0.78, 0.05), "Cylinder", "#8b7a90"),
-        shape("Shade", (0, 1.65, 0), (0.55, 0.42, 0.55), "Cone", shade_col)])
+        painted("Pole", (0, 0, 0), 0, "Room_LampStand", P.floor_lamp, static=False),
+        painted("Shade", (0, 0, 0), 0, "Room_LampShade" + ("Lit" if lit else ""), lambda f: P.lamp_shade(lit, f), static=False, shadow=False)])
 
 
 def ceiling_light(name, pos, active):
-    """The big light: a glowing bowl and a warm point of light; off until the end when `active` is False."""
+    """The big light: a glowing bowl on a short cord; off until the end when `active` is False."""
     return obj(name, pos, active=active, children=[
-        shape("Bowl", (0, 0, 0), (0.7, 0.2, 0.7), "Sphere", "#fff2b0", static=False)])
+        painted("Bowl", (0, 0, 0), 0, "Room_CeilingLamp", P.ceiling_lamp, static=False, shadow=False)])
+
+
+def plant(name, pos, pot="#b5653f", leaf="#5fb55a"):
+    return painted(name, pos, 0, "Room_Plant_" + _key(pot, leaf), lambda f: P.plant(f, pot, leaf), detail=True)
+
+
+def picture(name, pos, yaw, w=0.9, h=0.6):
+    return painted(name, pos, yaw, "Room_Picture_" + _key(w, h), lambda f: P.picture(w, h, f), shadow=False, detail=True)
 
 
 def person_part(who, part_name, name=None):
-    owner = who.capitalize()
-    path = L.model_mesh("%s_%s" % (owner, part_name), lambda f: people.PARTS[part_name](who, f))
-    return obj(name or part_name, (0, 0, 0), components=[L.painted(path)])
+    return cast.person_part(who, part_name, name=name)
 
 
 def grown_up(who, name, pos, facing):
     """A grown-up of the character table (people.LOOKS) with the adult's rig and Dad's controller ("Idle", "Explain")."""
-    upper, fore = 0.3, people.HAND_BELOW_ELBOW[1]
-    arms = []
-    for side, x in (("L", -0.31), ("R", 0.31)):
-        arms.append(obj("Arm" + side, (x, 0.56, 0), children=[
-            person_part(who, "Upper"),
-            obj("Elbow", (0, -upper, 0), children=[person_part(who, "Fore"), obj("Hand", (0, -fore, 0))])]))
-    chest = [person_part(who, "Torso"), obj("Head", (0, 0.66, 0), children=[person_part(who, "Head", name="Face")])] + arms
-    legs = [obj("Leg" + s, (x, -0.02, 0), children=[person_part(who, "Leg")]) for s, x in (("L", -0.12), ("R", 0.12))]
-    hips = obj("Hips", (0, L.DAD_HIPS_Y, 0), children=[obj("Chest", children=chest), person_part(who, "Waist")] + legs)
-    return obj(name, pos, (0, L.yaw_to(pos, facing), 0), components=[
-        {"type": "StateAnimator", "Controller": L.ANIM + "/Dad"},
-        solid((0, 1.05, 0), (0.7, 2.1, 0.5))], children=[hips])
+    return cast.grown_up(who, name, pos, L.yaw_to(pos, facing), shoulder=0.31)
 
 
 def level_root(spawn, spawn_facing, children):
     """The level root: `ScenesManager`, the characters' parent, the spawn marker and the room's own objects.
     The yard's anchors are there but empty (and the switch box's inactive), so the task chain's lookups find them."""
-    target = obj("Target", children=[obj("Task1_DianZha", active=False), obj("Task1_AIPlayerPoint"),
-                                     obj("Task2_BaoXian"), obj("TargetPlayerPull"), obj("AIPointsParent")])
-    marker = obj("Spawn", children=[obj("Player", (spawn[0], spawn[1], spawn[2]), (0, L.yaw_to(spawn, spawn_facing), 0))])
-    return obj("Level", (0, 0, 0), components=[{"type": "ScenesManager", "PlayerParent": {"ref": "Level/PlayerParent"}}],
-               children=[obj("PlayerParent"), target, marker] + children)
+    return L.level_root([L.spawn_marker(spawn, spawn_facing)] + children)
 
 
 def evening(camera_pos, ambient="#8E88B8", lamp="#FFD9A8"):
     """Evening indoors: a violet ambient, a warm light from the lamps' side, the camera behind the spawn."""
-    return [
-        obj("Sky", components=[{"type": "SceneLighting", "AmbientColor": ambient,
-                                "SkyTopColor": "#26285A", "SkyBottomColor": "#4B4E8C"}]),
-        obj("Sun", rot=[48, 35, 0], components=[{"type": "DirectionalLight", "Color": lamp, "Intensity": 0.85,
-                                                  "CastsShadows": True}]),
-        obj("Main Camera", camera_pos, [14, 0, 0],
-            components=[{"type": "Camera", "FieldOfView": 60, "ClearColor": "#26285A", "IsMain": True}]),
-    ]
+    return L.lighting(ambient, "#26285A", "#4B4E8C", [48, 35, 0], lamp, 0.85, camera_pos, "#26285A")
 
 
 def scene(objects):
-    return {"objects": objects + [L.hint_canvas()]}
+    return L.scene(objects)

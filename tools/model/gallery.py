@@ -4,7 +4,7 @@
     python3 tools/model/gallery.py [--game PATH/PemoNori.dll] [--out DIR] [--quality Q ...]
 
 Copies the assets into a temporary folder, adds one small scene per view (the characters as their templates,
-the props as tools/level/make_level.py builds them) and runs the game on each under xvfb-run at 1280x720 with
+the props as the yard's layout, tools/level/layouts/yard.py, builds them) and runs the game on each under xvfb-run at 1280x720 with
 a screenshot step. Nothing is written into the repository; the pictures go to --out (default ./gallery).
 """
 import argparse
@@ -18,11 +18,12 @@ import tempfile
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 sys.path.insert(0, os.path.join(ROOT, "tools", "level"))
-import make_level as L  # noqa: E402
+import levelkit as L  # noqa: E402
+from layouts import yard as Y  # noqa: E402
 
 
 def view(camera_at, look_pitch, objects, yaw=0):
-    sky, sun, _ = L.sky_sun_camera()
+    sky, sun, _ = Y.sky_sun_camera()
     camera = L.obj("Main Camera", camera_at, [look_pitch, yaw, 0],
                    components=[{"type": "Camera", "FieldOfView": 60, "ClearColor": "#F3A07A", "IsMain": True}])
     ground = L.obj("Ground", (0, 0, 0), scale=[80, 1, 80], components=[L.mesh("Plane", "#76BE50")])
@@ -35,12 +36,12 @@ def people(dx=1.3):
     return [
         {"template": "Model/Pemo", "name": "Pemo", "position": [-dx, 0, 0], "rotation": turned},
         {"template": "Model/Nori", "name": "Nori", "position": [0, 0, 0], "rotation": turned},
-        dict(L.dad(), position=[dx, 0, 0.3], rotation=[0, 180, 0]),
+        dict(Y.dad(), position=[dx, 0, 0.3], rotation=[0, 180, 0]),
     ]
 
 
 def switch_box():
-    box = L.switch_box()
+    box = Y.switch_box()
     box["position"] = [0, 0, 0]
     # Its lever's reference counts from the level root, which the gallery leaves out.
     text = json.dumps(box).replace('"Level/dianxiang/', '"dianxiang/')
@@ -55,15 +56,15 @@ def fuse_boxes():
 
 
 def drop_off():
-    stand, placed, ring = L.fuse_stand()
+    stand, placed, ring = Y.fuse_stand()
     for o in (stand, placed, ring):
-        o["position"] = [o["position"][0] - L.SLOT2[0] - 0.6, o["position"][1], o["position"][2] - L.SLOT2[2]]
+        o["position"] = [o["position"][0] - Y.SLOT2[0] - 0.6, o["position"][1], o["position"][2] - Y.SLOT2[2]]
     ring["active"] = True
     return [stand, placed, ring]
 
 
 def pond():
-    p = L.pond()
+    p = Y.pond()
     p["position"] = [0, 0, 0]
     return [p]
 

@@ -348,6 +348,13 @@ def write(assets, path, levels):
     palette = []
     index = {}
     out_levels = []
+    # A finer level that is the same as the one before it is left out: the reader draws the finest there is, and a
+    # flat wall or floor, the same at every fineness, is then held once.
+    kept = [levels[0]]
+    for mesh in levels[1:]:
+        if mesh.verts != kept[-1].verts or mesh.tris != kept[-1].tris:
+            kept.append(mesh)
+    levels = kept
     for mesh in levels:
         pos, nrm, col = [], [], []
         for p, n, c in mesh.verts:

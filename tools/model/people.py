@@ -1,6 +1,6 @@
 """Pemo, Nori and Dad as smooth low-poly meshes, one painted mesh per moving part, matching tools/art's pictures.
 
-Each function returns the mesh of one part in that part's own frame (the joints of tools/level/make_level.py:
+Each function returns the mesh of one part in that part's own frame (the joints of the rig in tools/level/cast.py:
 the head's origin is at the top of the neck, an arm's at the shoulder, a leg's at the hip), at fineness f.
 """
 import math
@@ -258,7 +258,7 @@ def hand(who, f):
     return m
 
 
-# Where the hand's centre is below the elbow (the kids, Dad): the rig in tools/level/make_level.py puts "Hand" there.
+# Where the hand's centre is below the elbow (the kids, Dad): the rig in tools/level/cast.py puts "Hand" there.
 HAND_BELOW_ELBOW = (0.22, 0.27)
 
 

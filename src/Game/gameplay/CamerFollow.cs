@@ -18,7 +18,7 @@ namespace PemoNori.Game.Gameplay;
 /// fences beside the camera and the characters' bodies keep their distance from its eye, and the camera rises
 /// over the other character when it comes near (<see cref="CameraObstacles"/>); the other character and the
 /// grown-up fade while they stand across its sight of the one followed (<see cref="CharacterFade"/>); a player that has stood still for <see cref="StillSeconds"/> is shown with
-/// its next goal beyond it (<see cref="LevelGoal"/>); and the floating hint is placed again for the camera's
+/// its next goal beyond it, unless it faces about that way already (<see cref="LevelGoal"/>: the arrow's own); and the floating hint is placed again for the camera's
 /// new view. When the
 /// target jumps further than <see cref="TeleportDistance"/> between two steps (the revive puts the player back
 /// at its start), the camera is put on its point at once instead of gliding through the scene.
@@ -47,6 +47,9 @@ public sealed class CamerFollow : Component
 
     // How far (radians) the camera stands off the line from the goal through the player.
     private const float GoalAside = 0.35f;
+
+    // A goal within about 30° of where the player faces is beyond it in the plain follow's view already.
+    private const float GoalAhead = 0.866f;
 
     // A target that steps less than this (world units) and turns less than about half a degree in a frame stands still.
     private const float StillStep = 0.002f;
@@ -95,10 +98,12 @@ public sealed class CamerFollow : Component
     private Vector3 Back(Vector3 aim)
     {
         var behind = target!.Forward * -distanceAway;
-        if (m_StillFor < StillSeconds || !m_Goal.TryGet(target, out var goal)) return behind;
+        if (m_StillFor < StillSeconds || !m_Goal.TryGet(out var goal)) return behind;
         var away = Flat(aim - goal);
         float length = away.Length();
         if (length < GoalNear) return behind;
+        var facing = Flat(target.Forward);
+        if (facing.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(facing), -away / length) > GoalAhead) return behind;
         // Turned a little off the line, towards the side the camera is on, so the player does not hide the goal.
         away /= length;
         var side = new Vector3(away.Z, 0f, -away.X);

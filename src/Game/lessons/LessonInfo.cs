@@ -17,11 +17,18 @@ public sealed class LessonInfo
     /// <summary>Path from the level's root object to the player's start marker; empty: the scene's own spawn.</summary>
     public string PlayerSpawn = "";
 
+    /// <summary>The play buttons beside the joystick this level uses ("hand", "jump", "climb"); empty: all of them.</summary>
+    public string[] PlayButtons = Array.Empty<string>();
+
+    /// <summary>How the camera follows the player; a room is smaller than the yard, so it follows closer.</summary>
+    public LessonCamera Camera = new();
+
     public StepInfo[] Steps = Array.Empty<StepInfo>();
 
     /// <summary>
-    /// For a lesson its scene's own task chain plays: what the guidance says, shows and nudges at each of the chain's
-    /// steps (kind "FollowChain", <see cref="StepInfo.Id"/> the step's name), in the chain's order.
+    /// For a lesson its scene's own task chain plays: the chain's steps in order (kind "FollowChain",
+    /// <see cref="StepInfo.Id"/> the step's name), each with the chain's situation in which it is reached
+    /// (<see cref="StepInfo.Reached"/>) and what the guidance says, shows and nudges there.
     /// </summary>
     public StepInfo[] Chain = Array.Empty<StepInfo>();
 
@@ -52,6 +59,9 @@ public sealed class GuidePage
 {
     public string Picture = "";
     public string Line = "";
+
+    /// <summary>A page shown only once the chapter is done (its "Well done!"); such pages come last.</summary>
+    public bool OnceDone;
 }
 
 /// <summary>Which story scenes come before the level: <see cref="First"/> to <see cref="Last"/>, with the character choice at <see cref="Choice"/> (0: none).</summary>
@@ -73,6 +83,13 @@ public sealed class LessonCast
     public bool HasCompanion => Companion == OtherChild;
 }
 
+/// <summary>The follow camera's height above and distance behind the player, in units; 0: the yard's own.</summary>
+public sealed class LessonCamera
+{
+    public float Up;
+    public float Away;
+}
+
 /// <summary>A spoken line: who says it (a character's name: "mum", "dad", "pemo", "nori") and its words.</summary>
 public sealed class LessonLine
 {
@@ -89,7 +106,7 @@ public sealed class StepInfo
 {
     public string Kind = "";
 
-    /// <summary>The thing the step is about: an object's path from the level's root.</summary>
+    /// <summary>The thing the step is about: an object's path from the level's root (a leading "/": from the scene's roots).</summary>
     public string Target = "";
 
     /// <summary>Where a carried thing goes, or the second thing of a choice.</summary>
@@ -144,6 +161,18 @@ public sealed class StepInfo
 
     /// <summary>Whether the hand button glows on this step (the chain's own button would act).</summary>
     public bool Glow;
+
+    /// <summary>A chain's step: the situation in which the chain has got this far; none: always (the first step).</summary>
+    public ChainCondition? Reached;
+
+    /// <summary>For <see cref="When"/> "alone": the situation in which the companion counts as there.</summary>
+    public ChainCondition? CompanionThere;
+
+    /// <summary>An object switched on only while this step is the chain's (the drop-off ring); "/" as in <see cref="Target"/>.</summary>
+    public string Shows = "";
+
+    /// <summary>Reaching this step of the chain ends the level.</summary>
+    public bool Ends;
 }
 
 /// <summary>The lesson's end: the lines said, what comes on, and the card's picture, title and the rules learnt.</summary>
@@ -151,7 +180,7 @@ public sealed class LessonEnding
 {
     public string[] Lines = Array.Empty<string>();
 
-    /// <summary>An object's path from the scene's roots switched on at the end (lights); empty: none.</summary>
+    /// <summary>An object switched on at the end (lights), by its path from the level's root ("/": from the scene's roots); empty: none.</summary>
     public string LightsOn = "";
 
     public string Picture = "";

@@ -23,6 +23,7 @@ public static class LessonLevel
         var hud = Facade.UIManagerInstance.GetUIHandle<UI_Battle>(UIType.UIBattle);
         if (hud is null || hud.Owner.Get<LevelGuide>() is not { } guide) return false;
         guide.Enabled = false;
+        hud.ShowPlayButtons(lesson.PlayButtons);
         LessonPlayer.SpawnPath = lesson.PlayerSpawn;
         // The picked child's own model: the boy's template for "pemo", the girl's for "nori".
         var type = Facade.Instance.CurrentSelPlayerName == Logic_UIBattle.ChosenNori ? ModelType.Modelnori : ModelType.Modelpemo;
@@ -31,8 +32,8 @@ public static class LessonLevel
         {
             var follow = camera.Owner.Get<CamerFollow>() ?? camera.Owner.Add<CamerFollow>();
             follow.target = player?.Transform;
-            follow.distanceUp = Logic_UIBattle.CameraUp;
-            follow.distanceAway = Logic_UIBattle.CameraAway;
+            follow.distanceUp = lesson.Camera.Up > 0 ? lesson.Camera.Up : Logic_UIBattle.CameraUp;
+            follow.distanceAway = lesson.Camera.Away > 0 ? lesson.Camera.Away : Logic_UIBattle.CameraAway;
             follow.smooth = Logic_UIBattle.CameraSmooth;
         }
         var runner = hud.Owner.Get<LessonRunner>() ?? hud.Owner.Add<LessonRunner>();

@@ -31,6 +31,9 @@ public sealed class LessonOverlay : Component
     public Image RightPicture = null!;
     public TextLabel Count = null!;
 
+    /// <summary>The "Quiz time!" ribbon on the question's plate: up for the quiz, down for a step's own choice.</summary>
+    public SceneObject QuizTitle = null!;
+
     public SceneObject Card = null!;
     public Image CardPicture = null!;
     public TextLabel CardTitle = null!;
@@ -98,6 +101,7 @@ public sealed class LessonOverlay : Component
             m_Runner.Say(question);
         }
         if (m_Question < 0) Count.Owner.SetActive(false);
+        QuizTitle.SetActive(m_Question >= 0);
         Choice.SetActive(true);
     }
 

@@ -17,10 +17,17 @@ namespace PemoNori.Game.Lessons;
 
 /// <summary>
 /// Runs a lesson's steps in the level, on the HUD: each step (or group of hunt steps) is started in turn; its
-/// goal is the one "where next" of the arrow; the hand button glows while it would act and is passed to the
-/// step; a nudge is said after a while without progress; every line is spoken with its subtitle. After the
-/// last step the chapter is remembered as done, the lights come on, and the quiz and the card follow.
+/// goal is the one "where next" of the arrow and the camera; the hand button glows while it would act and is
+/// passed to the step; a nudge is said after a while without progress; every line is spoken with its subtitle.
+/// After the last step the chapter is remembered as done, the lights come on, and the quiz and the card follow.
 /// </summary>
+/// <remarks>
+/// A lesson its scene's own task chain plays (the yard's) is followed instead (<see cref="Follow"/>): each frame
+/// the chain's step is the furthest whose <see cref="StepInfo.Reached"/> holds; arriving there says its prompt,
+/// and its goal, glow, nudge and "come closer" are the step's, as above. The chain's own buttons act, its lines
+/// are the game's prompts (through <see cref="LevelGuide"/>), and reaching the step that
+/// <see cref="StepInfo.Ends"/> hands over to the level's own ending.
+/// </remarks>
 public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
 {
     public const string OverlayTemplate = "UI/Lessons/LessonOverlay";
@@ -50,6 +57,14 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
     private readonly Queue<string> m_Queued = new();
     private LessonPlayer? m_Player;
     private float m_LastComeCloser = -10f;
+    private bool m_Running;
+
+    // Following a chain: its reading, its steps' data, the step it is at, and whether a frame has been followed.
+    private LevelProgress? m_Chain;
+    private StepInfo[] m_ChainInfo = Array.Empty<StepInfo>();
+    private FollowChain? m_At;
+    private bool m_Followed;
+    private bool m_WasPointerDown;
 
     /// <summary>The steps of the lesson, in order.</summary>
     public IReadOnlyList<LessonStep> Steps => m_Steps;
@@ -58,7 +73,16 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
     public IReadOnlyList<LessonStep> Open => m_Open;
 
     /// <summary>The key of the line said last.</summary>
-    public string? LastSpoken { get; private set; }
+    public string? LastSpoken
+    {
+        get => m_Chain is not null ? m_Guide.LastSpoken : m_LastSpoken;
+        private set => m_LastSpoken = value;
+    }
+
+    private string? m_LastSpoken;
+
+    /// <summary>The name of the chain's step the level is at (its <see cref="StepInfo.Id"/>); null before the first frame or without a chain.</summary>
+    public string? ChainStep => m_At?.Info.Id;
 
     /// <summary>Whether every step is done.</summary>
     public bool AllDone => m_Next >= m_Steps.Count && m_Open.Count == 0;
@@ -73,6 +97,7 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
         m_Chapter = chapter;
         m_Hud = hud;
         m_Guide = guide;
+        m_Running = true;
         foreach (var info in lesson.Steps)
         {
             // The lesson was checked as it was read; a kind unknown here is passed over rather than stopping the level.
@@ -95,18 +120,54 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
         hud.ActiveButton(true);
     }
 
+    /// <summary>
+    /// Follows the task chain of <paramref name="lesson"/>'s scene, read through <paramref name="chain"/>, for chapter
+    /// <paramref name="chapter"/>; <paramref name="guide"/> speaks and shows. Called right after the runner is added.
+    /// </summary>
+    public void Follow(LessonInfo lesson, int chapter, LevelGuide guide, LevelProgress chain)
+    {
+        m_Lesson = lesson;
+        m_Chapter = chapter;
+        m_Guide = guide;
+        m_Hud = Owner.Get<UI_Battle>()!;
+        m_Chain = chain;
+        m_Running = true;
+        NudgeSeconds = guide.NudgeSeconds;
+        ProgressDistance = guide.ProgressDistance;
+        var infos = new List<StepInfo>();
+        foreach (var info in lesson.Chain)
+        {
+            if (StepKinds.Make(info.Kind) is not FollowChain step)
+            {
+                Context.Log.Error($"{Lessons.Chapters[chapter - 1].Lesson}: a chain step of kind \"{info.Kind}\", which does not follow a chain; it is skipped.");
+                continue;
+            }
+            foreach (var name in (info.Reached?.UnknownStates() ?? []).Concat(info.CompanionThere?.UnknownStates() ?? []))
+                Context.Log.Error($"{Lessons.Chapters[chapter - 1].Lesson}: chain step \"{info.Id}\" names the state \"{name}\", which no machine has.");
+            step.Init(info, this);
+            m_Steps.Add(step);
+            infos.Add(info);
+        }
+        m_ChainInfo = infos.ToArray();
+    }
+
     public LessonPlayer? Player
     {
         get
         {
+            // A chain's player is its task machine's, not a lesson player.
+            if (m_Chain is not null) return null;
             if (!m_Player.Exists()) m_Player = Facade.ModelManagerInstance.GetModelHandle<LessonPlayer>(ModelType.Modelpemo);
             return m_Player;
         }
     }
 
-    public Vector3? PlayerPosition => Player?.Transform.Position;
+    public Vector3? PlayerPosition => m_Chain is not null ? m_Chain.Player?.Transform.Position : Player?.Transform.Position;
 
-    public Transform? Find(string path) => ScenesManager.Instance is { } level && level.Exists() ? level.Transform.Find(path) : null;
+    /// <summary>A path from the level's root, or from the scene's roots when it starts with "/".</summary>
+    public Transform? Find(string path) =>
+        path.StartsWith('/') ? Context.Stage.FindByPath(path[1..])?.Transform
+        : ScenesManager.Instance is { } level && level.Exists() ? level.Transform.Find(path) : null;
 
     public void AskChoice(string question, string safe, string unsafePicture, bool safeOnLeft, Action<bool> answered) =>
         m_Overlay?.AskChoice(question, safe, unsafePicture, safeOnLeft, answered);
@@ -118,6 +179,12 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
 
     protected override void OnUpdate()
     {
+        if (!m_Running) return;
+        if (m_Chain is not null)
+        {
+            FollowTheChain();
+            return;
+        }
         RunSubtitle();
         if (m_Ending >= 0)
         {
@@ -139,6 +206,63 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
         foreach (var step in m_Open) acts |= step.HandActs;
         if (m_Guide.GrabGlow.ActiveSelf != acts) m_Guide.GrabGlow.SetActive(acts);
         if (!m_Hud.DialogHolds && m_Overlay?.Holds != true) CountNudge(goal);
+    }
+
+    private void FollowTheChain()
+    {
+        int index = ChainCondition.Furthest(m_ChainInfo, m_Chain!);
+        var at = index >= 0 ? (FollowChain)m_Steps[index] : null;
+        if (!m_Followed || at != m_At) Arrive(at);
+        m_Followed = true;
+        m_At = at;
+        m_Open.Clear();
+        if (at is not null) m_Open.Add(at);
+        foreach (var step in m_Steps) ((FollowChain)step).Show(step == at);
+
+        m_Guide.RunSubtitle();
+        var goal = Goal();
+        if (goal is { } g && LevelGuide.HelpOn) m_Guide.Marker.Show(g);
+        else m_Guide.Marker.Hide();
+        bool acts = at?.HandActs == true;
+        if (m_Guide.GrabGlow.ActiveSelf != acts) m_Guide.GrabGlow.SetActive(acts);
+        // While a dialog holds the keys, grab presses and standing still belong to the dialog, not to the level.
+        bool held = m_Hud?.DialogHolds == true;
+        m_WasPointerDown = held ? Context.Input.PointerDown : m_WasPointerDown;
+        if (held) return;
+        CountNudge(goal);
+        HearGrabPresses(at);
+    }
+
+    /// <summary>The chain has got to <paramref name="at"/>: its prompt, when its data says so, or the level's end.</summary>
+    private void Arrive(FollowChain? at)
+    {
+        m_Nudge.Restart();
+        if (at is null) return;
+        if (at.Info.Ends)
+        {
+            m_Guide.Complete();
+            return;
+        }
+        bool there = at.Info.CompanionThere?.Holds(m_Chain!) == true;
+        if (!at.SaysPrompt(!m_Followed, m_At?.Info.Id ?? "", there)) return;
+        if (at.Info.Prompt.Length > 0) Say(at.Info.Prompt);
+        if (at.Info.Then.Length > 0) SayNext(at.Info.Then);
+    }
+
+    /// <summary>Grab (E, the gamepad's X, or a tap on the button) that the chain does not take: the step's "come closer".</summary>
+    private void HearGrabPresses(FollowChain? at)
+    {
+        var input = Context.Input;
+        var button = m_Guide.GrabButton;
+        bool tapped = input.PointerDown && !m_WasPointerDown && button.IsLaidOut && button.ScreenRect.Contains(input.PointerPosition);
+        m_WasPointerDown = input.PointerDown;
+        if (!tapped && !input.WasPressed("E")) return;
+        if (at?.Info.Wrong is not { Length: > 0 } tooSoon) return;
+        float now = (float)Context.Clock.UnscaledTime;
+        if (now - m_LastComeCloser < 2f) return;
+        m_LastComeCloser = now;
+        Say(tooSoon);
+        LevelSounds.Play(SoundNames.ComeCloser);
     }
 
     /// <summary>Opens the next step, and the hunt steps right after it when it is one.</summary>
@@ -214,6 +338,11 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
 
     public void Say(string key)
     {
+        if (m_Chain is not null)
+        {
+            m_Guide.Say(key);
+            return;
+        }
         m_Queued.Clear();
         LastSpoken = key;
         VoiceOver.Speak(key);
@@ -235,6 +364,11 @@ public sealed class LessonRunner : Component, ILessonPlay, IWhereNext
 
     public void SayNext(string key)
     {
+        if (m_Chain is not null)
+        {
+            m_Guide.SayNext(key);
+            return;
+        }
         if (!m_Guide.Subtitle.ActiveSelf && !VoiceOver.IsSpeaking && m_Queued.Count == 0) Say(key);
         else m_Queued.Enqueue(key);
     }

@@ -71,7 +71,9 @@ public class NoCodeMadeWhileRunningTests
     public void Playing_the_level_and_reading_every_template_scene_and_table_makes_no_code_at_run_time()
     {
         using var watch = new DynamicMethodWatch();
-        watch.Until("before");
+        // The test runner may still be making code of its own for the tests before this one (a loaded machine delays
+        // it): wait for a quiet moment first, so that what is seen below is the game's.
+        for (int i = 0; i < 20 && watch.Until("before").Count > 0; i++) Thread.Sleep(100);
         var made = new List<string>();
 
         using (var level = LevelBed.Enter("nori"))

@@ -2,7 +2,7 @@
 import math
 
 from . import palette as P
-from .svg import circle, ellipse, line_of, path, place, polygon, rect, shade, stroke_path
+from .svg import circle, ellipse, line_of, path, place, polygon, rect, shade, smooth, stroke_path
 
 
 def warning_sign(cx, cy, s):
@@ -140,15 +140,21 @@ def torch(c, x, y, angle, beam=True, beam_len=420, body=True):
     return "".join(out)
 
 
-def socket(c, cx, cy, s=1.0, face=True):
-    """A wall socket: a rounded plate with two holes (they look like a little surprised face)."""
+def socket(c, cx, cy, s=1.0, face=True, mood="smile"):
+    """A wall socket: a rounded plate with two holes (they look like a little face); mood "worried" gives
+    it raised brows and a small open mouth, for a picture where it is treated badly."""
     out = [rect(cx - 46 * s, cy - 46 * s + 5 * s, 92 * s, 92 * s, 20 * s, fill="#3a2a30", opacity=0.15),
            rect(cx - 46 * s, cy - 46 * s, 92 * s, 92 * s, 20 * s, fill=c.vgrad("#ffffff", "#e4e0ea"),
                 stroke="#9d95a8", sw=4 * s),
            circle(cx, cy, 30 * s, fill=c.vgrad("#f2eff5", "#ffffff"), stroke="#b8b0c2", sw=3 * s),
            ellipse(cx - 12 * s, cy, 5.5 * s, 7 * s, fill="#4a3f52"),
            ellipse(cx + 12 * s, cy, 5.5 * s, 7 * s, fill="#4a3f52")]
-    if face:
+    if face and mood == "worried":
+        out.append(ellipse(cx, cy + 18 * s, 5 * s, 6 * s, fill="#9d95a8"))
+        for sign in (-1, 1):
+            out.append(path(f"M {cx + sign * 20 * s} {cy - 12 * s} L {cx + sign * 6 * s} {cy - 16 * s}",
+                            stroke="#7d758a", sw=3 * s))
+    elif face:
         out.append(path(f"M {cx - 9 * s} {cy + 17 * s} Q {cx} {cy + 22 * s} {cx + 9 * s} {cy + 17 * s}",
                         stroke="#9d95a8", sw=3 * s))
     return "".join(out)
@@ -271,3 +277,296 @@ def phone(c, cx, cy, s, colour=P.PURPLE):
             + circle(cx, cy + 36 * s, 5 * s, fill="#ffffff"))
 
 
+
+
+# --- Household things for the sockets, plugs and water chapters --------------------------------------------
+
+def _outlined(parts, fill, ol, ow):
+    """Draws shapes as one silhouette: every outline first, then every fill, so joints show no seams.
+    parts: ("stroke", d, width) for rounded strokes (limbs, fingers, cords) or ("fill", d) for closed shapes."""
+    under, over = [], []
+    for part in parts:
+        if part[0] == "stroke":
+            under.append(path(part[1], stroke=ol, sw=part[2] + ow))
+            over.append(path(part[1], stroke=fill, sw=part[2]))
+        else:
+            under.append(path(part[1], fill=ol, stroke=ol, sw=ow))
+            over.append(path(part[1], fill=fill))
+    return "".join(under) + "".join(over)
+
+
+def _pts(points):
+    return "M " + " L ".join(f"{x:.1f} {y:.1f}" for x, y in points)
+
+
+def hand(c, x, y, s=1.0, angle=0, pose="open", sleeve=P.PEMO_SHIRT, arm=120, wet=False, skin=P.SKIN,
+         flip=False):
+    """A child's hand with fingers, its wrist at (x, y) and its fingers pointing up when angle is 0 (angle
+    turns it clockwise, in degrees). The forearm runs from the wrist back for arm pixels in a sleeve.
+
+    pose "open": an open hand, palm to the viewer, four fingers and a thumb.
+    pose "grip": a fist closed round something lying across it at the local point (0, -34), fingers in front,
+    so the held thing shows on both sides of the fist; draw the held thing first.
+    """
+    ol = line_of(skin)
+    out = []
+    if arm:
+        out.append(stroke_path([(0, 4), (0, arm)], shade(sleeve, 1.0), 40, line_of(sleeve)))
+        out.append(path(f"M -20 {arm * 0.55:.1f} L 20 {arm * 0.55:.1f}", stroke=shade(sleeve, 0.8), sw=4,
+                        opacity=0.6))
+        out.append(rect(-24, -2, 48, 22, 9, fill=c.vgrad(shade(sleeve, 1.25), sleeve), stroke=line_of(sleeve), sw=3.5))
+    if pose == "open":
+        palm = smooth([(0, -66), (24, -62), (30, -36), (24, -8), (0, -2), (-24, -8), (-30, -36), (-24, -62)])
+        fingers = [((-20, -56), (-27, -96)), ((-7, -60), (-9, -106)), ((7, -60), (9, -103)), ((20, -56), (28, -88))]
+        parts = [("stroke", _pts(f), 15) for f in fingers]
+        parts.append(("stroke", _pts([(-22, -24), (-40, -42), (-48, -62)]), 16))
+        parts.append(("fill", palm))
+        out.append(_outlined(parts, skin, ol, 7))
+        out.append(path("M -14 -30 Q 0 -22 16 -34", stroke=shade(skin, 0.8), sw=3, opacity=0.7))
+        for (bx, by), (tx, ty) in fingers:
+            out.append(ellipse(tx + (bx - tx) * 0.12, ty + (by - ty) * 0.12, 4.5, 5.5, fill="#ffe8da", opacity=0.9))
+        out.append(ellipse(-46, -58, 4.5, 5, fill="#ffe8da", opacity=0.9))
+        out.append(ellipse(-6, -44, 12, 8, fill="#ffffff", opacity=0.25))
+    else:
+        back = smooth([(-30, -58), (0, -66), (30, -58), (34, -40), (30, -20), (0, -14), (-30, -20), (-34, -40)])
+        out.append(_outlined([("fill", back), ("stroke", _pts([(-32, -54), (-42, -40)]), 16)], shade(skin, 0.96), ol, 7))
+        fingers = [-21, -7, 7, 21]
+        parts = [("stroke", _pts([(fx, -50), (fx + 1, -22)]), 14) for fx in fingers]
+        out.append(_outlined(parts, skin, ol, 6))
+        for fx in fingers:
+            out.append(path(f"M {fx - 6} -28 Q {fx + 1} -21 {fx + 8} -28", stroke=shade(skin, 0.72), sw=2.5))
+            out.append(ellipse(fx - 2, -44, 3.5, 4.5, fill="#ffffff", opacity=0.35))
+    if wet:
+        out.append(path("M -18 -90 Q -12 -60 -16 -30 M 12 -96 Q 18 -70 12 -40", stroke="#ffffff", sw=4, opacity=0.8))
+        for dx, dy, ds in ((-34, -70, 0.45), (26, -30, 0.5), (-14, 10, 0.42), (34, -84, 0.4)):
+            out.append(water_drop(dx, dy, ds))
+    return place("".join(out), x, y, s, flip=flip, rotate=angle)
+
+
+def hairdryer(c, x, y, s=1.0, colour=P.PURPLE, angle=0, flip=False, blowing=False, cord=None):
+    """A hairdryer, its round back at (x, y), its nozzle pointing right (flip: left), the handle below.
+    cord: a list of page points the cable runs through from the handle's end."""
+    col = colour
+    ol = line_of(col)
+    body = []
+    # Handle, then the barrel and the round motor housing at its back.
+    body.append(_outlined([("fill", smooth([(-18, 10), (10, 14), (0, 92), (-8, 104), (-30, 100), (-34, 90)]))],
+                          shade(col, 0.92), ol, 7))
+    body.append(rect(-20, 44, 14, 26, 6, fill="#ffffff", stroke=line_of("#ffffff"), sw=2.5))
+    body.append(rect(-17, 48, 8, 9, 3, fill=P.GREEN))
+    body.append(_outlined([("fill", "M 0 -30 L 82 -22 Q 90 0 82 22 L 0 30 Z")], col, ol, 7))
+    body.append(path("M 0 -30 L 82 -22 Q 90 0 82 22 L 0 30 Z", fill=c.vgrad(shade(col, 1.35), shade(col, 0.85))))
+    body.append(rect(78, -24, 24, 48, 10, fill=c.vgrad("#e3e7ee", "#9aa5b5"), stroke="#5d6675", sw=3.5))
+    body.append(path("M 86 -16 L 86 16 M 94 -16 L 94 16", stroke="#6f7886", sw=2.5))
+    body.append(path("M 10 -20 L 70 -15", stroke="#ffffff", sw=6, opacity=0.55))
+    body.append(circle(0, 0, 40, fill=c.rgrad(shade(col, 1.35), shade(col, 0.9), cx=0.4, cy=0.35), stroke=ol, sw=4))
+    body.append(circle(0, 0, 26, fill=shade(col, 0.75), stroke=ol, sw=3))
+    for r in (8, 16):
+        body.append(circle(0, 0, r, stroke=shade(col, 1.3), sw=3))
+    body.append(path("M -26 -24 Q -10 -36 10 -34", stroke="#ffffff", sw=5, opacity=0.6))
+    out = []
+    if cord:
+        out.append(cable(c, cord, "#6f6478"))
+    if blowing:
+        body.append("".join(path(f"M 112 {dy} q 14 -8 28 0 t 28 0", stroke="#ffffff", sw=4, opacity=0.85)
+                            for dy in (-14, 0, 14)))
+    out.append(place("".join(body), x, y, s, flip=flip, rotate=angle))
+    return "".join(out)
+
+
+def hairdryer_cord_end(x, y, s=1.0, flip=False):
+    """Where a hairdryer's cable leaves its handle, in page space."""
+    return (x + (-20 if not flip else 20) * s, y + 102 * s)
+
+
+def cable(c, points, colour="#ffffff", width=8):
+    """A soft cable through the page points (a smooth curve)."""
+    d = smooth(points, closed=False) if len(points) > 2 else _pts(points)
+    return path(d, stroke=line_of(colour), sw=width + 5) + path(d, stroke=colour, sw=width)
+
+
+def radio(c, x, y, s=1.0, colour=P.ORANGE, playing=True):
+    """A little radio standing with its middle bottom at (x, y): a handle, a round speaker, a dial, an aerial."""
+    col = colour
+    ol = line_of(col)
+    out = [ellipse(0, 0, 78, 9, fill="#3a2a30", opacity=0.16),
+           path("M 40 -96 L 92 -170", stroke="#8a93a3", sw=5), circle(92, -170, 6, fill="#c7ccd6", stroke="#5d6675", sw=2.5),
+           path("M -44 -92 Q -44 -126 0 -126 Q 44 -126 44 -92", stroke=ol, sw=14),
+           path("M -44 -92 Q -44 -126 0 -126 Q 44 -126 44 -92", stroke=shade(col, 0.8), sw=8),
+           rect(-74, -100, 148, 96, 22, fill=c.vgrad(shade(col, 1.3), shade(col, 0.9)), stroke=ol, sw=4.5),
+           rect(-66, -94, 132, 12, 6, fill="#ffffff", opacity=0.35),
+           circle(-32, -50, 30, fill=c.rgrad("#f3e6d6", "#d4c1ad"), stroke=ol, sw=3.5)]
+    for gx in range(-3, 4):
+        for gy in range(-3, 4):
+            if gx * gx + gy * gy <= 9:
+                out.append(circle(-32 + gx * 7.5, -50 + gy * 7.5, 2.2, fill="#8a7460"))
+    out += [rect(12, -76, 50, 24, 6, fill="#fff6d8", stroke=ol, sw=3),
+            path("M 18 -64 L 56 -64", stroke="#c9b58a", sw=2),
+            path("M 36 -74 L 36 -55", stroke=P.RED, sw=3),
+            circle(24, -32, 9, fill=shade(col, 0.7), stroke=ol, sw=3), circle(50, -32, 9, fill=shade(col, 0.7), stroke=ol, sw=3),
+            rect(-60, -6, 20, 8, 4, fill=shade(col, 0.6)), rect(40, -6, 20, 8, 4, fill=shade(col, 0.6))]
+    if playing:
+        for nx, ny, r in ((-96, -120, -12), (-118, -80, 8)):
+            out.append(_note(nx, ny, r))
+    return place("".join(out), x, y, s)
+
+
+def _note(x, y, rot):
+    return place(ellipse(0, 0, 9, 7, fill=P.INK, rotate=-20) + path("M 8 -2 L 8 -34 Q 18 -28 22 -20", stroke=P.INK, sw=4),
+                 x, y, 1.0, rotate=rot)
+
+
+def tiles(c, x, y, w, h, colour="#d8f0f5", size=40):
+    """A tiled wall."""
+    out = [rect(x, y, w, h, fill=c.vgrad(shade(colour, 1.06), colour))]
+    gx = x + size
+    while gx < x + w:
+        out.append(path(f"M {gx} {y} L {gx} {y + h}", stroke=shade(colour, 0.86), sw=2.5))
+        gx += size
+    gy = y + size
+    while gy < y + h:
+        out.append(path(f"M {x} {gy} L {x + w} {gy}", stroke=shade(colour, 0.86), sw=2.5))
+        gy += size
+    return "".join(out)
+
+
+def kitchen_counter(c, x, y, w, h, sink_x=None, sink_w=150, running=False, splash=False):
+    """A kitchen counter whose worktop's front edge is at y, from x for w pixels, cupboards below it down h;
+    with a sink in its top at sink_x (its left end) and a gooseneck tap; running: the tap's water flows."""
+    wood = "#f0c58f"
+    out = [rect(x, y + 16, w, h - 16, 6, fill=c.vgrad("#9fd3c7", "#7dbcae"), stroke=line_of("#8cc7b8"), sw=4)]
+    doors = max(1, int(w // 110))
+    dw = (w - 16) / doors
+    for i in range(doors):
+        dx = x + 8 + i * dw
+        out.append(rect(dx + 4, y + 28, dw - 8, h - 40, 8, fill=c.vgrad("#b3e0d5", "#92cabd"), stroke=line_of("#8cc7b8"), sw=3))
+        out.append(rect(dx + dw / 2 - 14, y + 42, 28, 7, 3.5, fill="#e8ecf2", stroke="#7c8494", sw=2))
+    out.append(rect(x - 6, y - 18, w + 12, 34, 8, fill=c.vgrad(shade(wood, 1.2), wood), stroke=line_of(wood), sw=4))
+    out.append(rect(x - 6, y + 4, w + 12, 12, 6, fill=shade(wood, 0.82)))
+    if sink_x is not None:
+        sx = sink_x
+        out.append(path(f"M {sx} {y - 12} L {sx + sink_w} {y - 12} L {sx + sink_w - 10} {y - 2} L {sx + 10} {y - 2} Z",
+                        fill="#8d98a8"))
+        out.append(rect(sx + 6, y - 14, sink_w - 12, 8, 4, fill=P.WATER, opacity=0.9))
+        tx = sx + sink_w * 0.5
+        neck = f"M {tx} {y - 16} L {tx} {y - 86} Q {tx} {y - 110} {tx - 26} {y - 110} Q {tx - 46} {y - 110} {tx - 46} {y - 90}"
+        out.append(path(neck, stroke="#6f7886", sw=17))
+        out.append(path(neck, stroke=c.vgrad("#eef1f5", "#b9c2ce"), sw=11))
+        out.append(rect(tx - 14, y - 26, 28, 14, 5, fill="#c9d0da", stroke="#6f7886", sw=3))
+        out.append(rect(tx + 10, y - 40, 22, 8, 4, fill="#c9d0da", stroke="#6f7886", sw=2.5))
+        if running:
+            out.append(path(f"M {tx - 46} {y - 86} Q {tx - 48} {y - 50} {tx - 46} {y - 14}", stroke="#bfe7f7", sw=12, opacity=0.9))
+            out.append(path(f"M {tx - 46} {y - 80} L {tx - 46} {y - 20}", stroke="#ffffff", sw=3, opacity=0.8))
+        if splash:
+            for dx, dy, ds in ((-76, -40, 0.5), (-16, -50, 0.45), (18, -34, 0.55), (-96, -20, 0.4), (44, -60, 0.42)):
+                out.append(water_drop(tx - 46 + dx + 40, y + dy, ds))
+    return "".join(out)
+
+
+def basin(c, x, y, s=1.0, running=False):
+    """A bathroom wash basin on its pedestal, the middle of its foot at (x, y); a tap, a little water."""
+    out = [ellipse(0, 0, 60, 9, fill="#3a2a30", opacity=0.15),
+           path("M -26 0 L -18 -120 L 18 -120 L 26 0 Z", fill=c.vgrad("#ffffff", "#d6dee8", x2=1, y2=0), stroke="#8f9db0", sw=4),
+           path("M -110 -170 L 110 -170 Q 104 -116 40 -112 L -40 -112 Q -104 -116 -110 -170 Z",
+                fill=c.vgrad("#ffffff", "#d6dee8"), stroke="#8f9db0", sw=4),
+           rect(-116, -186, 232, 22, 11, fill=c.vgrad("#ffffff", "#e6ebf2"), stroke="#8f9db0", sw=4),
+           ellipse(0, -178, 84, 5, fill=P.WATER, opacity=0.7),
+           path("M 0 -186 L 0 -222 Q 0 -234 -16 -234 L -36 -234", stroke="#6f7886", sw=15),
+           path("M 0 -186 L 0 -222 Q 0 -234 -16 -234 L -36 -234", stroke="#d9e0ea", sw=9),
+           circle(26, -196, 8, fill="#e8ecf2", stroke="#6f7886", sw=2.5)]
+    if running:
+        out.append(path("M -36 -230 L -36 -182", stroke="#bfe7f7", sw=9, opacity=0.9))
+    return place("".join(out), x, y, s)
+
+
+def bathtub(c, x, y, w, s=1.0, bubbles=True):
+    """A bath full of water, from x for w pixels, the floor under its feet at y."""
+    h = 120 * s
+    top = y - h - 14 * s
+    out = [ellipse(x + w / 2, y, w * 0.5, 8 * s, fill="#3a2a30", opacity=0.14)]
+    for fx in (x + 34 * s, x + w - 34 * s):
+        out.append(path(f"M {fx - 12 * s} {y - 24 * s} Q {fx} {y + 4 * s} {fx + 12 * s} {y - 24 * s} Z", fill="#e2b85a",
+                        stroke="#a07a2a", sw=3))
+    if bubbles:
+        for i, bx in enumerate(range(int(x + 30 * s), int(x + w - 20 * s), int(28 * s))):
+            r = (11 + (i * 7) % 8) * s
+            out.append(circle(bx, top - 2 * s - (i % 2) * 8 * s, r, fill="#ffffff", stroke="#b8d8e8", sw=2))
+    out.append(path(f"M {x} {top} L {x + w} {top} Q {x + w} {top + h} {x + w - 60 * s} {top + h} L {x + 60 * s} {top + h} "
+                    f"Q {x} {top + h} {x} {top} Z", fill=c.vgrad("#ffffff", "#d6dee8"), stroke="#8f9db0", sw=4))
+    out.append(rect(x - 10 * s, top - 10 * s, w + 20 * s, 20 * s, 10 * s, fill=c.vgrad("#ffffff", "#e3e9f0"),
+                    stroke="#8f9db0", sw=4))
+    out.append(ellipse(x + w / 2, top - 3 * s, w * 0.44, 4 * s, fill=P.WATER, opacity=0.85))
+    out.append(path(f"M {x + 30 * s} {top + 30 * s} Q {x + w * 0.4} {top + 40 * s} {x + w * 0.6} {top + 30 * s}",
+                    stroke="#ffffff", sw=6 * s, opacity=0.8))
+    return "".join(out)
+
+
+def table(c, x, y, w, top_y, colour="#c98d5a"):
+    """A little wooden table from x for w pixels, its feet on y and its top at top_y."""
+    ol = line_of(colour)
+    out = [ellipse(x + w / 2, y, w * 0.52, 8, fill="#3a2a30", opacity=0.15)]
+    for lx in (x + 14, x + w - 30):
+        out.append(rect(lx, top_y + 10, 16, y - top_y - 10, 5, fill=c.vgrad(shade(colour, 1.05), shade(colour, 0.8), x2=1, y2=0),
+                        stroke=ol, sw=3))
+    out.append(rect(x, top_y, w, 18, 7, fill=c.vgrad(shade(colour, 1.25), colour), stroke=ol, sw=4))
+    out.append(rect(x + 8, top_y + 3, w - 16, 5, 2.5, fill="#ffffff", opacity=0.35))
+    return "".join(out)
+
+
+def light_switch(c, cx, cy, s=1.0, on=True):
+    """A light switch on the wall: a plate with a rocker pressed at the top (on) or the bottom."""
+    out = [rect(cx - 30 * s, cy - 38 * s + 4 * s, 60 * s, 76 * s, 12 * s, fill="#3a2a30", opacity=0.15),
+           rect(cx - 30 * s, cy - 38 * s, 60 * s, 76 * s, 12 * s, fill=c.vgrad("#ffffff", "#e4e0ea"), stroke="#9d95a8", sw=3.5 * s),
+           rect(cx - 15 * s, cy - 24 * s, 30 * s, 48 * s, 7 * s, fill="#f4f1f7", stroke="#b8b0c2", sw=2.5 * s)]
+    half = (cy - 24 * s, cy) if on else (cy, cy + 24 * s)
+    out.append(rect(cx - 15 * s, half[0], 30 * s, 24 * s, 7 * s, fill="#dcd6e2"))
+    return "".join(out)
+
+
+def phone_charging(c, cx, cy, s, socket_at, colour=P.PURPLE, sag=40, cable_colour="#ffffff"):
+    """A phone at (cx, cy) on its charging cable, whose plug sits in a wall socket drawn at socket_at."""
+    sx, sy = socket_at
+    ps = 0.62 * s
+    px = sx + 44 * ps
+    back = (px + 44 * ps, sy)
+    low = max(cy + 46 * s, sy) + sag * s
+    out = [socket(c, sx, sy, ps * 1.1, face=False),
+           cable(c, [back, ((back[0] + cx) / 2 + 10 * s, low), (cx, cy + 46 * s)], cable_colour, 6 * s),
+           plug(c, px, sy, ps, "#ffffff"), phone(c, cx, cy, s, colour), _battery(cx, cy - 6 * s, s)]
+    return "".join(out)
+
+
+def _battery(cx, cy, s):
+    return (rect(cx - 10 * s, cy - 16 * s, 20 * s, 32 * s, 4 * s, stroke=P.GREEN, sw=3 * s)
+            + rect(cx - 4 * s, cy - 20 * s, 8 * s, 4 * s, 1.5 * s, fill=P.GREEN)
+            + rect(cx - 6 * s, cy - 2 * s, 12 * s, 14 * s, 2 * s, fill=P.GREEN))
+
+
+def magnifier(c, cx, cy, r, angle=40):
+    """A detective's magnifying glass, its lens centred at (cx, cy), the handle leaving at angle degrees."""
+    import math as m
+    a = m.radians(angle)
+    hx0, hy0 = cx + m.cos(a) * r * 1.05, cy + m.sin(a) * r * 1.05
+    hx1, hy1 = cx + m.cos(a) * r * 2.1, cy + m.sin(a) * r * 2.1
+    return (stroke_path([(hx0, hy0), (hx1, hy1)], "#b5653f", r * 0.36, line_of("#b5653f"), 5)
+            + circle(cx, cy, r, fill="#dff4ff", stroke="#6f7886", sw=r * 0.22, opacity=None, extra='fill-opacity="0.55"')
+            + path(f"M {cx - r * 0.55} {cy - r * 0.2} Q {cx - r * 0.5} {cy - r * 0.55} {cx - r * 0.15} {cy - r * 0.6}",
+                   stroke="#ffffff", sw=r * 0.14, opacity=0.9))
+
+
+def strain(cx, cy, s=1.0, colour=P.RED):
+    """Short red jolt marks round a point that is being hurt (a cord yanked, a plug forced)."""
+    out = []
+    for ang in (-60, 0, 60, 180, 120, 240):
+        import math as m
+        a = m.radians(ang)
+        x0, y0 = cx + m.cos(a) * 20 * s, cy + m.sin(a) * 20 * s
+        x1, y1 = cx + m.cos(a) * 34 * s, cy + m.sin(a) * 34 * s
+        out.append(path(f"M {x0:.1f} {y0:.1f} L {x1:.1f} {y1:.1f}", stroke=colour, sw=5 * s))
+    return "".join(out)
+
+
+def motion_lines(x, y, s=1.0, colour="#ffffff", n=3, length=40, gap=14):
+    """Speed lines trailing left of (x, y): something moving fast to the right."""
+    return "".join(path(f"M {x - length * s:.1f} {y + (i - (n - 1) / 2) * gap * s:.1f} L {x:.1f} {y + (i - (n - 1) / 2) * gap * s:.1f}",
+                        stroke=colour, sw=5 * s, opacity=0.9) for i in range(n))

@@ -10,7 +10,7 @@ namespace PemoNori.Game.Gameplay.Player;
 /// looks for "Task1_DianZha"; finding it shows the hint over "电闸" and arms the grab button, which then
 /// sends the player up to the lever (state 1).
 /// </summary>
-public sealed class GoToElectricBrake : PlayerTaskState
+public sealed class GoToElectricBrake : PlayerTaskState, ITargetInReach
 {
     public const string EnterMessage = "Pemo 进入 去电闸状态";
     public const string AimMessage = "--------------------------";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PemoNori.Engine.Resources;
 using PemoNori.Engine.Scenes;
 using PemoNori.Engine.UI;
 using PemoNori.Game.Core;
@@ -6,21 +7,24 @@ using PemoNori.Game.Framework.Model;
 using PemoNori.Game.Gameplay;
 using PemoNori.Game.Gameplay.Player;
 using PemoNori.Game.Gameplay.Sound;
+using PemoNori.Game.Lessons;
 using PemoNori.Game.Screens.ChapterSel;
 using PemoNori.Game.Services;
 
 namespace PemoNori.Game.Screens.Battle;
 
 /// <summary>
-/// The end of the level, once both fuse boxes are in their places: Dad says the fuses are in and switches the
-/// power back on, then the house's lights come on, a short celebration plays (fanfare, stars, the player jumps,
-/// Dad says "well done"), the chapter is remembered as done, and then the card with the rules learned offers
-/// "Play again" and "Home".
+/// The end of a level its own task chain plays, once the chain has reached its last step (both fuse boxes in their
+/// places): Dad says the fuses are in and switches the power back on, then the lights come on, a short celebration
+/// plays (fanfare, stars, the player jumps, Dad says "well done"), the chapter is remembered as done, and then the
+/// card with the rules learned offers "Play again" and "Home". The lights, the chapter and the card's picture are
+/// the lesson's (its <see cref="LessonEnding"/>, its place in the chapter table).
 /// </summary>
 public sealed class LevelEnding : Component
 {
+    /// <summary>The yard's lights, which its lesson names.</summary>
     public const string HouseLightsPath = "House/HouseLights";
-    public const int Chapter = 1;
+    public const string CardPicturePath = "card";
     public const string CompleteMessage = "Level complete";
     public const string PowerOnKey = "prompt_power_on";
     public const string WellDoneKey = "prompt_well_done";
@@ -50,6 +54,9 @@ public sealed class LevelEnding : Component
     private bool m_Lit;
     private readonly List<(Transform Star, Vector3 Home)> m_Stars = new();
 
+    /// <summary>The chapter being played, which the ending marks as done.</summary>
+    public static int Chapter => Lessons.Lessons.Chapter;
+
     /// <summary>Whether the ending has begun.</summary>
     public bool Begun => m_Since >= 0;
 
@@ -71,6 +78,10 @@ public sealed class LevelEnding : Component
         if (Begun) return;
         m_Since = 0;
         ChapterProgress.MarkDone(Context.Store, Chapter);
+        if (Lessons.Lessons.Current?.Ending.Picture is { Length: > 0 } picture
+            && Card.Transform.Find(CardPicturePath)?.Owner.Get<Image>() is { } image
+            && Context.Resources.Load<Sprite>(picture) is { } sprite)
+            image.Sprite = sprite;
         // The fuses went in with the power off; only now does Dad switch it on again.
         Owner.Get<LevelGuide>()?.Say(PowerOnKey);
         ScenesManager.Instance?.SwitchPowerOn();
@@ -80,7 +91,7 @@ public sealed class LevelEnding : Component
     {
         m_Lit = true;
         m_Since = 0;
-        Context.Stage.FindByPath(HouseLightsPath)?.SetActive(true);
+        if (Lessons.Lessons.Current?.Ending.LightsOn is { Length: > 0 } lights) Owner.Get<LessonRunner>()?.Find(lights)?.Owner.SetActive(true);
         LevelSounds.Play(SoundNames.Celebrate);
         Owner.Get<LevelGuide>()?.Say(WellDoneKey);
         Celebration.SetActive(true);

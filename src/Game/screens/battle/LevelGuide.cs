@@ -20,10 +20,13 @@ namespace PemoNori.Game.Screens.Battle;
 /// while it would do something, and grab pressed with nothing in reach says "come closer".
 /// </summary>
 /// <remarks>
+/// What is said and shown at each step is the lesson's data: in a level its scene's own task chain plays, the
+/// step runner (<see cref="LessonRunner"/>, added here) follows the chain and this speaks and shows for it (the
+/// game's prompts from "Config/PromptInfoConfig", the subtitle, the arrow, the glow).
 /// The "arrow and tips" setting (stored as the ND switch, on unless the child turned it off) decides whether
 /// the arrow and the nudges show; the step prompts are always spoken.
 /// </remarks>
-public sealed class LevelGuide : Component, ILessonPlay
+public sealed class LevelGuide : Component
 {
     public const string DropRingPath = "Props/DropRing";
     public const string RopePath = "rope";
@@ -46,7 +49,7 @@ public sealed class LevelGuide : Component, ILessonPlay
     /// <summary>The grab button, whose presses are heard even while it is dimmed.</summary>
     public UIRect GrabButton = null!;
 
-    /// <summary>Seconds without progress before a nudge, and between nudges.</summary>
+    /// <summary>Seconds without progress before a nudge, and between nudges (the runner that follows the chain takes them).</summary>
     public float NudgeSeconds = 10f;
 
     /// <summary>A step towards the goal of at least this many units counts as progress.</summary>
@@ -59,20 +62,12 @@ public sealed class LevelGuide : Component, ILessonPlay
     public float VoiceOverrun = 3f;
 
     private PromptData m_Prompts = new();
-    private LayDown? m_DropOff;
-    private LevelProgress m_Progress = new(null);
-    private SceneObject? m_DropRing;
-    private readonly Dictionary<LevelStep, FollowChain> m_Chain = new();
-    private bool m_Started;
-    private LevelStep m_Step;
-    private readonly NudgeTimer m_Nudge = new();
+    private LessonRunner? m_Runner;
     private float m_SubtitleLeft;
     private string? m_Queued;
-    private float m_LastComeCloser = -10f;
-    private bool m_WasPointerDown;
 
-    /// <summary>The step the level was at in the last frame.</summary>
-    public LevelStep Step => m_Step;
+    /// <summary>The chain's step the level was at in the last frame, by its name.</summary>
+    public LevelStep Step => Enum.TryParse<LevelStep>(m_Runner?.ChainStep, out var step) ? step : default;
 
     /// <summary>The key of the line spoken last, or null.</summary>
     public string? LastSpoken { get; private set; }
@@ -80,7 +75,7 @@ public sealed class LevelGuide : Component, ILessonPlay
     /// <summary>Whether the arrow and the nudges are on (the ND switch).</summary>
     public static bool HelpOn => Facade.Instance?.IsND == Facade.On;
 
-    /// <summary>Raised once when both fuse boxes are in their places.</summary>
+    /// <summary>Raised when the chain reaches its last step (both fuse boxes in their places).</summary>
     public event Action? Completed;
 
     protected override void OnCreate()
@@ -89,36 +84,18 @@ public sealed class LevelGuide : Component, ILessonPlay
         Subtitle.SetActive(false);
         GrabGlow.SetActive(false);
         Marker.Hide();
+        // Added now, so that it runs from the level's first frame, right after this.
+        if (Lessons.Lessons.Current is { Chain.Length: > 0, Steps.Length: 0 }) m_Runner = Owner.Add<LessonRunner>();
     }
 
     protected override void OnStart()
     {
-        m_DropOff = FindInLevel<LayDown>();
-        m_Progress = new LevelProgress(m_DropOff);
-        m_DropRing = Context.Stage.FindByPath(DropRingPath);
-        // What is said, shown and nudged at each of the chain's steps is the lesson's data.
-        foreach (var info in Lessons.Lessons.Current?.Chain ?? Array.Empty<StepInfo>())
-        {
-            if (!Enum.TryParse<LevelStep>(info.Id, out var at) || StepKinds.Make(info.Kind) is not FollowChain step) continue;
-            step.Init(info, this);
-            m_Chain[at] = step;
-        }
+        if (m_Runner is not null && Lessons.Lessons.Current is { } lesson)
+            m_Runner.Follow(lesson, Lessons.Lessons.Chapter, this, new LevelProgress(FindInLevel<LayDown>()));
     }
 
-    private FollowChain? ChainStep(LevelStep step) => m_Chain.GetValueOrDefault(step);
-
-    /// <summary>A path from the level's root, or from the scene's roots when it starts with "/".</summary>
-    public Transform? Find(string path) =>
-        path.StartsWith('/') ? Context.Stage.FindByPath(path[1..])?.Transform : ScenesManager.Instance?.Transform.Find(path);
-
-    Vector3? ILessonPlay.PlayerPosition => PlayerPosition();
-
-    LessonPlayer? ILessonPlay.Player => null;
-
-    // The yard's chain asks nothing of the child beyond its own buttons.
-    void ILessonPlay.AskChoice(string question, string safe, string unsafePicture, bool safeOnLeft, Action<bool> answered) { }
-
-    void ILessonPlay.Explain(string path) { }
+    /// <summary>The level's chain has reached its last step.</summary>
+    internal void Complete() => Completed?.Invoke();
 
     /// <summary>Speaks <paramref name="key"/> now and shows its subtitle, dropping any line waiting its turn.</summary>
     public void Say(string key)
@@ -163,40 +140,14 @@ public sealed class LevelGuide : Component, ILessonPlay
         VoiceOver.Stop();
     }
 
+    // The runner that follows the chain keeps the subtitle's time at its place in the frame, after its prompts.
     protected override void OnUpdate()
     {
-        var step = m_Progress.Read();
-        if (!m_Started || step != m_Step) StartStep(step);
-        m_Started = true;
-        m_Step = step;
-        ShowRing(step == LevelStep.CarryToRing);
-
-        RunSubtitle();
-        var goal = GoalOf(step);
-        ShowGoal(goal);
-        ShowGrabGlow(step);
-        // While a dialog holds the keys, grab presses and standing still belong to the dialog, not to the level.
-        bool held = Owner.Get<UI_Battle>()?.DialogHolds == true;
-        m_WasPointerDown = held ? Context.Input.PointerDown : m_WasPointerDown;
-        if (held) return;
-        CountNudge(step, goal);
-        HearGrabPresses(step);
+        if (m_Runner is null) RunSubtitle();
     }
 
-    private void StartStep(LevelStep step)
-    {
-        m_Nudge.Restart();
-        if (step == LevelStep.Complete)
-        {
-            Completed?.Invoke();
-            return;
-        }
-        if (ChainStep(step) is not { } at || !at.SaysPrompt(!m_Started, m_Step.ToString(), m_Progress.CompanionHangs)) return;
-        if (at.Info.Prompt.Length > 0) Say(at.Info.Prompt);
-        if (at.Info.Then.Length > 0) SayNext(at.Info.Then);
-    }
-
-    private void RunSubtitle()
+    /// <summary>Counts the subtitle's time down: the next line waiting, or the strip hidden.</summary>
+    internal void RunSubtitle()
     {
         if (!Subtitle.ActiveSelf) return;
         m_SubtitleLeft -= Context.Clock.UnscaledDelta;
@@ -204,53 +155,6 @@ public sealed class LevelGuide : Component, ILessonPlay
         if (m_SubtitleLeft > 0 || (VoiceOver.IsSpeaking && m_SubtitleLeft > -VoiceOverrun)) return;
         if (m_Queued is { } next) Say(next);
         else Subtitle.SetActive(false);
-    }
-
-    /// <summary>Where the arrow points for <paramref name="step"/>; null where there is nothing to walk to.</summary>
-    public Vector3? GoalOf(LevelStep step) => ChainStep(step)?.Goal;
-
-    private void ShowGoal(Vector3? goal)
-    {
-        if (goal is { } g && HelpOn) Marker.Show(g);
-        else Marker.Hide();
-    }
-
-    private void CountNudge(LevelStep step, Vector3? goal)
-    {
-        // At the rope or the fuse box, the only progress is pressing grab: the reminder is the step's own prompt.
-        string? nudge = ChainStep(step)?.Info.Nudge is { Length: > 0 } n ? n : null;
-        if (nudge is null) return;
-        if (!m_Nudge.Due(goal, PlayerPosition(), Context.Clock.Delta, NudgeSeconds, ProgressDistance)) return;
-        if (HelpOn) Say(nudge);
-    }
-
-    private Vector3? PlayerPosition() => m_Progress.Player?.Transform.Position;
-
-    private void ShowGrabGlow(LevelStep step)
-    {
-        bool usable = ChainStep(step)?.HandActs == true;
-        if (GrabGlow.ActiveSelf != usable) GrabGlow.SetActive(usable);
-    }
-
-    /// <summary>Grab (E, the gamepad's X, or a tap on the button) while there is nothing in reach.</summary>
-    private void HearGrabPresses(LevelStep step)
-    {
-        var input = Context.Input;
-        bool tapped = input.PointerDown && !m_WasPointerDown && GrabButton.IsLaidOut
-            && GrabButton.ScreenRect.Contains(input.PointerPosition);
-        m_WasPointerDown = input.PointerDown;
-        if (!tapped && !input.WasPressed("E")) return;
-        if (ChainStep(step)?.Info.Wrong is not { Length: > 0 } tooSoon) return;
-        float now = (float)Context.Clock.UnscaledTime;
-        if (now - m_LastComeCloser < 2f) return;
-        m_LastComeCloser = now;
-        Say(tooSoon);
-        LevelSounds.Play(SoundNames.ComeCloser);
-    }
-
-    private void ShowRing(bool on)
-    {
-        if (m_DropRing.Exists() && m_DropRing!.ActiveSelf != on) m_DropRing.SetActive(on);
     }
 
     private T? FindInLevel<T>() where T : Component

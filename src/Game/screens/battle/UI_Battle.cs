@@ -69,11 +69,17 @@ public sealed class UI_Battle : UIBase
     public int NextGuidePage => mGLIConIndex > GuidePages ? 1 : mGLIConIndex;
 
     /// <summary>
-    /// The pages the guide goes through: the first seven, and the last ("Well done!") as well once the chapter has
-    /// been finished, in this level or before; in a lesson that brings its own pages, those.
+    /// The pages the guide goes through: the lesson's, those kept for the end ("Well done!") only once the chapter
+    /// has been finished, in this level or before; without lesson pages the game's own first seven, and the eighth then.
     /// </summary>
-    public int GuidePages => LessonGuide.Pages?.Length ??
-        (m_Ending?.Begun == true || ChapterProgress.IsDone(Context.Store, LevelEnding.Chapter) ? mGLIConIndexMax : GuidePageCount);
+    public int GuidePages
+    {
+        get
+        {
+            bool finished = m_Ending?.Begun == true || ChapterProgress.IsDone(Context.Store, LevelEnding.Chapter);
+            return LessonGuide.Count(finished) ?? (finished ? mGLIConIndexMax : GuidePageCount);
+        }
+    }
 
     /// <summary>The guide page on show (or shown last).</summary>
     public int GuidePageShown => m_GuideShown;
@@ -159,6 +165,24 @@ public sealed class UI_Battle : UIBase
         var group = btn_zhua!.Owner.Get<OpacityGroup>()!;
         group.Alpha = isActive ? 1f : DimmedAlpha;
         group.Interactable = isActive;
+    }
+
+    /// <summary>The play buttons by the names a lesson gives them; the joystick always shows.</summary>
+    public static readonly (string Name, string Path)[] PlayButtons =
+    [
+        ("hand", "OperationBtns/btn_zhua"), ("jump", "OperationBtns/btn_jump"), ("climb", "OperationBtns/btn_pa"),
+    ];
+
+    /// <summary>
+    /// Shows only the play buttons named in <paramref name="names"/> (all of them when it is empty): a button that does
+    /// nothing in a level is not there to puzzle a child.
+    /// </summary>
+    public void ShowPlayButtons(IReadOnlyCollection<string> names)
+    {
+        foreach (var (name, path) in PlayButtons)
+        {
+            if (getWidget<Transform>(path)?.Owner is { } button) button.SetActive(names.Count == 0 || names.Contains(name));
+        }
     }
 
     /// <summary>Makes <paramref name="pullClick"/> the grab button's only action, dropping every earlier one.</summary>

@@ -32,14 +32,15 @@ def _switch_box(c):
 
 
 def _sockets(c):
+    """A plug drawn out of its socket by its head, as the chapter teaches, the lamp on its cord lit."""
+    px, py = 150 + 51 + 10, 118
     return "".join([S.room(c, W, H, floor_y=220),
-                    R.socket(c, 150, 130, 1.1),
-                    R.socket(c, 270, 130, 1.1),
-                    rect(228, 88, 84, 84, 18, fill=c.vgrad(shade(P.ORANGE, 1.3), P.ORANGE), stroke=line_of(P.ORANGE),
-                         sw=4, opacity=0.92),
-                    circle(270, 130, 12, fill="#ffffff", opacity=0.7),
-                    R.plug(c, 200, 250, 1.3, P.BLUE, cable_to=(90, 290)),
-                    R.check_badge(330, 80, 22),
+                    R.lamp(c, 60, 262, 0.55, on=True),
+                    R.socket(c, 150, py, 1.1),
+                    R.cable(c, [(px + 52, py + 6), (290, 200), (160, 250), (80, 262)], "#ffffff", 10),
+                    R.plug(c, px, py, 1.2, "#ffffff"),
+                    R.hand(c, px + 30, py + 38, 0.95, angle=-18, pose="grip", arm=170),
+                    R.check_badge(290, 70, 24),
                     C.nori(c, arms=("point", "down")).at(396, 292, 0.5)[0]])
 
 
@@ -57,18 +58,11 @@ def _water(c):
         out.append(circle(x, y, 12, fill="#ffffff", stroke="#b8d8e8", sw=2, opacity=0.9))
     out.append(R.water_drop(340, 70, 0.9))
     out.append(R.water_drop(372, 100, 0.7))
-    out.append(_hair_dryer(c, 380, 170))
-    out.append(R.no_badge(380, 170, 56))
+    out.append(R.hairdryer(c, 384, 150, 0.6, P.PURPLE, flip=True))
+    out.append(R.cable(c, [R.hairdryer_cord_end(384, 150, 0.6, flip=True), (410, 250), (470, 262)], "#6f6478", 4))
+    out.append(R.no_badge(366, 170, 72))
     out.append(C.nori(c, arms=("hips", "down"), mood="worried").at(230, 296, 0.36)[0])
     return "".join(out)
-
-
-def _hair_dryer(c, cx, cy):
-    col = P.PINK
-    return (rect(cx - 10, cy + 4, 22, 56, 10, fill=shade(col, 0.9), stroke=line_of(col), sw=3)
-            + rect(cx - 44, cy - 22, 70, 40, 20, fill=c.vgrad(shade(col, 1.2), col), stroke=line_of(col), sw=3.5)
-            + rect(cx + 22, cy - 16, 22, 28, 6, fill="#d7dde6", stroke="#7c8494", sw=3)
-            + path(f"M {cx} {cy + 60} Q {cx - 20} {cy + 100} {cx - 60} {cy + 100}", stroke="#7a6a80", sw=4))
 
 
 def _kite(c):
@@ -182,6 +176,6 @@ def _icon(draw, focus_x, focus_y, scale):
 
 
 # Where each scene's subject stands in its thumbnail: the switch box, the plug, the hair dryer, the kite, the bolt.
-ICONS = ((_switch_box, 240, 110, 0.3), (_sockets, 250, 150, 0.28), (_water, 360, 160, 0.3),
+ICONS = ((_switch_box, 240, 110, 0.3), (_sockets, 210, 130, 0.28), (_water, 366, 170, 0.28),
          (_kite, 270, 90, 0.3), (_storm, 320, 130, 0.26))
 SPRITES += [(ROOT + f"chapter_icon_{i + 1}", ICON, ICON, _icon(*args)) for i, args in enumerate(ICONS)]
