@@ -145,6 +145,9 @@ public sealed class StepInfo
     /// <summary>What the grown-up's making safe changes: an object shown (the safe look) when the step is done.</summary>
     public string Fixed = "";
 
+    /// <summary>What the step switches off when it is done (a lamp's glow as its plug comes out): an object's path from the level's root.</summary>
+    public string Off = "";
+
     /// <summary>Seconds a hold lasts.</summary>
     public float Seconds = 2f;
 

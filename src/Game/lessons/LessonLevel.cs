@@ -8,8 +8,9 @@ using PemoNori.Game.Screens.Battle;
 namespace PemoNori.Game.Lessons;
 
 /// <summary>
-/// Starts a lesson's level once its HUD exists: the picked child at the lesson's spawn marker, the follow camera
-/// on it, and the step runner on the HUD in place of the task chain's guidance.
+/// Starts a lesson's level once its HUD exists: the picked child at the lesson's spawn marker, the other child
+/// following it when the lesson's cast has a companion, the follow camera on the player, and the step runner on
+/// the HUD in place of the task chain's guidance.
 /// </summary>
 public static class LessonLevel
 {
@@ -28,6 +29,10 @@ public static class LessonLevel
         // The picked child's own model: the boy's template for "pemo", the girl's for "nori".
         var type = Facade.Instance.CurrentSelPlayerName == Logic_UIBattle.ChosenNori ? ModelType.Modelnori : ModelType.Modelpemo;
         var player = Facade.ModelManagerInstance.Show<LessonPlayer>(type);
+        // Both children are made in the same step (the camera's lookup of the characters relies on it).
+        var companion = lesson.Cast.HasCompanion && player is not null
+            ? Facade.ModelManagerInstance.Show<LessonCompanion>(type == ModelType.Modelpemo ? ModelType.Modelnori : ModelType.Modelpemo) as LessonCompanion
+            : null;
         if (EngineContext.Current.Rendering.MainCamera is { } camera)
         {
             var follow = camera.Owner.Get<CamerFollow>() ?? camera.Owner.Add<CamerFollow>();
@@ -38,6 +43,7 @@ public static class LessonLevel
         }
         var runner = hud.Owner.Get<LessonRunner>() ?? hud.Owner.Add<LessonRunner>();
         runner.Run(lesson, Lessons.Chapter, hud, guide);
+        if (player is Model_Charater child) companion?.Follow(child, () => runner.WhereNext);
         return true;
     }
 }

@@ -71,6 +71,7 @@ public sealed class LessonTests
                 wrong.Add($"{where}: no object {path}");
         }
         Object(lesson.PlayerSpawn, "PlayerSpawn");
+        if (lesson.Cast.Companion is not (LessonCast.OtherChild or "none")) wrong.Add($"Cast: no companion \"{lesson.Cast.Companion}\"");
         Line(lesson.ComeCloser, "ComeCloser");
         for (int i = 0; i < lesson.Steps.Length; i++)
         {
@@ -78,7 +79,7 @@ public sealed class LessonTests
             string at = $"Steps[{i}]";
             if (StepKinds.Make(s.Kind) is null) wrong.Add($"{at}: no step kind \"{s.Kind}\"");
             foreach (var key in new[] { s.Prompt, s.Nudge, s.Done, s.Wrong, s.Then, s.Question }) Line(key, at);
-            foreach (var path in new[] { s.Target, s.Place, s.Fixed, s.GrownUp }) Object(path, at);
+            foreach (var path in new[] { s.Target, s.Place, s.Fixed, s.GrownUp, s.Off }) Object(path, at);
             Picture(s.Safe, at);
             Picture(s.Unsafe, at);
         }

@@ -161,4 +161,73 @@ public sealed class StepKindTests : IDisposable
         Assert.True(step.IsDone);
         Assert.Equal(["done"], _room.Said);
     }
+
+    [Fact]
+    public void Unplug_has_the_grown_up_watch_corrects_a_press_at_the_thing_and_pulls_the_plug_straight_out_then_down()
+    {
+        _room.Place("Plug", 0, 0).Transform.Position = new Vector3(0, 0.5f, 0);
+        _room.Place("Lamp", 1.2f, 0);
+        _room.Place("Glow", 1.2f, 0);
+        _room.Place("Rest", 0.4f, 0, active: false).Transform.Position = new Vector3(0.4f, 0.05f, 0);
+        var mum = _room.Place("Mum", 0, 5);
+        var step = Make<Unplug>(new StepInfo
+        {
+            Target = "Plug", Place = "Lamp", Fixed = "Rest", Off = "Glow", GrownUp = "Mum", Reach = 0.7f,
+            Prompt = "go", Then = "watching", Done = "praise", Wrong = "not the cord",
+        });
+
+        // At the lamp, not the plug: nothing glows, a press is only corrected, and Mum has not started watching.
+        _room.StandAt(1.9f, 0);
+        step.Update(0.1f);
+        Assert.False(step.Watching);
+        Assert.False(step.HandActs);
+        Assert.True(step.HandHeard);
+        step.Hand();
+        Assert.False(step.Pulling);
+        Assert.Equal(["go", "not the cord"], _room.Said);
+
+        // In reach of the plug Mum turns to watch, says so, and the hand acts.
+        _room.StandAt(-0.65f, 0);
+        step.Update(0.1f);
+        Assert.True(step.Watching);
+        Assert.Equal(["Mum"], _room.Explained);
+        Assert.Equal("watching", _room.Said[^1]);
+        float facedBefore = Vector3.Dot(mum.Transform.Forward, -Vector3.UnitZ);
+        for (int i = 0; i < 10; i++) step.Update(0.05f);
+        Assert.True(Vector3.Dot(mum.Transform.Forward, Vector3.Normalize(new Vector3(-0.65f, 0, -5))) > MathF.Max(facedBefore, 0.9f));
+        Assert.True(step.HandActs);
+        step.Hand();
+        Assert.True(step.Pulling);
+        Assert.Null(step.Goal);
+
+        var plug = _room.Find("Plug")!;
+        float t = 0;
+        void To(float seconds)
+        {
+            while (t < seconds - 1e-4f) { step.Update(0.05f); t += 0.05f; }
+        }
+        // Straight out of the socket at its height, the light still on; then down, and the light goes off.
+        To(0.6f);
+        Assert.Equal(0.5f, plug.Position.Y, 3);
+        Assert.InRange(plug.Position.X, 0.01f, 0.4f);
+        Assert.True(_room.Find("Glow")!.Owner.ActiveSelf);
+        // The child stepped to where its hand reaches the plug.
+        Assert.Equal(Unplug.StandOff, Vector3.Distance(new Vector3(_room.Kid.Transform.Position.X, 0, _room.Kid.Transform.Position.Z), Vector3.Zero), 2);
+        To(0.9f);
+        Assert.True(plug.Position.Y < 0.5f);
+        Assert.False(_room.Find("Glow")!.Owner.ActiveSelf);
+        Assert.False(step.IsDone);
+        To(Unplug.PullSeconds + 0.05f);
+        Assert.True(step.IsDone);
+        Assert.False(plug.Owner.ActiveSelf);
+        Assert.True(_room.Find("Rest")!.Owner.ActiveSelf);
+        Assert.Equal("praise", _room.Said[^1]);
+        Assert.DoesNotContain("not the cord", _room.Said.Skip(2));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, true)]   // camera on the plug line's right: turning left keeps the back to it
+    [InlineData(-1f, 0f, false)]
+    public void Unplug_turns_the_child_to_the_side_that_keeps_the_camera_behind_it(float cameraX, float cameraZ, bool turnsLeft) =>
+        Assert.Equal(turnsLeft, Unplug.TurnsLeft(Vector3.UnitZ, new Vector3(cameraX, 0, cameraZ)));
 }

@@ -113,10 +113,14 @@ def furniture():
 
 def lamp():
     return [
-        obj("Lamp", (-4.1, 0.0, -2.1), children=[K.floor_lamp("Stand", (0, 0, 0))]),
+        # The lamp's own shade is the unlit one; the lit shade (a hair bigger, over it) goes with the glow as the
+        # plug comes out.
+        obj("Lamp", (-4.1, 0.0, -2.1), children=[K.floor_lamp("Stand", (0, 0, 0), lit=False)]),
         obj("LampGlow", (-4.1, 1.65, -2.1), children=[
             K.painted("Glow", (0, 0, 0), 0, "Room_LampGlow", lambda f: P.blob((0, -0.2, 0), (0.26, 0.05, 0.26), "#fff2b0", 0, rings=3, around=12),
-                      static=False, shadow=False)]),
+                      static=False, shadow=False),
+            obj("ShadeLit", (0, -1.65, 0), None, (1.03, 1.006, 1.03), components=[
+                K.L.painted(K.L.model_mesh("Room_LampShadeLit", lambda f: P.lamp_shade(True, f)), static=False, shadow=False)])]),
         K.painted("LampPlug", (-4.86, 0.3, -2.3), 0, "Room_LampPlug", P.lamp_plug, static=False),
     ]
 

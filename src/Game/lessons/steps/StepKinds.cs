@@ -9,6 +9,7 @@ public static class StepKinds
         ["Carry"] = () => new Carry(),
         ["TellGrownUp"] = () => new TellGrownUp(),
         ["Choose"] = () => new Choose(),
+        ["Unplug"] = () => new Unplug(),
         ["HoldWithGrownUp"] = () => new HoldWithGrownUp(),
         ["FollowChain"] = () => new FollowChain(),
     };

@@ -95,7 +95,8 @@ public sealed class UI_Plot : UIBase
         mChoicePlot = choice;
         mMaxIndex = last;
         mCurrentPoltIndex = first;
-        if (string.IsNullOrEmpty(Facade.Instance.CurrentSelPlayerName)) Facade.Instance.CurrentSelPlayerName = Pemo;
+        // A later chapter started after a restart plays the child picked before (the boy when none was).
+        if (string.IsNullOrEmpty(Facade.Instance.CurrentSelPlayerName)) Facade.Instance.CurrentSelPlayerName = PickedChild.Stored(Context.Store);
         if (choice > 0)
         {
             getWidget<Button>(NoriPath)?.AddClickListener(OnSelnoriClick);
@@ -241,6 +242,7 @@ public sealed class UI_Plot : UIBase
     private void Choose(string name)
     {
         Facade.Instance.CurrentSelPlayerName = name;
+        PickedChild.Remember(Context.Store, name);
         OnJumPPlotClick();
     }
 
@@ -257,6 +259,7 @@ public sealed class UI_Plot : UIBase
     {
         VoiceOver.Stop();
         Facade.Instance.CurrentSelPlayerName = name;
+        PickedChild.Remember(Context.Store, name);
         Logic_UIBattle.GetInstance().StartBattle();
         mUIManager!.Close(UIType.UIPlot);
     }
