@@ -18,10 +18,21 @@ For each screen size (1280x720, 1920x1080 and 3840x2160 unless --sizes says othe
 - at 1280x720 only: CPU cores used by the whole process (every thread) over 20 s of the level at the 60 fps cap,
   once with a silent sound device (ALSA's null device) and once with no sound device at all; the same play again
   with Mesa's shader cache off (a player's first run): its worst frame over that run's reference p50, and its first
-  frame; and a held moment at quality 3 and 4 (the settings' switch), the cost of 4 over 3.
+  frame; and a held moment at quality 3 and 4 (the settings' switch), the cost of 4 over 3;
+- at 1280x720 (--rooms-sizes): the new chapters' rooms, the living room and the bathroom, played by their shipped
+  scripts (ending-4 and ending-5, without screenshots) chained in one data folder whose settings have chapter 1 done,
+  each holding a moment once its first step is up: their frame p50/p95/p99/max, max outside scene changes and peak
+  working set, each with the yard's figure of the same run as its goal ("no worse than the yard"), and their game ÷
+  reference against the yard's.
+
+Each play's slowest frames follow as `#` lines: when, in which scene, and where the time went (update, 3D view, UI,
+swap; the UI's draws run in the swap). --cold-only plays only the shader-cache-off runs, the yard's and the rooms'
+(each room's worst frame over its own reference p50); --rooms-only the yard and the rooms.
 
     python3 bench/smooth.py [--game PATH/PemoNori(.dll)] [--dev-build] [--sizes 1280x720,...] [--quality N] [--runs N]
     python3 bench/smooth.py --threads 2,3,4 [--runs N]   # the renderer's threads: held p50 and CPU at the cap, alternating
+    python3 bench/smooth.py --cold-only [--no-rooms] [--runs N]   # a player's first run: the worst frames with the shader cache off
+    python3 bench/smooth.py --rooms-only [--runs N]       # the living room and the bathroom beside the yard
 
 Without --game it publishes src/Desktop for this machine into /tmp/smooth-bench first, as the release packages are
 made (self-contained, precompiled), since that is what players run; --dev-build measures `dotnet build`'s output
@@ -272,9 +283,30 @@ def put_cold(tag, game, size, env, root, level, quality):
     return ch["reference"]["p50"]
 
 
-def without_screenshots(path, root, name):
+ROOM_HOLD_AFTER = '"until_log": "Lesson step:'
+
+
+def room_script(path, root, name):
+    """The room's script without its screenshots, holding a moment (for the reference) once its first step is up."""
+    lines, held = [], False
     with open(path) as f:
-        return write(os.path.join(root, name), "".join(l for l in f if '"screenshot"' not in l))
+        for l in f:
+            if '"screenshot"' in l:
+                continue
+            lines.append(l)
+            if not held and ROOM_HOLD_AFTER in l:
+                lines += [json.dumps({"wait": 1.5}) + "\n", json.dumps({"hold": 500}) + "\n"]
+                held = True
+    return write(os.path.join(root, name), "".join(lines))
+
+
+def rooms_folder(root):
+    folder = fresh_data(root, "rooms")
+    with open(os.path.join(folder, "settings.json")) as f:
+        settings = json.load(f)
+    settings["Chapter1Done"] = "true"
+    write(os.path.join(folder, "settings.json"), json.dumps(settings))
+    return folder
 
 
 def room_figure(s, key):
@@ -284,14 +316,11 @@ def room_figure(s, key):
 
 def put_rooms(tag, game, size, env, root, quality, yard):
     """Each room's play beside the yard's: the goal line is the yard's own figure of the same run."""
-    folder = fresh_data(root, "rooms")
-    with open(os.path.join(folder, "settings.json")) as f:
-        settings = json.load(f)
-    settings["Chapter1Done"] = "true"
-    write(os.path.join(folder, "settings.json"), json.dumps(settings))
+    folder = rooms_folder(root)
+    yard_held = held(yard)
     for room, script in ROOMS:
         out = os.path.join(root, f"{room}.json")
-        run(launch(game) + ["--size", size, "--data-dir", folder, "--script", without_screenshots(script, root, f"{room}.jsonl"),
+        run(launch(game) + ["--size", size, "--data-dir", folder, "--script", room_script(script, root, f"{room}.jsonl"),
                             "--frame-stats", out] + quality, env, root)
         with open(out) as f:
             s = json.load(f)
@@ -299,7 +328,28 @@ def put_rooms(tag, game, size, env, root, quality, yard):
             unit = "MB" if name == "peak-working-set" else "ms"
             put(f"{tag}-{room}-{name}", room_figure(s, key), unit, ("<=", room_figure(yard, key)))
         put(f"{tag}-{room}-alloc-per-frame-median", s["alloc_bytes_per_frame_median"], "bytes", ("==", 0))
+        h = held(s)
+        put(f"{tag}-{room}-held-game-to-reference-p50", ratio(h["game"]["p50"], h["reference"]["p50"]), "x",
+            ("<=", ratio(yard_held["game"]["p50"], yard_held["reference"]["p50"])))
+        put(f"{tag}-{room}-held-game-to-reference-p99", ratio(h["game"]["p99"], h["reference"]["p99"]), "x",
+            ("<=", ratio(yard_held["game"]["p99"], yard_held["reference"]["p99"])))
         put_worst(f"{tag}-{room}", s, 3)
+
+
+def put_cold_rooms(tag, game, size, env, root, quality):
+    """The rooms' plays with the shader cache off: each worst frame, scene changes included, over its own reference p50."""
+    folder = rooms_folder(root)
+    for room, script in ROOMS:
+        out = os.path.join(root, f"{room}-cold.json")
+        run(launch(game) + ["--size", size, "--data-dir", folder, "--script", room_script(script, root, f"{room}.jsonl"),
+                            "--frame-stats", out] + quality, dict(env, MESA_SHADER_CACHE_DISABLE="true"), root)
+        with open(out) as f:
+            s = json.load(f)
+        r = held(s)["reference"]["p50"]
+        put(f"{tag}-{room}-cold-cache-frame-max", s["frame_ms"]["max"], "ms")
+        put(f"{tag}-{room}-cold-cache-reference-p50", r, "ms")
+        put(f"{tag}-{room}-cold-cache-frame-max-to-reference-p50", ratio(s["frame_ms"]["max"], r), "x", ("<=", 3))
+        put_worst(f"{tag}-{room}-cold-cache", s, 3)
 
 
 def held_script(root, frames):
@@ -347,7 +397,8 @@ def main():
     ap.add_argument("--threads", help="only compare these renderer thread counts (LP_NUM_THREADS), e.g. 2,3,4")
     ap.add_argument("--rooms-sizes", default="1280x720", help="sizes at which the new chapters' rooms are played beside the yard ('' for none)")
     ap.add_argument("--rooms-only", action="store_true", help="only the yard's play and the rooms' (--runs of them)")
-    ap.add_argument("--cold-only", action="store_true", help="only the plays with Mesa's shader cache off (--runs of them)")
+    ap.add_argument("--cold-only", action="store_true", help="only the plays with Mesa's shader cache off, the yard's and the rooms' (--runs of them)")
+    ap.add_argument("--no-rooms", action="store_true", help="with --cold-only: the yard's play only")
     a = ap.parse_args()
     game = os.path.abspath(a.game) if a.game else build(a.dev_build)
     root = tempfile.mkdtemp(prefix="pemonori-smooth-")
@@ -390,6 +441,8 @@ def main():
                     for run_index in range(a.runs):
                         put(f"{size}-machine-reference-before", machine_reference_ms(), "ms")
                         put_cold(size, game, size, env, root, level, quality)
+                        if not a.no_rooms:
+                            put_cold_rooms(size, game, size, env, root, quality)
                         put(f"{size}-machine-reference-after", machine_reference_ms(), "ms")
                 finally:
                     screen.close()
