@@ -1,3 +1,4 @@
+using System.Numerics;
 using PemoNori.Engine.Rendering;
 
 namespace PemoNori.Desktop.Rendering;
@@ -23,6 +24,25 @@ public sealed class MeshLibrary : IDisposable
     /// <summary>The shape, or the renderer's mesh asset at the level of detail for this fineness.</summary>
     public MeshData Data(MeshRenderer renderer, int fineness) =>
         renderer.Mesh is { } mesh ? MeshData.FromLevel(mesh.LevelFor(fineness)) : Data(renderer.Shape, fineness);
+
+    /// <summary>
+    /// What a renderer that does not move draws under <paramref name="profile"/>: its mesh asset at the profile's level,
+    /// or its shape at the fineness its size in the world needs (<see cref="QualityProfile.FinenessFor"/>).
+    /// </summary>
+    public MeshData Data(MeshRenderer renderer, QualityProfile profile) =>
+        renderer.Mesh is not null ? Data(renderer, profile.Fineness) : Data(renderer.Shape, profile.FinenessFor(WorldExtent(renderer)));
+
+    /// <summary>The largest side of the box round what <paramref name="renderer"/> draws, in world units.</summary>
+    public static float WorldExtent(MeshRenderer renderer)
+    {
+        // Row vectors: the rows of the matrix are the object's axes in the world.
+        var m = renderer.Transform.LocalToWorld;
+        var size = renderer.LocalBounds.Size;
+        float x = new Vector3(m.M11, m.M12, m.M13).Length() * size.X;
+        float y = new Vector3(m.M21, m.M22, m.M23).Length() * size.Y;
+        float z = new Vector3(m.M31, m.M32, m.M33).Length() * size.Z;
+        return MathF.Max(x, MathF.Max(y, z));
+    }
 
     public GpuMesh Gpu(MeshAsset mesh, int fineness)
     {

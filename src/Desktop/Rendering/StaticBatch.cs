@@ -101,7 +101,7 @@ public sealed class StaticBatch : IDisposable
         {
             var r = renderers[i];
             if (!r.IsStatic || (r.Detail && !profile.Detail)) continue;
-            items.Add(new Item(meshes.Data(r, profile.Fineness), r.Transform.LocalToWorld, Colors.ToRaylib(r.Color), r.Texture, r.Color.A < 0.999f));
+            items.Add(new Item(meshes.Data(r, profile), r.Transform.LocalToWorld, Colors.ToRaylib(r.Color), r.Texture, r.Color.A < 0.999f));
             if (profile.Shadows && r.CastsShadow && blobs.PlaceStatic(context, r, out var blob)) shadows.Add(blob);
         }
         _merging = Task.Run(() => Merge(items, shadows, blobs));

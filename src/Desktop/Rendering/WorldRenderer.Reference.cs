@@ -31,7 +31,7 @@ public sealed unsafe partial class WorldRenderer
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || (r.Detail && !profile.Detail)) continue;
-            var shape = _meshes.Data(r, profile.Fineness);
+            var shape = r.IsStatic ? _meshes.Data(r, profile) : _meshes.Data(r, profile.Fineness);
             var model = r.Transform.LocalToWorld;
             var color = Colors.ToRaylib(r.Color);
             bool seeThrough = r.Color.A < 0.999f;
