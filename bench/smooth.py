@@ -20,7 +20,8 @@ For each screen size (1280x720, 1920x1080 and 3840x2160 unless --sizes says othe
   with Mesa's shader cache off (a player's first run): its worst frame over that run's reference p50, and its first
   frame; and a held moment at quality 3 and 4 (the settings' switch), the cost of 4 over 3;
 - at 1280x720 (--rooms-sizes): the new chapters' rooms, the living room and the bathroom, played by their shipped
-  scripts (ending-4 and ending-5, without screenshots) chained in one data folder whose settings have chapter 1 done,
+  scripts (ending-4 and ending-5, without screenshots) chained in one data folder whose settings are as ending-1 to
+  ending-3 leave them (chapter 1 done, Nori picked),
   each holding a moment once its first step is up: their frame p50/p95/p99/max, max outside scene changes and peak
   working set, each with the yard's figure of the same run as its goal ("no worse than the yard"), and their game ÷
   reference against the yard's.
@@ -304,7 +305,9 @@ def rooms_folder(root):
     folder = fresh_data(root, "rooms")
     with open(os.path.join(folder, "settings.json")) as f:
         settings = json.load(f)
+    # As ending-1 to ending-3 leave it: the first chapter done, Nori picked last.
     settings["Chapter1Done"] = "true"
+    settings["PickedChild"] = "nori"
     write(os.path.join(folder, "settings.json"), json.dumps(settings))
     return folder
 
