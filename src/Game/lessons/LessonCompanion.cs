@@ -213,9 +213,8 @@ public sealed class LessonCompanion : Model_Charater
         if (length < 1e-4f) return false;
         way /= length;
         var physics = Context.Physics;
-        foreach (float height in new[] { 0.35f, 1.0f })
-            if (physics.CastRay(from + new Vector3(0, height, 0), way, length + 0.35f, out _, CameraObstacles.Scenery)) return true;
-        return false;
+        return physics.CastRay(from + new Vector3(0, 0.35f, 0), way, length + 0.35f, out _, CameraObstacles.Scenery)
+            || physics.CastRay(from + new Vector3(0, 1.0f, 0), way, length + 0.35f, out _, CameraObstacles.Scenery);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -199,6 +199,8 @@ public sealed class StepKindTests : IDisposable
         step.Hand();
         Assert.True(step.Pulling);
         Assert.Null(step.Goal);
+        Assert.False(step.HandActs);
+        Assert.True(step.HandHeard);
 
         var plug = _room.Find("Plug")!;
         float t = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PemoNori.Engine.Scenes;
+using PemoNori.Game.Gameplay.Sound;
 
 namespace PemoNori.Game.Lessons.Steps;
 
@@ -36,7 +37,7 @@ public sealed class Unplug : LessonStep
     private bool m_WentDark;
     private Vector3 m_StoodAt, m_StandAt;
     private bool m_RightHand = true;
-    private bool m_Stepped;
+    private bool m_Stepped, m_Down;
 
     /// <summary>Whether the grown-up watches now.</summary>
     public bool Watching => m_Watching;
@@ -52,8 +53,9 @@ public sealed class Unplug : LessonStep
 
     public override bool HandActs => m_Pull < 0 && InReach(Plug, Info.Reach);
 
-    // The thing itself does not glow, but a press there is heard and gently corrected.
-    public override bool HandHeard => HandActs || (m_Pull < 0 && InReach(Thing, Info.Reach));
+    // The thing itself does not glow, but a press there is heard and gently corrected; a press while pulling is
+    // taken and does nothing (rather than "come closer").
+    public override bool HandHeard => Pulling || HandActs || (m_Pull < 0 && InReach(Thing, Info.Reach));
 
     public override void Hand()
     {
@@ -106,6 +108,12 @@ public sealed class Unplug : LessonStep
         {
             m_WentDark = true;
             if (Info.Off.Length > 0) Play.Find(Info.Off)?.Owner.SetActive(false);
+            LevelSounds.Play(SoundNames.Pickup);
+        }
+        if (!m_Down && m_Pull >= DownAt)
+        {
+            m_Down = true;
+            LevelSounds.Play(SoundNames.Putdown);
         }
         if (m_Pull < PullSeconds) return;
         Play.Player?.Reach(0);
