@@ -570,3 +570,10 @@ def motion_lines(x, y, s=1.0, colour="#ffffff", n=3, length=40, gap=14):
     """Speed lines trailing left of (x, y): something moving fast to the right."""
     return "".join(path(f"M {x - length * s:.1f} {y + (i - (n - 1) / 2) * gap * s:.1f} L {x:.1f} {y + (i - (n - 1) / 2) * gap * s:.1f}",
                         stroke=colour, sw=5 * s, opacity=0.9) for i in range(n))
+
+
+def fist_at(c, cx, cy, s=1.0, angle=0, **kw):
+    """A gripping hand placed by the middle of what it holds (cx, cy) rather than by its wrist."""
+    a = math.radians(angle)
+    dx, dy = 34 * s * math.sin(a), -34 * s * math.cos(a)
+    return hand(c, cx - dx, cy - dy, s, angle=angle, pose="grip", **kw)

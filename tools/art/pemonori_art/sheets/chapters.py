@@ -39,7 +39,7 @@ def _sockets(c):
                     R.socket(c, 150, py, 1.1),
                     R.cable(c, [(px + 52, py + 6), (290, 200), (160, 250), (80, 262)], "#ffffff", 10),
                     R.plug(c, px, py, 1.2, "#ffffff"),
-                    R.hand(c, px + 30, py + 38, 0.95, angle=-18, pose="grip", arm=170),
+                    R.fist_at(c, px + 46, py, 0.8, angle=-18, arm=200),
                     R.check_badge(290, 70, 24),
                     C.nori(c, arms=("point", "down")).at(396, 292, 0.5)[0]])
 

@@ -37,8 +37,8 @@ def _plot10(c):
 
 def _plot11(c):
     c.add(S.room(c, W, H, floor_y=400))
-    c.add(R.power_strip(c, 600, 440, 0.7))
-    c.add(R.socket(c, 820, 250, 1.0, face=True))
+    c.add(R.power_strip(c, 560, 440, 0.7))
+    c.add(R.socket(c, 780, 236, 0.9, face=True))
     # A frayed cord on the floor, its copper showing and sparking: one of the dangers to find.
     c.add(R.socket(c, 60, 330, 0.6))
     c.add(R.plug(c, 60 + 34, 330, 0.7, "#ffffff"))
@@ -53,7 +53,7 @@ def _plot11(c):
     c.add(pemo)
     hx, hy = hands["l"]
     c.add(R.magnifier(c, hx - 10, hy - 34, 30, angle=70))
-    c.add(C.nori(c, arms=("up", "down"), mood="open").at(780, 528, 0.6)[0])
+    c.add(C.nori(c, arms=("up", "down"), mood="open").at(860, 528, 0.6)[0])
     rule_banner(c, "Power detectives!", P.ORANGE)
     frame(c)
 
@@ -87,10 +87,10 @@ def _plot13(c):
     c.add(R.bathtub(c, 600, 500, 330, 1.0))
     c.add(R.hairdryer(c, 140, 250, 0.55, P.PURPLE))
     c.add(R.no_badge(160, 262, 70))
-    c.add(R.radio(c, 790, 330, 0.55, P.ORANGE, playing=False))
-    c.add(R.no_badge(790, 300, 72))
+    c.add(R.radio(c, 850, 336, 0.55, P.ORANGE, playing=False))
+    c.add(R.no_badge(850, 306, 72))
     c.add(C.mum(c, arms=("point", "down")).at(470, 525, 0.72)[0])
-    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(660, 528, 0.56)[0])
+    c.add(C.nori(c, arms=("down", "wave"), mood="open").at(650, 528, 0.56)[0])
     rule_banner(c, "Water and power never mix!", P.BLUE)
     frame(c)
 
@@ -165,16 +165,16 @@ def _cord(frayed):
         out.append(R.plug(c, px, 118, ps, "#ffffff"))
         start = (px + 42 * ps, 118)
         if not frayed:
-            out.append(R.cable(c, [start, (150, 150), (146, 226), (214, 250), (276, 246)], "#ffffff", 9))
+            out.append(R.cable(c, [start, (150, 150), (140, 206), (200, 228), (276, 244)], "#ffffff", 9))
         else:
-            out.append(R.cable(c, [start, (150, 150), (146, 226), (186, 245)], "#ffffff", 9))
-            out.append(R.cable(c, [(228, 250), (252, 249), (276, 246)], "#ffffff", 9))
-            out.append(_copper(186, 245, 1))
-            out.append(_copper(228, 250, -1))
-            out.append(_ragged_end(186, 245, 1))
-            out.append(_ragged_end(228, 250, -1))
-            out.append(R.spark(c, 207, 236, 30))
-            out.append(_zap(207, 236, 34))
+            out.append(R.cable(c, [start, (150, 150), (140, 206), (172, 222)], "#ffffff", 9))
+            out.append(R.cable(c, [(236, 234), (256, 240), (276, 244)], "#ffffff", 9))
+            out.append(_copper(172, 222, 1, 1.1))
+            out.append(_copper(236, 234, -1, 1.1))
+            out.append(_ragged_end(172, 222, 1))
+            out.append(_ragged_end(236, 234, -1))
+            out.append(R.spark(c, 205, 202, 22))
+            out.append(_zap(205, 206, 30))
         out.append(ellipse(300, 246, 26, 6, fill="#3a2a30", opacity=0.12))
         return out
     return draw
@@ -192,7 +192,7 @@ def _unplug(by_head):
             px = sx + 46 * ss + 12
             out.append(R.cable(c, [(px + 40 * ps, sy + 6), (250, 150), (300, 240), (380, 262)], "#ffffff", 10))
             out.append(R.plug(c, px, sy, ps, "#ffffff"))
-            out.append(R.hand(c, px + 27 * ps + 36 * 0.34, sy + 36 * 0.94 + 4, 1.0, angle=-20, pose="grip", arm=160))
+            out.append(R.fist_at(c, px + 58, sy, 0.85, angle=-20, arm=180))
             out.append(path(f"M {px + 30} {sy - 52} L {px + 92} {sy - 52}", stroke=P.GREEN, sw=9))
             out.append(polygon([(px + 90, sy - 66), (px + 110, sy - 52), (px + 90, sy - 38)], fill=P.GREEN,
                                stroke=shade(P.GREEN, 0.6), sw=3))
@@ -470,7 +470,7 @@ def _g_plug(c):
     px = 250 + 69 + 14
     out.append(R.cable(c, [(px + 60, 206), (470, 290), (640, 330), (780, 334)], "#ffffff", 12))
     out.append(R.plug(c, px, 200, 1.5, "#ffffff"))
-    out.append(R.hand(c, px + 40 + 12, 200 + 40, 1.15, angle=-20, pose="grip", arm=200))
+    out.append(R.fist_at(c, px + 70, 200, 1.0, angle=-20, arm=220))
     out.append(_arrow_right(px + 30, px + 130, 120, P.GREEN))
     out.append(R.towel(c, 620, 110, 90, 140, P.TEAL))
     out.append(rect(604, 104, 122, 10, 5, fill="#c7ccd6", stroke="#7c8494", sw=2.5))
