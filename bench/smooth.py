@@ -20,8 +20,8 @@ For each screen size (1280x720, 1920x1080 and 3840x2160 unless --sizes says othe
   with Mesa's shader cache off (a player's first run): its worst frame over that run's reference p50, and its first
   frame; and a held moment at quality 3 and 4 (the settings' switch), the cost of 4 over 3;
 - at 1280x720 (--rooms-sizes): the new chapters' rooms, the living room and the bathroom, played by their shipped
-  scripts (ending-4 and ending-5, without screenshots) chained in one data folder whose settings are as ending-1 to
-  ending-3 leave them (chapter 1 done, Nori picked),
+  scripts (ending-4 and ending-5, without screenshots, each up to 2 s after its card) chained in one data folder whose
+  settings are as ending-1 to ending-3 leave them (chapter 1 done, Nori picked),
   each holding a moment once its first step is up: their frame p50/p95/p99/max, max outside scene changes and peak
   working set, each with the yard's figure of the same run as its goal ("no worse than the yard"), and their game ÷
   reference against the yard's.
@@ -285,10 +285,15 @@ def put_cold(tag, game, size, env, root, level, quality):
 
 
 ROOM_HOLD_AFTER = '"until_log": "Lesson step:'
+ROOM_ENDS_AT = '"until_log": "Level complete"'
 
 
 def room_script(path, root, name):
-    """The room's script without its screenshots, holding a moment (for the reference) once its first step is up."""
+    """
+    The room's script without its screenshots, holding a moment (for the reference) once its first step is up, and
+    ending 2 s after the chapter's card comes up (the chapter is stored as done by then): the room's figures, not
+    those of the chapter screen the script goes back to, which the yard's play does not visit.
+    """
     lines, held = [], False
     with open(path) as f:
         for l in f:
@@ -298,6 +303,9 @@ def room_script(path, root, name):
             if not held and ROOM_HOLD_AFTER in l:
                 lines += [json.dumps({"wait": 1.5}) + "\n", json.dumps({"hold": 500}) + "\n"]
                 held = True
+            if ROOM_ENDS_AT in l:
+                lines += [json.dumps({"wait": 2}) + "\n", json.dumps({"quit": 0}) + "\n"]
+                break
     return write(os.path.join(root, name), "".join(lines))
 
 
