@@ -222,6 +222,7 @@ public sealed class FrameRenderer : IDisposable
         _context.Device.VibrationRequested -= OnVibration;
         _context.Loop.Draw = null;
         _referenceHud?.Dispose();
+        _ui.Dispose();
         _world.Dispose();
         _textures.Dispose();
         _font.Dispose();

@@ -6,9 +6,8 @@ using RlColor = Raylib_cs.Color;
 namespace PemoNori.Desktop.Rendering;
 
 /// <summary>
-/// Copies of the UI's pictures and of the glyphs in use, packed into a few square pages, so that a HUD can be drawn
-/// from one texture in one batch: the bench's reference HUD (<see cref="ReferenceHud"/>). (The game's own HUD drew
-/// slower this way under software rendering than from each picture's own texture, so it keeps those.)
+/// Copies of the UI's pictures and of the glyphs in use, packed into a few pages, so that a HUD can be drawn from one
+/// texture in one batch (<see cref="UIRenderer"/>, and the bench's reference HUD, <see cref="ReferenceHud"/>).
 /// An entry is copied on the GPU (no read-back) the first time it is asked for, in rows on the first page with
 /// room; its edge pixels are repeated one pixel outwards, so smoothing at a stretched picture's border reads no
 /// neighbour. Glyphs drawn well below their raster size are stored at the size they are drawn (a step up at most
@@ -17,8 +16,13 @@ namespace PemoNori.Desktop.Rendering;
 /// left to its own texture. Each page has a white block at its corner for plain rectangles. Call from the
 /// window's thread.
 /// </summary>
-public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) : IDisposable
+public sealed unsafe class UIAtlas(int pageWidth, int pageHeight, int maxPages, int largestSide) : IDisposable
 {
+    /// <summary>Square pages of <paramref name="pageSize"/>.</summary>
+    public UIAtlas(int pageSize, int maxPages, int largestSide) : this(pageSize, pageSize, maxPages, largestSide)
+    {
+    }
+
     /// <summary>Pixels between entries (each entry's own border repeated into half of them).</summary>
     public const int Gap = 2;
 
@@ -29,9 +33,13 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
 
     private readonly List<Page> _pages = new();
     private readonly Dictionary<(object Owner, int A, int B, int C), Entry> _entries = new();
+    private readonly List<(Texture2D Source, Rectangle Src, Entry Entry)> _waiting = new();
+    private readonly HashSet<(object Owner, int A, int B, int C)> _waitingKeys = new();
     private double _restartedAt = double.NegativeInfinity;
 
-    public int PageSize => pageSize;
+    public int PageWidth => pageWidth;
+
+    public int PageHeight => pageHeight;
 
     /// <summary>Pages made so far.</summary>
     public int PageCount => _pages.Count;
@@ -46,22 +54,70 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
     public int Copies { get; private set; }
 
     /// <summary>Bytes of the pages' pictures.</summary>
-    public long Bytes => (long)_pages.Count * pageSize * pageSize * 4;
+    public long Bytes => (long)_pages.Count * pageWidth * pageHeight * 4;
 
     /// <summary>
     /// The entry for <paramref name="key"/>, packing <paramref name="source"/>'s <paramref name="src"/> stored at
     /// <paramref name="width"/> × <paramref name="height"/> pixels if it is not there yet; false when it is too
     /// large or does not fit (draw it from its own texture). Packing flushes the batch and leaves the scissor off.
     /// </summary>
-    public bool TryGet((object Owner, int A, int B, int C) key, Texture2D source, Rectangle src, int width, int height, double now, out Entry entry)
+    public bool TryGet((object Owner, int A, int B, int C) key, Texture2D source, Rectangle src, int width, int height, double now, out Entry entry) =>
+        TryGet(key, source, src, width, height, now, later: false, out entry);
+
+    /// <summary>
+    /// As <see cref="TryGet(ValueTuple{object, int, int, int}, Texture2D, Rectangle, int, int, double, out Entry)"/>, but with
+    /// <paramref name="later"/> a new entry's copy waits for <see cref="CopyWaiting"/> and the entry is false until then:
+    /// each copy switches what is drawn into, which under software rendering ends the frame's batch of work, so a text's
+    /// new glyphs go in together. The source must stay valid until then.
+    /// </summary>
+    public bool TryGet((object Owner, int A, int B, int C) key, Texture2D source, Rectangle src, int width, int height, double now, bool later, out Entry entry)
     {
-        if (_entries.TryGetValue(key, out entry)) return true;
+        if (_entries.TryGetValue(key, out entry)) return !_waitingKeys.Contains(key);
         if (width <= 0 || height <= 0 || width > largestSide || height > largestSide || source.Id == 0) return false;
         if (!Place(width, height, now, out int page, out int x, out int y)) return false;
-        Copy(_pages[page], source, src, x, y, width, height);
         entry = new Entry(page, _pages[page].Texture.Id, x, y, width, height);
         _entries[key] = entry;
+        if (later)
+        {
+            _waiting.Add((source, src, entry));
+            _waitingKeys.Add(key);
+            return false;
+        }
+        Copy(_pages[page], source, src, x, y, width, height);
         return true;
+    }
+
+    /// <summary>True while entries wait for <see cref="CopyWaiting"/>.</summary>
+    public bool Waiting => _waiting.Count > 0;
+
+    /// <summary>Copies every waiting entry in, one switch of what is drawn into per page. Flushes the batch and leaves the scissor off.</summary>
+    public void CopyWaiting()
+    {
+        if (_waiting.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        for (int page = 0; page < _pages.Count; page++)
+        {
+            bool begun = false;
+            foreach (var (source, src, e) in _waiting)
+            {
+                if (e.Page != page) continue;
+                if (!begun)
+                {
+                    _pages[page].Begin();
+                    Rlgl.DisableColorBlend();
+                    begun = true;
+                }
+                Copies++;
+                DrawCopy(source, src, e.X, e.Y, e.Width, e.Height);
+            }
+            if (!begun) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            _pages[page].End();
+        }
+        _waiting.Clear();
+        _waitingKeys.Clear();
     }
 
     /// <summary>Texture id of page <paramref name="page"/>, making the first page if there is none yet.</summary>
@@ -77,9 +133,9 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
     /// </summary>
     public void Quad(Entry entry, Rectangle dst, PixelRect? clip, RlColor tint)
     {
-        float s = 1f / pageSize;
+        float s = 1f / pageWidth, t = 1f / pageHeight;
         // The pages are drawn into, so they are stored upside down: a row drawn at y is read at 1 - y.
-        var uv = new Vector4(entry.X * s, 1 - entry.Y * s, (entry.X + entry.Width) * s, 1 - (entry.Y + entry.Height) * s);
+        var uv = new Vector4(entry.X * s, 1 - entry.Y * t, (entry.X + entry.Width) * s, 1 - (entry.Y + entry.Height) * t);
         Emit(entry.TextureId, dst, uv, clip, tint);
     }
 
@@ -87,8 +143,8 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
     public void Rectangle(int page, Rectangle dst, PixelRect? clip, RlColor tint)
     {
         uint id = PageTexture(page);
-        float c = (WhiteSide * 0.5f) / pageSize;
-        Emit(id, dst, new Vector4(c, 1 - c, c, 1 - c), clip, tint);
+        float cx = (WhiteSide * 0.5f) / pageWidth, cy = (WhiteSide * 0.5f) / pageHeight;
+        Emit(id, dst, new Vector4(cx, 1 - cy, cx, 1 - cy), clip, tint);
     }
 
     /// <summary>Queues a textured quad; <paramref name="uv"/> is (left, top, right, bottom). Cut to the clip, linearly in uv.</summary>
@@ -149,13 +205,13 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
     {
         for (page = 0; page < _pages.Count; page++)
         {
-            if (_pages[page].TryPlace(width, height, pageSize, out x, out y)) return true;
+            if (_pages[page].TryPlace(width, height, pageWidth, pageHeight, out x, out y)) return true;
         }
         if (_pages.Count < maxPages)
         {
             AddPage();
             page = _pages.Count - 1;
-            return _pages[page].TryPlace(width, height, pageSize, out x, out y);
+            return _pages[page].TryPlace(width, height, pageWidth, pageHeight, out x, out y);
         }
         x = y = 0;
         if (now - _restartedAt < RestartSeconds) return false;
@@ -163,29 +219,29 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
         _restartedAt = now;
         Restarts++;
         _entries.Clear();
-        foreach (var p in _pages) p.Restart(pageSize);
+        _waiting.Clear();
+        _waitingKeys.Clear();
+        foreach (var p in _pages) p.Restart();
         Copies++;
         page = 0;
-        return _pages[0].TryPlace(width, height, pageSize, out x, out y);
+        return _pages[0].TryPlace(width, height, pageWidth, pageHeight, out x, out y);
     }
 
     private void AddPage()
     {
         var texture = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, pageSize, pageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = pageSize,
-            Height = pageSize,
+            Id = Rlgl.LoadTexture(null, pageWidth, pageHeight, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = pageWidth,
+            Height = pageHeight,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        uint fbo = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var page = new Page(new RenderTexture2D { Id = fbo, Texture = texture });
+        var page = new Page(texture);
         _pages.Add(page);
-        page.Restart(pageSize);
+        page.Restart();
         Copies++;
     }
 
@@ -193,9 +249,17 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
     {
         Copies++;
         Rlgl.DisableScissorTest();
-        Raylib.BeginTextureMode(page.Target);
+        page.Begin();
         // A plain copy: blending would square the alpha of every soft edge.
         Rlgl.DisableColorBlend();
+        DrawCopy(source, src, x, y, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        page.End();
+    }
+
+    private static void DrawCopy(Texture2D source, Rectangle src, int x, int y, int w, int h)
+    {
         var white = RlColor.White;
         Raylib.DrawTexturePro(source, src, new Rectangle(x, y, w, h), Vector2.Zero, 0, white);
         // The border repeated one pixel out, for smoothing at the entry's edges.
@@ -204,16 +268,13 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
         Raylib.DrawTexturePro(source, new Rectangle(src.X, src.Y + src.Height - sy, src.Width, sy), new Rectangle(x, y + h, w, 1), Vector2.Zero, 0, white);
         Raylib.DrawTexturePro(source, new Rectangle(src.X, src.Y, sx, src.Height), new Rectangle(x - 1, y, 1, h), Vector2.Zero, 0, white);
         Raylib.DrawTexturePro(source, new Rectangle(src.X + src.Width - sx, src.Y, sx, src.Height), new Rectangle(x + w, y, 1, h), Vector2.Zero, 0, white);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndTextureMode();
     }
 
     public void Dispose()
     {
         foreach (var page in _pages)
         {
-            Rlgl.UnloadFramebuffer(page.Target.Id);
+            page.Detach();
             Rlgl.UnloadTexture(page.Texture.Id);
         }
         _pages.Clear();
@@ -224,23 +285,44 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
     public readonly record struct Entry(int Page, uint TextureId, int X, int Y, int Width, int Height);
 
     // Rows of entries, left to right, each row as high as its tallest entry.
-    private sealed class Page(RenderTexture2D target)
+    private sealed class Page(Texture2D texture)
     {
         private int _penX, _penY, _rowHeight;
+        private uint _fbo;
 
-        public RenderTexture2D Target => target;
-        public Texture2D Texture => target.Texture;
+        public Texture2D Texture => texture;
 
-        public bool TryPlace(int w, int h, int size, out int x, out int y)
+        public void Begin()
+        {
+            if (_fbo == 0)
+            {
+                _fbo = Rlgl.LoadFramebuffer();
+                Rlgl.FramebufferAttach(_fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            }
+            Raylib.BeginTextureMode(new RenderTexture2D { Id = _fbo, Texture = texture });
+        }
+
+        public void End()
+        {
+            Raylib.EndTextureMode();
+        }
+
+        public void Detach()
+        {
+            if (_fbo != 0) Rlgl.UnloadFramebuffer(_fbo);
+            _fbo = 0;
+        }
+
+        public bool TryPlace(int w, int h, int width, int height, out int x, out int y)
         {
             x = y = 0;
-            if (_penX + w + Gap > size)
+            if (_penX + w + Gap > width)
             {
                 _penY += _rowHeight;
                 _penX = Gap;
                 _rowHeight = 0;
             }
-            if (_penX + w + Gap > size || _penY + h + Gap > size) return false;
+            if (_penX + w + Gap > width || _penY + h + Gap > height) return false;
             x = _penX;
             y = _penY;
             _penX += w + Gap;
@@ -249,18 +331,17 @@ public sealed unsafe class UIAtlas(int pageSize, int maxPages, int largestSide) 
         }
 
         // Cleared, with the white block in the corner and the first row after it.
-        public void Restart(int size)
+        public void Restart()
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
-            Raylib.BeginTextureMode(target);
+            Begin();
             Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
             Raylib.DrawRectangle(0, 0, WhiteSide, WhiteSide, RlColor.White);
-            Raylib.EndTextureMode();
+            End();
             _penX = WhiteSide + Gap;
             _penY = Gap;
             _rowHeight = WhiteSide;
-            _ = size;
         }
     }
 }

@@ -11,13 +11,26 @@ namespace PemoNori.Desktop.Rendering;
 /// <summary>
 /// Draws every canvas over the 3D view, in the order of the UI's last layout: images (sprites tinted, or plain
 /// rectangles) and text labels with their colour runs, clipped to their scroll area. Sliders, toggles and the
-/// joystick are images of their own, so they need nothing more. Each picture and glyph is drawn from its own
-/// texture: packed into one atlas and drawn in one batch, the HUD cost more under software rendering, not less
-/// (docs/architecture.md).
+/// joystick are images of their own, so they need nothing more. Pictures and the glyphs in use are copied into one
+/// atlas (<see cref="UIAtlas"/>, glyphs at the size drawn) and every quad is cut to its clip on the CPU, so that a HUD
+/// is one draw: under software rendering each change of texture is a draw of its own, and a glyph drawn well below its
+/// raster size from its face's mipmaps costs more than one read at its own size. The pages are narrow
+/// (<see cref="PageWidth"/>): a picture's rows then lie close together in memory, where in a wide page each row is
+/// a page of memory of its own, which after the 3D view has gone through the caches cost the frame more than the
+/// draws saved. What does not fit (a wide picture) or is not copied yet is drawn from its own texture.
 /// </summary>
-public sealed class UIRenderer(EngineContext context, TextureCache textures, GameFont font)
+public sealed class UIRenderer(EngineContext context, TextureCache textures, GameFont font) : IDisposable
 {
-    private PixelRect? _scissor;
+    /// <summary>Width of the atlas's pages: the widest picture it takes is this less its gaps.</summary>
+    public const int PageWidth = 256;
+
+    /// <summary>Height of the atlas's pages (a 720p HUD fits in one).</summary>
+    public const int PageHeight = 2048;
+
+    private const int MostPages = 4;
+
+    private static readonly Vector4 WholePicture = new(0, 0, 1, 1);
+    private readonly UIAtlas _atlas = new(PageWidth, PageHeight, MostPages, PageWidth - 2 * UIAtlas.Gap);
     private readonly object[] _faces = [new(), new(), new(), new()];
     private PixelRect? _clip;
 
@@ -30,7 +43,6 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
     public void Draw(int first)
     {
         var list = context.UI.DrawList;
-        _scissor = null;
         for (int i = Math.Max(0, first); i < list.Count; i++)
         {
             var rect = list[i];
@@ -40,8 +52,8 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
             if (rect.Image is { IsActiveAndEnabled: true } image) DrawImage(rect, image);
             if (rect.Text is { IsActiveAndEnabled: true } label) DrawLabel(rect, label);
         }
-        if (_scissor is not null) Raylib.EndScissorMode();
-        _scissor = null;
+        // This frame's new pictures go in together (their textures stay valid until the frame ends).
+        _atlas.CopyWaiting();
         // The UI draws last in a frame, after the 3D view has asked for its textures too.
         textures.EndFrame(context.Clock.UnscaledTime);
     }
@@ -80,43 +92,38 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
 
     private static Rectangle ToRectangle(PixelRect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    // Switches scissoring when the clip changes.
-    private void Scissor(PixelRect? clip)
-    {
-        if (clip == _scissor) return;
-        if (_scissor is not null) Raylib.EndScissorMode();
-        if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-        _scissor = clip;
-    }
-
     private void Plain(Rectangle dst, RlColor color)
     {
         Recording?.Add(new HudQuad(null, default, default, 0, 0, dst, _clip, color));
-        Scissor(_clip);
-        Raylib.DrawRectangleRec(dst, color);
+        _atlas.Rectangle(0, dst, _clip, color);
     }
 
     private void Picture(string path, Texture2D texture, Rectangle dst, RlColor color)
     {
         var src = new Rectangle(0, 0, texture.Width, texture.Height);
         Recording?.Add(new HudQuad(((object)path, 0, 0, 0), texture, src, texture.Width, texture.Height, dst, _clip, color));
-        Scissor(_clip);
-        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
+        if (_atlas.TryGet(((object)path, 0, 0, 0), texture, src, texture.Width, texture.Height, context.Clock.UnscaledTime, later: true, out var entry))
+            _atlas.Quad(entry, dst, _clip, color);
+        else UIAtlas.Emit(texture.Id, dst, WholePicture, _clip, color);
     }
 
     private float Glyph(int codepoint, Vector2 origin, float size, RlColor tint)
     {
         float advance = font.Place(codepoint, origin, size, out var g);
         if (g.Blank) return advance;
-        if (Recording is { } recording)
+        // Stored at the size drawn, in steps, when well below its raster size.
+        int stored = UIAtlas.StoredGlyphHeight(g.Destination.Height, g.Source.Height);
+        int width = Math.Max(1, (int)MathF.Ceiling(g.Source.Width * stored / g.Source.Height));
+        var key = (_faces[g.Face & 3], g.Index, g.Generation, stored);
+        Recording?.Add(new HudQuad(key, g.Texture, g.Source, width, stored, g.Destination, _clip, tint));
+        if (_atlas.TryGet(key, g.Texture, g.Source, width, stored, context.Clock.UnscaledTime, later: true, out var entry))
         {
-            // Stored as an atlas would: at the size drawn, in steps, when well below its raster size.
-            int stored = UIAtlas.StoredGlyphHeight(g.Destination.Height, g.Source.Height);
-            int width = Math.Max(1, (int)MathF.Ceiling(g.Source.Width * stored / g.Source.Height));
-            recording.Add(new HudQuad((_faces[g.Face & 3], g.Index, g.Generation, stored), g.Texture, g.Source, width, stored, g.Destination, _clip, tint));
+            _atlas.Quad(entry, g.Destination, _clip, tint);
+            return advance;
         }
-        Scissor(_clip);
-        Raylib.DrawTexturePro(g.Texture, g.Source, g.Destination, Vector2.Zero, 0, tint);
+        float u = 1f / g.Texture.Width, v = 1f / g.Texture.Height;
+        var uv = new Vector4(g.Source.X * u, g.Source.Y * v, (g.Source.X + g.Source.Width) * u, (g.Source.Y + g.Source.Height) * v);
+        UIAtlas.Emit(g.Texture.Id, g.Destination, uv, _clip, tint);
         return advance;
     }
 
@@ -167,7 +174,11 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
                 x += Glyph(cp, new Vector2(x, y), size, tint);
             }
         }
+        // Before the next label asks for glyphs, which may make its face's atlas anew.
+        _atlas.CopyWaiting();
     }
+
+    public void Dispose() => _atlas.Dispose();
 
     private static float HorizontalStart(TextAlignment a, PixelRect r, float width) => a switch
     {
