@@ -58,7 +58,7 @@ public sealed class FrameRenderer : IDisposable
     public void WarmUpAhead()
     {
         long start = Stopwatch.GetTimestamp();
-        WorldRenderer.WarmUpPicturesAhead();
+        _world.WarmUpPicturesAhead();
         _context.Log.Info($"Ways of drawing made ready before the first frame in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 

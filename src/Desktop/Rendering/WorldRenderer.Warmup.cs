@@ -9,8 +9,8 @@ namespace PemoNori.Desktop.Rendering;
 // drawn into, each picture's format, sampling and whether its sides are powers of two) the first time it is used,
 // on the game's thread: 20 to 60 ms each with its shader cache empty. While a full-screen picture hides the view
 // (the start-up screen), each frame makes one of those first uses, on one pixel the picture then covers; the
-// loading screen's own (plain rectangles, its pictures) are made before the first frame, which would otherwise
-// make them itself.
+// loading screen's own (its pictures, glyphs and the HUD atlas's) are made before the first frame, which would
+// otherwise make them itself.
 public sealed unsafe partial class WorldRenderer
 {
     /// <summary>The ways of drawing the view uses, one made ready per hidden frame (see <see cref="WarmUp"/>).</summary>
@@ -128,53 +128,98 @@ public sealed unsafe partial class WorldRenderer
     }
 
     /// <summary>
-    /// Before the first frame: the screens' ways of drawing pictures (plain rectangles, a picture of an odd size, the
-    /// glyphs' two-channel atlas with and without mipmaps), blended into the window's corner pixel.
+    /// Before the first frame: the ways of drawing the loading screen's first frame uses (see <see cref="PicturesAhead"/>),
+    /// on a corner pixel.
     /// </summary>
-    public static void WarmUpPicturesAhead()
+    public void WarmUpPicturesAhead()
     {
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, 1, 1);
-        var dst = new Rectangle(0, 0, 1, 1);
-        Raylib.DrawRectangleRec(dst, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
         foreach (var picture in PicturesAhead) WarmPicture(picture);
     }
 
-    // Mesa's programs differ by a picture's channels, by whether its sides are powers of two and by its sampling.
-    // The screens' pictures come decoded as four channels or (the story's, opaque) three, of any size; the glyph
-    // atlases have two channels, 1024 wide and a power of two high, the first face's mipmapped. What the loading
-    // screen's first frame draws is made before it; the rest on the start-up screen, one a frame.
-    private static readonly (PixelFormat Format, int Size, bool Mipmaps)[] PicturesAhead =
+    private enum Into { Window, AtlasPage }
+
+    // Mesa's programs differ by a picture's channels, sampling, edge wrap and whether its sides are powers of two, by
+    // blending and by what is drawn into. The screens draw the HUD's atlas pages (four channels, a power of two,
+    // smoothed, clamped) and the pictures too large for them from their own textures (four channels or, the story's
+    // opaque ones, three, of any size) onto the window, blended; the atlas's pages (four channels, no depth) are
+    // drawn into with blending off from every kind of picture, glyphs included (two channels, a power of two, the
+    // first face mipmapped), and cleared with a white block. What the loading screen's first frame draws is made
+    // before it; the rest on the start-up screen, one a frame.
+    private static readonly (PixelFormat Format, int Size, bool Mipmaps, Into Into, bool Clamp)[] PicturesAhead =
     [
-        (PixelFormat.UncompressedR8G8B8A8, 3, false),
+        (PixelFormat.UncompressedR8G8B8A8, 1, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8A8, 3, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedGrayAlpha, 4, true, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8A8, 4, false, Into.Window, true),
+        (PixelFormat.UncompressedR8G8B8A8, 3, false, Into.Window, false),
     ];
 
-    private static readonly (PixelFormat Format, int Size, bool Mipmaps)[] PicturesLater =
+    private static readonly (PixelFormat Format, int Size, bool Mipmaps, Into Into, bool Clamp)[] PicturesLater =
     [
-        (PixelFormat.UncompressedGrayAlpha, 4, true),
-        (PixelFormat.UncompressedR8G8B8, 3, false),
-        (PixelFormat.UncompressedR8G8B8A8, 4, false),
-        (PixelFormat.UncompressedGrayAlpha, 4, false),
+        (PixelFormat.UncompressedGrayAlpha, 4, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8, 3, false, Into.Window, false),
+        (PixelFormat.UncompressedR8G8B8, 3, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8A8, 4, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8A8, 4, false, Into.Window, false),
     ];
 
-    // A picture of that kind, blended into the window's corner pixel as the screens draw theirs.
-    private static void WarmPicture((PixelFormat Format, int Size, bool Mipmaps) picture)
+    private Texture2D? _warmPage;
+    private uint _warmPageFramebuffer;
+
+    // A picture of that kind drawn as the screens draw theirs, on a corner pixel: blended onto the window, or
+    // copied unblended into a page like the atlas's (a 1-pixel picture stands for the page's white block, drawn blended).
+    private void WarmPicture((PixelFormat Format, int Size, bool Mipmaps, Into Into, bool Clamp) picture)
     {
-        var (format, size, mipmaps) = picture;
-        var image = Raylib.GenImageColor(size, size, RlColor.White);
-        Raylib.ImageFormat(ref image, format);
-        if (mipmaps) Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        var (format, size, mipmaps, into, clamp) = picture;
+        Texture2D texture;
+        if (size == 1) texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        else
+        {
+            var image = Raylib.GenImageColor(size, size, RlColor.White);
+            Raylib.ImageFormat(ref image, format);
+            if (mipmaps) Raylib.ImageMipmaps(ref image);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            if (clamp) Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
+        Rlgl.DrawRenderBatchActive();
+        bool page = into == Into.AtlasPage;
+        if (page)
+        {
+            if (_warmPage is null)
+            {
+                var pageTexture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(null, 4, 4, PixelFormat.UncompressedR8G8B8A8, 1),
+                    Width = 4, Height = 4, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                _warmPageFramebuffer = Rlgl.LoadFramebuffer();
+                Rlgl.FramebufferAttach(_warmPageFramebuffer, pageTexture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+                _warmPage = pageTexture;
+            }
+            Raylib.BeginTextureMode(new RenderTexture2D { Id = _warmPageFramebuffer, Texture = _warmPage.Value });
+            if (size > 1) Rlgl.DisableColorBlend();
+        }
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, 0, 1, 1);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, size, size), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RlColor.White);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Raylib.UnloadTexture(texture);
+        if (page)
+        {
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+        }
+        if (size > 1) Raylib.UnloadTexture(texture);
+    }
+
+    private void DisposeWarmPage()
+    {
+        if (_warmPage is not { } page) return;
+        Rlgl.UnloadFramebuffer(_warmPageFramebuffer);
+        Raylib.UnloadTexture(page);
+        _warmPage = null;
     }
 
     private void UseWarmTexture()
