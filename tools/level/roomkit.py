@@ -32,7 +32,9 @@ def painted(name, pos, yaw, mesh_name, build, static=True, shadow=True, detail=F
             rot=None, active=None):
     """An object showing one painted mesh of tools/model (three levels of detail), written once as
     Model/Meshes/<mesh_name>."""
-    path = L.model_mesh(mesh_name, build)
+    # Two levels are enough for a room's props, seen from a few units at most: the finest quality draws the medium
+    # one (the writer leaves the same level out), which keeps what a room loads no more than the yard does.
+    path = L.model_mesh(mesh_name, lambda f: build(min(f, 1)))
     comps = [L.painted(path, static=static, shadow=shadow, detail=detail)] + list(components)
     return obj(name, pos, rot if rot is not None else ((0, yaw, 0) if yaw else None), components=comps, children=children,
                active=active)

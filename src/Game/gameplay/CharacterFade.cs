@@ -7,9 +7,9 @@ using PemoNori.Game.Screens.Battle;
 namespace PemoNori.Game.Gameplay;
 
 /// <summary>
-/// Fades a character that stands between the camera and the character it follows, or so near the camera that
-/// it would fill a good part of the view (a companion walking just beside the eye, cut by the window's edge),
-/// to see-through, and back when it has gone by, so that the child always sees the one it steers.
+/// Fades a character that stands between the camera and the character it follows, so near the camera that
+/// it would fill a good part of the view (a companion walking just beside the eye, cut by the window's edge), or
+/// drawn lying down (seen from steeply above near the view's edge, where a room's wall has lifted the camera), to see-through, and back when it has gone by, so that the child always sees the one it steers.
 /// </summary>
 public sealed class CharacterFade
 {
@@ -21,6 +21,12 @@ public sealed class CharacterFade
 
     /// <summary>A character standing taller than this part of the view's height is in the way: it fills the view beside the one followed.</summary>
     public const float LoomHeight = 0.38f;
+
+    /// <summary>
+    /// A character drawn leaning further from upright than this (sideways over upwards, on the screen: about 39°) is
+    /// seen from steeply above near the view's edge, where the lens lays it down on the floor.
+    /// </summary>
+    public const float LyingSlope = 0.8f;
 
     /// <summary>Opacity change per second.</summary>
     public const float Rate = 5f;
@@ -56,13 +62,16 @@ public sealed class CharacterFade
         if (m_Alpha >= 1f) m_Renderers.Clear();
     }
 
-    /// <summary>Whether <paramref name="body"/> stands near the eye, big in the view, or across the sight lines to the followed character.</summary>
+    /// <summary>Whether <paramref name="body"/> stands near the eye, big in the view, drawn lying down, or across the sight lines to the followed character.</summary>
     public static bool InTheWay(Camera camera, Collider? followed, Collider body)
     {
         if (!body.Owner.ActiveInHierarchy) return false;
         var box = body.WorldBounds;
         var eye = camera.Transform.Position;
         if (Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye) < NearDistance) return true;
+        var feet = camera.WorldToScreen(new Vector3(box.Center.X, box.Min.Y, box.Center.Z), Vector2.One);
+        var head = camera.WorldToScreen(new Vector3(box.Center.X, box.Max.Y, box.Center.Z), Vector2.One);
+        if (feet.Z > camera.Near && head.Z > camera.Near && MathF.Abs(head.X - feet.X) > MathF.Abs(head.Y - feet.Y) * LyingSlope) return true;
         // Measured in parts of the view: a unit screen.
         if (ScreenBounds.Of(camera, box, Vector2.One, out var inView) && inView.Height > LoomHeight) return true;
         if (followed is null || !followed.Exists()) return false;

@@ -8,11 +8,12 @@ namespace PemoNori.Game.Gameplay;
 /// <summary>
 /// The two characters' bodies (their movers' capsules), looked up through the scene-object manager and kept
 /// while both live, so that a caller asking every frame looks them up again only when the characters change;
-/// and the grown-up in the yard ("Level/Dad"), whose body is a solid box, looked for once per level.
+/// and the lesson's grown-up ("Level/Dad" in the yard, "Level/Mum" in the rooms), whose body is a solid box, looked for once
+/// per level.
 /// </summary>
 public sealed class LevelCharacters
 {
-    /// <summary>The grown-up's object under the level's root.</summary>
+    /// <summary>The grown-up's object under the level's root when the lesson names none (the yard's).</summary>
     public const string GrownUpPath = "Dad";
 
     private CharacterMover? m_Player, m_Companion;
@@ -49,9 +50,19 @@ public sealed class LevelCharacters
             var level = ScenesManager.Instance;
             if (ReferenceEquals(level, m_GrownUpLevel)) return null;
             m_GrownUpLevel = level;
-            m_GrownUp = level.Exists() ? level.Transform.Find(GrownUpPath)?.Owner.Get<Collider>() : null;
+            m_GrownUp = level.Exists() ? level.Transform.Find(GrownUpObject(Lessons.Lessons.Current))?.Owner.Get<Collider>() : null;
             return m_GrownUp;
         }
+    }
+
+    /// <summary>
+    /// The object of the lesson's first grown-up under the level's root: the cast names them as the lines do ("mum"),
+    /// the level's object has the name with a capital ("Mum").
+    /// </summary>
+    public static string GrownUpObject(Lessons.LessonInfo? lesson)
+    {
+        if (lesson is not { Cast.GrownUps: [var first, ..] } || first.Length == 0) return GrownUpPath;
+        return char.ToUpperInvariant(first[0]) + first[1..];
     }
 
     private void Refresh()

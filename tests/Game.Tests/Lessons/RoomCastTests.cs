@@ -58,4 +58,17 @@ public sealed class RoomCastTests : IDisposable
         Assert.True(nearest > 0.5f, $"came within {nearest} of the player");
         Assert.False(companion.Walking);
     }
+
+    // The camera fades the grown-up when it looms near the eye; in a room that is Mum, not the yard's Dad.
+    [Theory]
+    [InlineData(1, "Dad")]
+    [InlineData(2, "Mum")]
+    [InlineData(3, "Mum")]
+    public void The_grown_up_the_camera_fades_is_the_lessons_own(int chapter, string grownUp)
+    {
+        Enter(chapter, "pemo");
+        var body = new PemoNori.Game.Gameplay.LevelCharacters().GrownUp;
+        Assert.NotNull(body);
+        Assert.Equal(grownUp, body!.Owner.Name);
+    }
 }

@@ -338,7 +338,8 @@ def hand(c, x, y, s=1.0, angle=0, pose="open", sleeve=P.PEMO_SHIRT, arm=120, wet
             out.append(ellipse(fx - 2, -44, 3.5, 4.5, fill="#ffffff", opacity=0.35))
     if wet:
         out.append(path("M -18 -90 Q -12 -60 -16 -30 M 12 -96 Q 18 -70 12 -40", stroke="#ffffff", sw=4, opacity=0.8))
-        for dx, dy, ds in ((-34, -70, 0.45), (26, -30, 0.5), (-14, 10, 0.42), (34, -84, 0.4)):
+        for dx, dy, ds in ((-34, -70, 0.45), (26, -30, 0.5), (-14, 10, 0.42), (34, -84, 0.4), (-30, -112, 0.4),
+                           (4, -122, 0.45), (-40, -20, 0.4)):
             out.append(water_drop(dx, dy, ds))
     return place("".join(out), x, y, s, flip=flip, rotate=angle)
 

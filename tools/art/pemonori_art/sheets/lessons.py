@@ -4,7 +4,7 @@ from .. import characters as C
 from .. import palette as P
 from .. import props as R
 from .. import scenery as S
-from ..svg import circle, ellipse, group, line_of, path, polygon, rect, shade
+from ..svg import circle, ellipse, group, line_of, path, polygon, rect, shade, smooth
 from ..widgets import bubble, sparkles
 from .story import W, H, ROOT, _tiles, frame, rule_banner
 
@@ -24,14 +24,39 @@ def _plot9(c):
     frame(c)
 
 
+def _tv(c, x, y, w):
+    """A television on a low cabinet, the cabinet's feet on y, from x for w pixels, showing a sunny hill."""
+    out = [R.table(c, x, y, w, y - 70, "#b5653f")]
+    sx, sy, sw, sh = x + 14, y - 70 - w * 0.56 - 14, w - 28, w * 0.56
+    out.append(rect(sx + sw / 2 - 14, sy + sh - 4, 28, 20, 4, fill="#5d5668"))
+    out.append(rect(sx, sy, sw, sh, 14, fill="#4a4458", stroke="#2f2a3a", sw=4))
+    out.append(rect(sx + 10, sy + 10, sw - 20, sh - 20, 8, fill=c.vgrad(P.SKY_DAY_TOP, P.SKY_DAY_BOTTOM)))
+    out.append(path(f"M {sx + 10} {sy + sh - 22} Q {sx + sw * 0.4} {sy + sh * 0.45} {sx + sw - 10} {sy + sh - 30} "
+                    f"L {sx + sw - 10} {sy + sh - 10} L {sx + 10} {sy + sh - 10} Z", fill=P.GRASS))
+    out.append(S.sun(c, sx + sw * 0.75, sy + sh * 0.32, sh * 0.12))
+    return "".join(out)
+
+
+def _powered(c, points, colour):
+    """A cable with little yellow dashes along it: power flowing to what it feeds."""
+    return R.cable(c, points, colour, 9) + path(smooth(points, closed=False), stroke=P.YELLOW, sw=4,
+                                                extra='stroke-dasharray="6 14"')
+
+
 def _plot10(c):
+    """Plugs and sockets bring power to the lamp and the TV."""
     c.add(S.room(c, W, H, floor_y=400))
-    c.add(R.socket(c, 640, 250, 1.3, face=True))
-    c.add(R.plug(c, 760, 250, 1.3, P.BLUE, cable_to=(900, 400)))
-    c.add(R.lamp(c, 900, 420, 0.7, on=True))
-    c.add(C.mum(c, arms=("point", "down")).at(420, 525, 0.74)[0])
-    c.add(C.nori(c, arms=("front", "down"), mood="worried").at(180, 528, 0.64)[0])
-    c.add(bubble(c, 120, 120, 110, 90, (170, 230), "?", 52))
+    c.add(R.lamp(c, 920, 430, 0.7, on=True))
+    c.add(_powered(c, [(500 + 43 + 40 * 0.9, 350), (610, 336), (650, 320)], "#ffffff"))
+    c.add(_tv(c, 590, 430, 160))
+    c.add(R.socket(c, 500, 350, 0.8))
+    c.add(R.plug(c, 500 + 43, 350, 0.9, "#ffffff"))
+    c.add(R.socket(c, 800, 330, 0.8))
+    c.add(_powered(c, [(800 + 43 + 40 * 0.9, 330), (900, 380), (890, 428)], P.BLUE))
+    c.add(R.plug(c, 800 + 43, 330, 0.9, P.BLUE))
+    c.add(C.mum(c, arms=("down", "point")).at(400, 525, 0.74)[0])
+    c.add(C.nori(c, arms=("front", "down"), mood="worried").at(160, 528, 0.64)[0])
+    c.add(bubble(c, 100, 120, 110, 90, (150, 230), "?", 52))
     frame(c)
 
 
