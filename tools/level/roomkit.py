@@ -32,9 +32,9 @@ def painted(name, pos, yaw, mesh_name, build, static=True, shadow=True, detail=F
             rot=None, active=None):
     """An object showing one painted mesh of tools/model (three levels of detail), written once as
     Model/Meshes/<mesh_name>."""
-    # Two levels are enough for a room's props, seen from a few units at most: the finest quality draws the medium
-    # one (the writer leaves the same level out), which keeps what a room loads no more than the yard does.
-    path = L.model_mesh(mesh_name, lambda f: build(min(f, 1)))
+    # One level is enough for a room's props, seen from a few units at most: every quality draws the medium one (the
+    # writer leaves out levels that are the same), which keeps what a room loads no more than the yard does.
+    path = L.model_mesh(mesh_name, lambda f: build(1))
     comps = [L.painted(path, static=static, shadow=shadow, detail=detail)] + list(components)
     return obj(name, pos, rot if rot is not None else ((0, yaw, 0) if yaw else None), components=comps, children=children,
                active=active)
@@ -129,12 +129,13 @@ def table(name, pos, w, d, h, top="#c98b5a", legs="#8a5a33", yaw=0):
 def kitchen_unit(name, pos, w, d, h, body="#8fbf6a", top="#e8e0d0", yaw=0, doors=None):
     """Kitchen cupboards with a worktop, w along x (before yaw) and d deep, their doors at +z; solid."""
     return obj(name, pos, (0, yaw, 0), components=[solid((0, h / 2, 0), (w, h, d))], children=[
+        # Against a wall: no round shadow under its long body (it would only cost pixels and look odd).
         painted("Look", (0, 0, 0), 0, "Room_Kitchen_" + _key(w, d, h, body, top, doors or 0),
-                lambda f: P.kitchen_unit(w, d, h, f, body=body, top=top, doors=doors))])
+                lambda f: P.kitchen_unit(w, d, h, f, body=body, top=top, doors=doors), shadow=False)])
 
 
 def shelf(name, pos, yaw, w=1.4, h=1.6, d=0.4, colour="#b5653f", things=True):
-    kids = [painted("Look", (0, 0, 0), 0, "Room_Shelf_" + _key(w, h, d, colour), lambda f: P.shelf(w, h, d, f, colour=colour))]
+    kids = [painted("Look", (0, 0, 0), 0, "Room_Shelf_" + _key(w, h, d, colour), lambda f: P.shelf(w, h, d, f, colour=colour), shadow=False)]
     if things:
         kids.append(painted("Things", (0, 0, 0), 0, "Room_ShelfThings_" + _key(w, h, d), lambda f: P.shelf_things(w, h, d, f), detail=True))
     return obj(name, pos, (0, yaw, 0), components=[solid((0, h / 2, 0), (w, h, d))], children=kids)

@@ -49,11 +49,11 @@ def kitchen():
         K.socket("SocketKitchen", (4.98, 1.2, 0.9), -90),
         K.table("KitchenTable", (2.4, 0, -2.3), 1.2, 0.9, 0.75),
         obj("Shelf", (0.9, 0, 4.25), (0, 180, 0), components=[K.solid((0, 0.5, 0), (1.2, 1.0, 0.4))], children=[
-            K.painted("Look", (0, 0, 0), 0, "Room_Shelf_1p2_1_0p4_jars", lambda f: P.shelf(1.2, 1.0, 0.4, f, books=False)),
+            K.painted("Look", (0, 0, 0), 0, "Room_Shelf_1p2_1_0p4_jars", lambda f: P.shelf(1.2, 1.0, 0.4, f, books=False), shadow=False),
             K.painted("Things", (0, 0, 0), 0, "Room_ShelfJars", lambda f: P.jars(1.2, 1.0, 0.4, f), detail=True)]),
         K.kitchen_unit("Cupboard", (2.5, 0, 4.15), 1.0, 0.5, 0.9, body="#e8865a", top="#b5653f", yaw=180, doors=2),
         obj("Fridge", (4.6, 0, -2.2), components=[K.solid((0, 0.95, 0), (0.8, 1.9, 0.8))], children=[
-            K.painted("Look", (0, 0, 0), -90, "Room_Fridge", P.fridge),
+            K.painted("Look", (0, 0, 0), -90, "Room_Fridge", P.fridge, shadow=False),
             K.painted("Magnets", (0, 0, 0), -90, "Room_FridgeMagnets", P.fridge_magnets, shadow=False, detail=True)]),
         K.window("WindowKitchen", (3.9, 1.3, 4.47), 180, w=1.0),
         K.plant("Plant", (4.5, 0, -3.5)),
