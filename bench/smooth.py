@@ -18,10 +18,22 @@ For each screen size (1280x720, 1920x1080 and 3840x2160 unless --sizes says othe
 - at 1280x720 only: CPU cores used by the whole process (every thread) over 20 s of the level at the 60 fps cap,
   once with a silent sound device (ALSA's null device) and once with no sound device at all; the same play again
   with Mesa's shader cache off (a player's first run): its worst frame over that run's reference p50, and its first
-  frame; and a held moment at quality 3 and 4 (the settings' switch), the cost of 4 over 3.
+  frame; and a held moment at quality 3 and 4 (the settings' switch), the cost of 4 over 3;
+- at 1280x720 (--rooms-sizes): the new chapters' rooms, the living room and the bathroom, played by their shipped
+  scripts (ending-4 and ending-5, without screenshots, each up to 2 s after its card) chained in one data folder whose
+  settings are as ending-1 to ending-3 leave them (chapter 1 done, Nori picked),
+  each holding a moment once its first step is up: their frame p50/p95/p99/max, max outside scene changes and peak
+  working set, each with the yard's figure of the same run as its goal ("no worse than the yard"), and their game ÷
+  reference against the yard's.
+
+Each play's slowest frames follow as `#` lines: when, in which scene, and where the time went (update, 3D view, UI,
+swap; the UI's draws run in the swap). --cold-only plays only the shader-cache-off runs, the yard's and the rooms'
+(each room's worst frame over its own reference p50); --rooms-only the yard and the rooms.
 
     python3 bench/smooth.py [--game PATH/PemoNori(.dll)] [--dev-build] [--sizes 1280x720,...] [--quality N] [--runs N]
     python3 bench/smooth.py --threads 2,3,4 [--runs N]   # the renderer's threads: held p50 and CPU at the cap, alternating
+    python3 bench/smooth.py --cold-only [--no-rooms] [--runs N]   # a player's first run: the worst frames with the shader cache off
+    python3 bench/smooth.py --rooms-only [--runs N]       # the living room and the bathroom beside the yard
 
 Without --game it publishes src/Desktop for this machine into /tmp/smooth-bench first, as the release packages are
 made (self-contained, precompiled), since that is what players run; --dev-build measures `dotnet build`'s output
@@ -50,6 +62,16 @@ LEVEL_SCRIPT = os.path.join(REPO, "tests/Game.Tests/Scripts/level-pemo.jsonl")
 LEVEL_STARTED = "Pemo 进入 去电闸状态"
 CPU_SECONDS = 20
 TICKS = os.sysconf("SC_CLK_TCK")
+
+# The new chapters' rooms, played by their shipped scripts chained in one data folder (chapter 1 stored as done,
+# as the ending scripts of chapter 1 leave it): each room beside the yard.
+ROOMS = [
+    ("living-room", os.path.join(REPO, "tests/Game.Tests/Scripts/ending-4-sockets-and-plugs.jsonl")),
+    ("bathroom", os.path.join(REPO, "tests/Game.Tests/Scripts/ending-5-wet-hands.jsonl")),
+]
+ROOM_FIGURES = [("frame-p50", ("frame_ms", "p50")), ("frame-p95", ("frame_ms", "p95")), ("frame-p99", ("frame_ms", "p99")),
+                ("frame-max", ("frame_ms", "max")), ("frame-max-outside-scene-changes", ("frame_ms_outside_scene_changes", "max")),
+                ("peak-working-set", ("peak_working_set_mb", None))]
 
 HELD_FRAMES = 1000
 HOLD_BEFORE = "level-pemo-02-hint"
@@ -242,6 +264,105 @@ def put_play(tag, s, size):
     put(f"{tag}-peak-working-set", s["peak_working_set_mb"], "MB")
 
 
+def put_worst(tag, s, count=int(os.environ.get("SMOOTH_WORST", "6"))):
+    """The slowest frames of a play, as comment lines: when, in which scene, and where the time went."""
+    for w in s.get("worst_frames", [])[:count]:
+        print(f"# {tag}-worst {w['ms']} ms at {w['at_s']} s (frame {w['frame']}, {w['scene']}"
+              f"{', scene change' if w['in_scene_change'] else ''}): update {w['update_ms']}, 3D view {w['world_ms']}, "
+              f"UI {w['ui_ms']}, swap {w['present_ms']}", flush=True)
+
+
+def put_cold(tag, game, size, env, root, level, quality):
+    """A player's first run: no program of Mesa's shader cache to reuse."""
+    cold = play(game, size, dict(env, MESA_SHADER_CACHE_DISABLE="true"), root, level, quality)
+    ch = held(cold)
+    put(f"{tag}-cold-cache-frame-max", cold["frame_ms"]["max"], "ms")
+    put(f"{tag}-cold-cache-reference-p50", ch["reference"]["p50"], "ms")
+    put(f"{tag}-cold-cache-frame-max-to-reference-p50", ratio(cold["frame_ms"]["max"], ch["reference"]["p50"]), "x", ("<=", 3))
+    put(f"{tag}-cold-cache-first-frame", cold["first_frame_s"], "s", ("<=", 0.5))
+    put_worst(f"{tag}-cold-cache", cold)
+    return ch["reference"]["p50"]
+
+
+ROOM_HOLD_AFTER = '"until_log": "Lesson step:'
+ROOM_ENDS_AT = '"until_log": "Level complete"'
+
+
+def room_script(path, root, name):
+    """
+    The room's script without its screenshots, holding a moment (for the reference) once its first step is up, and
+    ending 2 s after the chapter's card comes up (the chapter is stored as done by then): the room's figures, not
+    those of the chapter screen the script goes back to, which the yard's play does not visit.
+    """
+    lines, held = [], False
+    with open(path) as f:
+        for l in f:
+            if '"screenshot"' in l:
+                continue
+            lines.append(l)
+            if not held and ROOM_HOLD_AFTER in l:
+                lines += [json.dumps({"wait": 1.5}) + "\n", json.dumps({"hold": 500}) + "\n"]
+                held = True
+            if ROOM_ENDS_AT in l:
+                lines += [json.dumps({"wait": 2}) + "\n", json.dumps({"quit": 0}) + "\n"]
+                break
+    return write(os.path.join(root, name), "".join(lines))
+
+
+def rooms_folder(root):
+    folder = fresh_data(root, "rooms")
+    with open(os.path.join(folder, "settings.json")) as f:
+        settings = json.load(f)
+    # As ending-1 to ending-3 leave it: the first chapter done, Nori picked last.
+    settings["Chapter1Done"] = "true"
+    settings["PickedChild"] = "nori"
+    write(os.path.join(folder, "settings.json"), json.dumps(settings))
+    return folder
+
+
+def room_figure(s, key):
+    series, p = key
+    return s[series] if p is None else s[series][p]
+
+
+def put_rooms(tag, game, size, env, root, quality, yard):
+    """Each room's play beside the yard's: the goal line is the yard's own figure of the same run."""
+    folder = rooms_folder(root)
+    yard_held = held(yard)
+    for room, script in ROOMS:
+        out = os.path.join(root, f"{room}.json")
+        run(launch(game) + ["--size", size, "--data-dir", folder, "--script", room_script(script, root, f"{room}.jsonl"),
+                            "--frame-stats", out] + quality, env, root)
+        with open(out) as f:
+            s = json.load(f)
+        for name, key in ROOM_FIGURES:
+            unit = "MB" if name == "peak-working-set" else "ms"
+            put(f"{tag}-{room}-{name}", room_figure(s, key), unit, ("<=", room_figure(yard, key)))
+        put(f"{tag}-{room}-alloc-per-frame-median", s["alloc_bytes_per_frame_median"], "bytes", ("==", 0))
+        h = held(s)
+        put(f"{tag}-{room}-held-game-to-reference-p50", ratio(h["game"]["p50"], h["reference"]["p50"]), "x",
+            ("<=", ratio(yard_held["game"]["p50"], yard_held["reference"]["p50"])))
+        put(f"{tag}-{room}-held-game-to-reference-p99", ratio(h["game"]["p99"], h["reference"]["p99"]), "x",
+            ("<=", ratio(yard_held["game"]["p99"], yard_held["reference"]["p99"])))
+        put_worst(f"{tag}-{room}", s, 3)
+
+
+def put_cold_rooms(tag, game, size, env, root, quality):
+    """The rooms' plays with the shader cache off: each worst frame, scene changes included, over its own reference p50."""
+    folder = rooms_folder(root)
+    for room, script in ROOMS:
+        out = os.path.join(root, f"{room}-cold.json")
+        run(launch(game) + ["--size", size, "--data-dir", folder, "--script", room_script(script, root, f"{room}.jsonl"),
+                            "--frame-stats", out] + quality, dict(env, MESA_SHADER_CACHE_DISABLE="true"), root)
+        with open(out) as f:
+            s = json.load(f)
+        r = held(s)["reference"]["p50"]
+        put(f"{tag}-{room}-cold-cache-frame-max", s["frame_ms"]["max"], "ms")
+        put(f"{tag}-{room}-cold-cache-reference-p50", r, "ms")
+        put(f"{tag}-{room}-cold-cache-frame-max-to-reference-p50", ratio(s["frame_ms"]["max"], r), "x", ("<=", 3))
+        put_worst(f"{tag}-{room}-cold-cache", s, 3)
+
+
 def held_script(root, frames):
     steps = TO_LEVEL[:TO_LEVEL.index({"walk_to": "Task1_DianZha", "within": 0.45}) + 1] + [{"wait": 2}, {"hold": frames}, {"quit": 0}]
     return write(os.path.join(root, "held.jsonl"), "".join(json.dumps(s, ensure_ascii=False) + "\n" for s in steps))
@@ -285,6 +406,10 @@ def main():
     ap.add_argument("--no-cpu", action="store_true", help="leave out the capped CPU runs")
     ap.add_argument("--no-extras", action="store_true", help="leave out the cold shader cache play and the quality 3 / 4 comparison")
     ap.add_argument("--threads", help="only compare these renderer thread counts (LP_NUM_THREADS), e.g. 2,3,4")
+    ap.add_argument("--rooms-sizes", default="1280x720", help="sizes at which the new chapters' rooms are played beside the yard ('' for none)")
+    ap.add_argument("--rooms-only", action="store_true", help="only the yard's play and the rooms' (--runs of them)")
+    ap.add_argument("--cold-only", action="store_true", help="only the plays with Mesa's shader cache off, the yard's and the rooms' (--runs of them)")
+    ap.add_argument("--no-rooms", action="store_true", help="with --cold-only: the yard's play only")
     a = ap.parse_args()
     game = os.path.abspath(a.game) if a.game else build(a.dev_build)
     root = tempfile.mkdtemp(prefix="pemonori-smooth-")
@@ -303,6 +428,37 @@ def main():
         if a.threads:
             threads_runs(a, game, root, quality)
             return
+        if a.rooms_only:
+            for run_index in range(a.runs):
+                for size in a.sizes.split(","):
+                    screen = Screen(size)
+                    try:
+                        env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, True))
+                        put(f"{size}-machine-reference-before", machine_reference_ms(), "ms")
+                        s = play(game, size, env, root, level, quality)
+                        put_play(size, s, size)
+                        put_worst(size, s, 3)
+                        put_rooms(size, game, size, env, root, quality, s)
+                        put(f"{size}-machine-reference-after", machine_reference_ms(), "ms")
+                    finally:
+                        screen.close()
+            put("machine-load-average-1min", os.getloadavg()[0], "")
+            return
+        if a.cold_only:
+            for size in a.sizes.split(","):
+                screen = Screen(size)
+                try:
+                    env = dict(os.environ, DISPLAY=screen.display, **sound_env(root, True))
+                    for run_index in range(a.runs):
+                        put(f"{size}-machine-reference-before", machine_reference_ms(), "ms")
+                        put_cold(size, game, size, env, root, level, quality)
+                        if not a.no_rooms:
+                            put_cold_rooms(size, game, size, env, root, quality)
+                        put(f"{size}-machine-reference-after", machine_reference_ms(), "ms")
+                finally:
+                    screen.close()
+            put("machine-load-average-1min", os.getloadavg()[0], "")
+            return
         for run_index in range(a.runs):
             for size in a.sizes.split(","):
                 screen = Screen(size)
@@ -313,6 +469,7 @@ def main():
                     put(f"{tag}-machine-reference-before", machine_reference_ms(), "ms")
                     s = play(game, size, env, root, level, quality)
                     put_play(tag, s, size)
+                    put_worst(tag, s, 3)
                     h = held(s)
                     put_held(tag, h, at_720p)
                     bare = os.path.join(root, "bare.json")
@@ -325,18 +482,15 @@ def main():
                     put(f"{tag}-held-game-p99-to-bare-p50", ratio(h["game"]["p99"], b["frame_ms"]["p50"]), "x")
                     put(f"{tag}-peak-working-set-over-bare", round(s["peak_working_set_mb"] - b["peak_working_set_mb"], 1), "MB",
                         ("<=", 70) if at_720p else None)
+                    if size in a.rooms_sizes.split(","):
+                        put_rooms(tag, game, size, env, root, quality, s)
                     if not a.no_cpu and at_720p:
                         for silent, name in ((True, "silent-sound-device"), (False, "no-sound-device")):
                             env_cap = dict(os.environ, DISPLAY=screen.display, **sound_env(root, silent))
                             cores = cpu_at_cap(game, env_cap, root, to_level, ["--size", size, "--data-dir", fresh_data(root, "cap")] + quality)
                             put(f"{tag}-cpu-at-cap-{name}", cores, "cores", ("<=", 1.0))
                     if not a.no_extras and at_720p:
-                        # A player's first run: no program of Mesa's shader cache to reuse.
-                        cold = play(game, size, dict(env, MESA_SHADER_CACHE_DISABLE="true"), root, level, quality)
-                        ch = held(cold)
-                        put(f"{tag}-cold-cache-frame-max", cold["frame_ms"]["max"], "ms")
-                        put(f"{tag}-cold-cache-frame-max-to-reference-p50", ratio(cold["frame_ms"]["max"], ch["reference"]["p50"]), "x", ("<=", 3))
-                        put(f"{tag}-cold-cache-first-frame", cold["first_frame_s"], "s", ("<=", 0.5))
+                        put_cold(tag, game, size, env, root, level, quality)
                         script = held_script(root, 500)
                         q = {}
                         for level_q in (3, 4, 3, 4):

@@ -101,6 +101,7 @@ public sealed class DesktopGame : IDisposable
     private int Loop()
     {
         if (!GameStartup.LoadFirstScene(_context, _options.Scene)) return ExitCodes.Failure;
+        _renderer?.WarmUpAhead();
         float? fixedDt = _options.EffectiveFixedDt;
         while (true)
         {

@@ -51,6 +51,18 @@ public sealed class FrameRenderer : IDisposable
     public WorldRenderer World => _world;
 
     /// <summary>
+    /// Before the first frame: the ways of drawing the loading screen's first frame uses are made ready on the
+    /// window's corner pixel, which that frame clears (Mesa's software renderer compiles each on its first use,
+    /// 20 to 60 ms with its shader cache empty), so that they lengthen the start-up instead of stalling a frame.
+    /// </summary>
+    public void WarmUpAhead()
+    {
+        long start = Stopwatch.GetTimestamp();
+        _world.WarmUpPicturesAhead();
+        _context.Log.Info($"Ways of drawing made ready before the first frame in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>
     /// Writes the next drawn frame to <paramref name="path"/> as a PNG; <paramref name="saved"/> runs once the file
     /// is there. A picture that cannot be written is one warning, and the game goes on.
     /// </summary>
@@ -167,7 +179,9 @@ public sealed class FrameRenderer : IDisposable
         _world.OverlapShading = GpuFlush.Worthwhile(pacer.FramesPerSecond > 0, _lastFrameCostMs, pacer.SlotMs);
         if (cover < 0) _world.Draw(screen, _lastScale = ViewScale(screen));
         else _world.WarmUp(screen);
+        _stats?.EndWorld();
         _ui.Draw(cover);
+        _stats?.EndUI();
         if (_capturePath is { } path)
         {
             _capturePath = null;
@@ -198,6 +212,7 @@ public sealed class FrameRenderer : IDisposable
         {
             _lastScene = scene;
             _sceneChangedAt = now;
+            _stats.NoteScene(scene.Name);
         }
         if (now - _sceneChangedAt < 1.0 || _context.Stage.FindActive("UIProgress") is not null) _stats.MarkSceneChange();
     }

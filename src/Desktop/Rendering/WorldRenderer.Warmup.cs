@@ -6,13 +6,17 @@ using RlColor = Raylib_cs.Color;
 namespace PemoNori.Desktop.Rendering;
 
 // Mesa's software renderer compiles a program for each way of drawing (shader, blending, depth writes, the picture
-// drawn into) the first time it is used, on the game's thread: 5 to 40 ms each, all of them in the first frame that
-// shows the 3D view. While a full-screen picture hides the view (the start-up screen), each frame makes one of those
-// first uses, on one pixel the picture then covers.
+// drawn into, each picture's format, sampling and whether its sides are powers of two) the first time it is used,
+// on the game's thread: 20 to 60 ms each with its shader cache empty. While a full-screen picture hides the view
+// (the start-up screen), each frame makes one of those first uses, on one pixel the picture then covers; the
+// loading screen's own (its pictures, glyphs and the HUD atlas's) are made before the first frame, which would
+// otherwise make them itself.
 public sealed unsafe partial class WorldRenderer
 {
     /// <summary>The ways of drawing the view uses, one made ready per hidden frame (see <see cref="WarmUp"/>).</summary>
-    public const int WarmUpSteps = 8;
+    public static int WarmUpSteps => PicturesLater.Length + ViewSteps;
+
+    private const int ViewSteps = 12;
 
     private int _warmedSteps;
     private GpuMesh? _warmMesh;
@@ -29,6 +33,14 @@ public sealed unsafe partial class WorldRenderer
     public void WarmUp(Vector2 screen)
     {
         if (WarmedUp) return;
+        // The screens' pictures first: the menu may open before the view is needed.
+        if (_warmedSteps < PicturesLater.Length) WarmPicture(PicturesLater[_warmedSteps]);
+        else WarmStep(screen, _warmedSteps - PicturesLater.Length);
+        _warmedSteps++;
+    }
+
+    private void WarmStep(Vector2 screen, int step)
+    {
         float scale = RenderScale.Starting((int)screen.X, (int)screen.Y, QualityProfile.For(_context.Device.QualityLevel).MaxViewScale);
         int w = Math.Max(1, (int)MathF.Round(screen.X * scale)), h = Math.Max(1, (int)MathF.Round(screen.Y * scale));
         bool scaled = w < (int)screen.X || h < (int)screen.Y;
@@ -39,7 +51,8 @@ public sealed unsafe partial class WorldRenderer
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, 0, 1, 1);
         _warmMesh ??= CornerMesh();
-        switch (_warmedSteps)
+        // One draw each: every draw of a new way costs a program made, and a frame should pay for one at most.
+        switch (step)
         {
             case 0:
                 // Only the view's own picture,
@@ -65,12 +78,19 @@ public sealed unsafe partial class WorldRenderer
                 break;
             case 5:
                 Raylib.DrawMesh(_warmMesh.Mesh, _litPlain, Matrix4x4.Identity);
-                DrawOneInstance();
                 break;
             case 6:
+                DrawOneInstance();
+                break;
+            case 7:
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Raylib.DrawMesh(_warmMesh.Mesh, _unlit, Matrix4x4.Identity);
+                Rlgl.EnableDepthMask();
+                break;
+            case 8:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
                 Rlgl.Begin(DrawMode.Triangles);
                 Rlgl.Color4ub(0, 0, 0, 100);
                 Rlgl.Vertex3f(-1, -1, 0);
@@ -80,12 +100,20 @@ public sealed unsafe partial class WorldRenderer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
                 break;
-            case 7:
+            case 9:
+                // The mesh assets' way: colours per vertex, drawn instanced.
+                Rlgl.DisableColorBlend();
+                var one = Matrix4x4.Identity;
+                Raylib.DrawMeshInstanced(_warmMesh.Mesh, _litInstancedPlain, &one, 1);
+                Rlgl.EnableColorBlend();
+                break;
+            case 10:
                 // Textured parts and characters: a mipmapped, smoothed picture, blended, as the 3D view's pictures are.
-                _warmTexture ??= MipmappedTexture();
-                _lit.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
-                _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
+                UseWarmTexture();
                 Raylib.DrawMesh(_warmMesh.Mesh, _lit, Matrix4x4.Identity);
+                break;
+            case 11:
+                UseWarmTexture();
                 var identity = Matrix4x4.Identity;
                 Raylib.DrawMeshInstanced(_meshes.Gpu(MeshShape.Box, 0).Mesh, _litInstanced, &identity, 1);
                 break;
@@ -94,10 +122,111 @@ public sealed unsafe partial class WorldRenderer
         Raylib.EndMode3D();
         // The copy keeps to the corner pixel too (a framebuffer copy obeys the scissor): at 4K a whole one is
         // 8 million pixels.
-        if (scaled && _warmedSteps == 1) _target.EndAndDraw(screen);
+        if (scaled && step == 1) _target.EndAndDraw(screen);
         else if (scaled) Raylib.EndTextureMode();
         Rlgl.DisableScissorTest();
-        _warmedSteps++;
+    }
+
+    /// <summary>
+    /// Before the first frame: the ways of drawing the loading screen's first frame uses (see <see cref="PicturesAhead"/>),
+    /// on a corner pixel.
+    /// </summary>
+    public void WarmUpPicturesAhead()
+    {
+        foreach (var picture in PicturesAhead) WarmPicture(picture);
+    }
+
+    private enum Into { Window, AtlasPage }
+
+    // Mesa's programs differ by a picture's channels, sampling, edge wrap and whether its sides are powers of two, by
+    // blending and by what is drawn into. The screens draw the HUD's atlas pages (four channels, a power of two,
+    // smoothed, clamped) and the pictures too large for them from their own textures (four channels or, the story's
+    // opaque ones, three, of any size) onto the window, blended; the atlas's pages (four channels, no depth) are
+    // drawn into with blending off from every kind of picture, glyphs included (two channels, a power of two, the
+    // first face mipmapped), and cleared with a white block. What the loading screen's first frame draws is made
+    // before it; the rest on the start-up screen, one a frame.
+    private static readonly (PixelFormat Format, int Size, bool Mipmaps, Into Into, bool Clamp)[] PicturesAhead =
+    [
+        (PixelFormat.UncompressedR8G8B8A8, 1, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8A8, 3, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedGrayAlpha, 4, true, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8A8, 4, false, Into.Window, true),
+        (PixelFormat.UncompressedR8G8B8A8, 3, false, Into.Window, false),
+    ];
+
+    private static readonly (PixelFormat Format, int Size, bool Mipmaps, Into Into, bool Clamp)[] PicturesLater =
+    [
+        (PixelFormat.UncompressedGrayAlpha, 4, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8, 3, false, Into.Window, false),
+        (PixelFormat.UncompressedR8G8B8, 3, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8A8, 4, false, Into.AtlasPage, false),
+        (PixelFormat.UncompressedR8G8B8A8, 4, false, Into.Window, false),
+    ];
+
+    private Texture2D? _warmPage;
+    private uint _warmPageFramebuffer;
+
+    // A picture of that kind drawn as the screens draw theirs, on a corner pixel: blended onto the window, or
+    // copied unblended into a page like the atlas's (a 1-pixel picture stands for the page's white block, drawn blended).
+    private void WarmPicture((PixelFormat Format, int Size, bool Mipmaps, Into Into, bool Clamp) picture)
+    {
+        var (format, size, mipmaps, into, clamp) = picture;
+        Texture2D texture;
+        if (size == 1) texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        else
+        {
+            var image = Raylib.GenImageColor(size, size, RlColor.White);
+            Raylib.ImageFormat(ref image, format);
+            if (mipmaps) Raylib.ImageMipmaps(ref image);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            if (clamp) Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
+        Rlgl.DrawRenderBatchActive();
+        bool page = into == Into.AtlasPage;
+        if (page)
+        {
+            if (_warmPage is null)
+            {
+                var pageTexture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(null, 4, 4, PixelFormat.UncompressedR8G8B8A8, 1),
+                    Width = 4, Height = 4, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                _warmPageFramebuffer = Rlgl.LoadFramebuffer();
+                Rlgl.FramebufferAttach(_warmPageFramebuffer, pageTexture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+                _warmPage = pageTexture;
+            }
+            Raylib.BeginTextureMode(new RenderTexture2D { Id = _warmPageFramebuffer, Texture = _warmPage.Value });
+            if (size > 1) Rlgl.DisableColorBlend();
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        if (page)
+        {
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+        }
+        if (size > 1) Raylib.UnloadTexture(texture);
+    }
+
+    private void DisposeWarmPage()
+    {
+        if (_warmPage is not { } page) return;
+        Rlgl.UnloadFramebuffer(_warmPageFramebuffer);
+        Raylib.UnloadTexture(page);
+        _warmPage = null;
+    }
+
+    private void UseWarmTexture()
+    {
+        _warmTexture ??= MipmappedTexture();
+        _lit.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
+        _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Texture = _warmTexture.Value;
     }
 
     private void DrawOneInstance()

@@ -386,6 +386,7 @@ public sealed unsafe partial class WorldRenderer : IDisposable
     {
         _target.Dispose();
         _warmMesh?.Dispose();
+        DisposeWarmPage();
         if (_warmTexture is { } warmTexture) Raylib.UnloadTexture(warmTexture);
         _static.Dispose();
         _meshes.Dispose();

@@ -23,6 +23,12 @@ public sealed class FrameStats
     private long _allocAtStart;
     private long _drawStart;
     private double _drawMs;
+    private double _worldMs;
+    private double _uiMs;
+    private long _lapStart;
+    private string _scene = "";
+    private readonly WorstFrames _worst = new(12);
+    private WorstFrames.Entry _last;
 
     /// <summary>Seconds from process start to the end of the first drawn frame; null until one is drawn (or headless).</summary>
     public double? FirstFrameSeconds { get; private set; }
@@ -49,6 +55,9 @@ public sealed class FrameStats
             {
                 _frame.Add(ms);
                 (_inChange ? _frameInChange : _frameSteady).Add(ms);
+                _last.Ms = ms;
+                _last.InChange = _inChange;
+                _worst.Offer(_last);
             }
         }
         _frameStart = now;
@@ -56,6 +65,27 @@ public sealed class FrameStats
         _inChange = false;
         _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
         _drawMs = 0;
+        _worldMs = 0;
+        _uiMs = 0;
+    }
+
+    /// <summary>The active scene's name, kept with the frame if it turns out one of the slowest.</summary>
+    public void NoteScene(string name) => _scene = name;
+
+    /// <summary>Ends the draw's 3D view part (the rest of the draw up to <see cref="EndUI"/> is the UI's).</summary>
+    public void EndWorld()
+    {
+        long now = Stopwatch.GetTimestamp();
+        _worldMs += Ms(now - _drawStart);
+        _lapStart = now;
+    }
+
+    /// <summary>Ends the draw's UI part; what follows up to <see cref="EndDraw"/> is the buffer swap.</summary>
+    public void EndUI()
+    {
+        long now = Stopwatch.GetTimestamp();
+        _uiMs += Ms(now - _lapStart);
+        _lapStart = now;
     }
 
     /// <summary>Counts the current frame as part of a scene change (the loading screen, the new scene's first second).</summary>
@@ -100,6 +130,12 @@ public sealed class FrameStats
         double total = Ms(Stopwatch.GetTimestamp() - _frameStart);
         _draw.Add(_drawMs);
         _update.Add(Math.Max(0, total - _drawMs));
+        _last = new WorstFrames.Entry
+        {
+            Frame = _update.Count, AtSeconds = Ms(_frameStart - ProcessStartTicks) / 1000, Scene = _scene,
+            UpdateMs = Math.Max(0, total - _drawMs), WorldMs = _worldMs, UiMs = _uiMs,
+            PresentMs = Math.Max(0, _drawMs - _worldMs - _uiMs),
+        };
         _alloc.Add(GC.GetAllocatedBytesForCurrentThread() - _allocAtStart);
     }
 
@@ -130,6 +166,7 @@ public sealed class FrameStats
         {
             json.WriteNumber("peak_working_set_mb", Round(Math.Max(_peakBeforeHoldMb, self.PeakWorkingSet64 / (1024.0 * 1024.0))));
         }
+        _worst.Write(json, "worst_frames");
         if (FirstFrameSeconds is double first) json.WriteNumber("first_frame_s", Math.Round(first, 3));
         else json.WriteNull("first_frame_s");
         json.WriteEndObject();
@@ -158,6 +195,9 @@ public sealed class FrameStats
     }
 
     private static double Round(double v) => Math.Round(v, 3);
+
+    private static readonly long ProcessStartTicks = Stopwatch.GetTimestamp() -
+        (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -80,4 +80,46 @@ public class FrameStatsTests
         Assert.Equal(FrameStats.HeldKinds, held.EnumerateObject().Select(p => p.Name));
         Assert.True(held.GetProperty("reference").GetProperty("p50").GetDouble() >= 50);
     }
+
+    [Fact]
+    public void The_slowest_frames_are_kept_slowest_first_whatever_order_they_come_in()
+    {
+        var worst = new WorstFrames(3);
+        foreach (double ms in new[] { 5.0, 40, 1, 90, 7, 40, 2 }) worst.Offer(new WorstFrames.Entry { Ms = ms, Scene = "S" });
+        Assert.Equal([90.0, 40, 40], worst.Slowest().Select(e => e.Ms));
+    }
+
+    [Fact]
+    public void A_stall_is_written_with_its_scene_and_where_its_time_went()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 6; i++)
+        {
+            stats.BeginFrame();
+            if (i == 3)
+            {
+                stats.NoteScene("BattleScene");
+                stats.MarkSceneChange();
+                stats.BeginDraw();
+                Thread.Sleep(60);
+                stats.EndWorld();
+                stats.EndUI();
+                stats.EndDraw();
+            }
+            stats.EndFrame();
+        }
+        stats.BeginFrame();
+        using var folder = new Support.TempFolder();
+        var path = Path.Combine(folder.Path, "run.json");
+        stats.Write(path);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var slowest = doc.RootElement.GetProperty("worst_frames")[0];
+        Assert.Equal(4, slowest.GetProperty("frame").GetInt32());
+        Assert.Equal("BattleScene", slowest.GetProperty("scene").GetString());
+        Assert.True(slowest.GetProperty("in_scene_change").GetBoolean());
+        Assert.True(slowest.GetProperty("world_ms").GetDouble() >= 60);
+        Assert.True(slowest.GetProperty("ms").GetDouble() >= slowest.GetProperty("world_ms").GetDouble());
+        Assert.Equal(6, doc.RootElement.GetProperty("worst_frames").GetArrayLength());
+    }
 }
