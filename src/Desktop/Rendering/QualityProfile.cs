@@ -15,7 +15,7 @@ public readonly record struct QualityProfile(int Fineness, bool Shadows, bool De
     public const float SmallSize = 0.3f;
 
     /// <summary>Largest world size (metres) of a shape drawn at the medium fineness at most.</summary>
-    public const float MediumSize = 1.2f;
+    public const float MediumSize = 2.5f;
 
     /// <summary>The fineness a round shape <paramref name="extent"/> metres across at its largest is drawn at.</summary>
     public int FinenessFor(float extent) => extent < SmallSize ? 0 : extent < MediumSize ? Math.Min(Fineness, 1) : Fineness;

@@ -33,6 +33,15 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
     private readonly UIAtlas _atlas = new(PageWidth, PageHeight, MostPages, PageWidth - 2 * UIAtlas.Gap);
     private readonly object[] _faces = [new(), new(), new(), new()];
     private PixelRect? _clip;
+    private PixelRect? _scissor;
+    private bool _batched;
+
+    /// <summary>
+    /// Largest scale of the UI over its reference size (1280x720) at which the HUD is drawn from the atlas: in a whole
+    /// play, whose story fills the atlas with large glyphs first, larger windows drew their HUD dearer that way than
+    /// from each picture's and glyph's own texture, which they therefore keep (docs/architecture.md).
+    /// </summary>
+    public const float MostBatchedScale = 1.2f;
 
     /// <summary>While set, every quad drawn is also added here (the bench's reference frame packs them all).</summary>
     public List<HudQuad>? Recording { get; set; }
@@ -43,6 +52,8 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
     public void Draw(int first)
     {
         var list = context.UI.DrawList;
+        _batched = 1f / context.UI.ScreenToCanvasScale <= MostBatchedScale;
+        _scissor = null;
         for (int i = Math.Max(0, first); i < list.Count; i++)
         {
             var rect = list[i];
@@ -52,6 +63,8 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
             if (rect.Image is { IsActiveAndEnabled: true } image) DrawImage(rect, image);
             if (rect.Text is { IsActiveAndEnabled: true } label) DrawLabel(rect, label);
         }
+        if (_scissor is not null) Raylib.EndScissorMode();
+        _scissor = null;
         // This frame's new pictures go in together (their textures stay valid until the frame ends).
         _atlas.CopyWaiting();
         // The UI draws last in a frame, after the 3D view has asked for its textures too.
@@ -92,17 +105,36 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
 
     private static Rectangle ToRectangle(PixelRect r) => new(r.X, r.Y, r.Width, r.Height);
 
+    // Without the atlas: scissoring switched when the clip changes.
+    private void Scissor(PixelRect? clip)
+    {
+        if (clip == _scissor) return;
+        if (_scissor is not null) Raylib.EndScissorMode();
+        if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        _scissor = clip;
+    }
+
     private void Plain(Rectangle dst, RlColor color)
     {
         Recording?.Add(new HudQuad(null, default, default, 0, 0, dst, _clip, color));
-        _atlas.Rectangle(0, dst, _clip, color);
+        if (_batched) _atlas.Rectangle(0, dst, _clip, color);
+        else
+        {
+            Scissor(_clip);
+            Raylib.DrawRectangleRec(dst, color);
+        }
     }
 
     private void Picture(string path, Texture2D texture, Rectangle dst, RlColor color)
     {
         var src = new Rectangle(0, 0, texture.Width, texture.Height);
         Recording?.Add(new HudQuad(((object)path, 0, 0, 0), texture, src, texture.Width, texture.Height, dst, _clip, color));
-        if (_atlas.TryGet(((object)path, 0, 0, 0), texture, src, texture.Width, texture.Height, context.Clock.UnscaledTime, later: true, out var entry))
+        if (!_batched)
+        {
+            Scissor(_clip);
+            Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
+        }
+        else if (_atlas.TryGet(((object)path, 0, 0, 0), texture, src, texture.Width, texture.Height, context.Clock.UnscaledTime, later: true, out var entry))
             _atlas.Quad(entry, dst, _clip, color);
         else UIAtlas.Emit(texture.Id, dst, WholePicture, _clip, color);
     }
@@ -116,6 +148,12 @@ public sealed class UIRenderer(EngineContext context, TextureCache textures, Gam
         int width = Math.Max(1, (int)MathF.Ceiling(g.Source.Width * stored / g.Source.Height));
         var key = (_faces[g.Face & 3], g.Index, g.Generation, stored);
         Recording?.Add(new HudQuad(key, g.Texture, g.Source, width, stored, g.Destination, _clip, tint));
+        if (!_batched)
+        {
+            Scissor(_clip);
+            Raylib.DrawTexturePro(g.Texture, g.Source, g.Destination, Vector2.Zero, 0, tint);
+            return advance;
+        }
         if (_atlas.TryGet(key, g.Texture, g.Source, width, stored, context.Clock.UnscaledTime, later: true, out var entry))
         {
             _atlas.Quad(entry, g.Destination, _clip, tint);

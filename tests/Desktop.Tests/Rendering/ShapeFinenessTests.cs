@@ -15,7 +15,8 @@ public class ShapeFinenessTests
         { 4, 0.29f, 0 },
         { 4, 0.3f, 1 },   // a stone
         { 4, 1.19f, 1 },  // a bush's puff
-        { 4, 1.2f, 2 },   // a tree's crown
+        { 4, 2.4f, 1 },   // a tree's crown
+        { 4, 2.5f, 2 },
         { 3, 0.16f, 0 },
         { 3, 0.6f, 1 },
         { 3, 5f, 1 },
