@@ -256,9 +256,9 @@ def load_layout(name):
     """A layout by its name under tools/level/layouts, or by the path of a .py file anywhere."""
     if name.endswith(".py"):
         stem = os.path.splitext(os.path.basename(name))[0]
-        spec = importlib.util.spec_from_file_location("layouts." + stem, name)
-        module = importlib.util.module_from_spec(spec)
-        spec.loader.exec_module(module)
+        found = importlib.util.spec_from_file_location("layouts." + stem, name)
+        module = importlib.util.module_from_spec(found)
+        found.loader.exec_module(module)
         return stem, module
     if name not in layout_names():
         sys.exit("no layout %r: tools/level/layouts has %s" % (name, ", ".join(layout_names())))

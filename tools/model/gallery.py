@@ -83,6 +83,18 @@ def views():
     }
 
 
+def scratch(prefix):
+    """A scratch folder with a copy of the assets (the meshes are written there, never into the repository) and a
+    silent sound device: (folder, its assets, the sound device's ALSA file)."""
+    work = tempfile.mkdtemp(prefix=prefix)
+    assets = os.path.join(work, "assets")
+    shutil.copytree(os.path.join(ROOT, "assets"), assets)
+    alsa = os.path.join(work, "alsa.conf")
+    with open(alsa, "w") as f:
+        f.write("pcm.!default { type null }\n")
+    return work, assets, alsa
+
+
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--game", default=os.path.join(ROOT, "src/Desktop/bin/Release/net10.0/PemoNori.dll"))
@@ -91,13 +103,8 @@ def main():
     a = ap.parse_args()
     out = os.path.abspath(a.out)
     os.makedirs(out, exist_ok=True)
-    work = tempfile.mkdtemp(prefix="pemonori-gallery-")
+    work, assets, alsa = scratch("pemonori-gallery-")
     try:
-        assets = os.path.join(work, "assets")
-        shutil.copytree(os.path.join(ROOT, "assets"), assets)
-        alsa = os.path.join(work, "alsa.conf")
-        with open(alsa, "w") as f:
-            f.write("pcm.!default { type null }\n")
         # The props' meshes are written by the level's builders: into the copy, never the repository.
         L.ASSETS = assets
         for name, scene in views().items():

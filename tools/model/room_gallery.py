@@ -15,12 +15,13 @@ import os
 import shutil
 import subprocess
 import sys
-import tempfile
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 sys.path.insert(0, os.path.join(ROOT, "tools", "level"))
 import roomkit as K  # noqa: E402
+sys.path.insert(0, HERE)
+import gallery  # noqa: E402
 
 # Each view: a point the camera looks at and where it stands (the follow camera: about 5 back, 1.5 over the head).
 VIEWS = {
@@ -89,13 +90,8 @@ def main():
     a = ap.parse_args()
     out = os.path.abspath(a.out)
     os.makedirs(out, exist_ok=True)
-    work = tempfile.mkdtemp(prefix="pemonori-rooms-")
+    work, assets, alsa = gallery.scratch("pemonori-rooms-")
     try:
-        assets = os.path.join(work, "assets")
-        shutil.copytree(os.path.join(ROOT, "assets"), assets)
-        alsa = os.path.join(work, "alsa.conf")
-        with open(alsa, "w") as f:
-            f.write("pcm.!default { type null }\n")
         K.L.ASSETS = assets
         for room in a.room:
             layout = importlib.import_module("layouts." + room)

@@ -155,9 +155,7 @@ public sealed class LessonCompanion : Model_Charater
         }
         else look = Flat(player - at);
         SetWalking(to is not null);
-        if (look.LengthSquared() < 1e-6f) return;
-        var facing = Engine.Scenes.Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, Math.Clamp(TurnRate * dt, 0f, 1f));
+        Turning.Towards(Transform, look, TurnRate, dt);
     }
 
     private void SetWalking(bool walking)

@@ -175,10 +175,6 @@ public sealed class Unplug : LessonStep
     private void WatchOver(float delta)
     {
         if (Info.GrownUp.Length == 0 || Play.Find(Info.GrownUp) is not { } grownUp || Play.PlayerPosition is not { } child) return;
-        var look = child - grownUp.Position;
-        look.Y = 0;
-        if (look.LengthSquared() < 1e-4f) return;
-        var facing = Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
-        grownUp.Rotation = Quaternion.Slerp(grownUp.Rotation, facing, Math.Clamp(TurnRate * delta, 0f, 1f));
+        Turning.Towards(grownUp, child - grownUp.Position, TurnRate, delta);
     }
 }
